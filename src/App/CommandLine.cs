@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace EmberRescue.App;
+
+/// <summary>The executable's options; an unknown option prints the usage and exits with 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static async Task<int> RunAsync(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
+        var profile = new Option<string?>("--profile") { Description = "Keep saved state and the log in DIR instead of the player's folders.", HelpName = "DIR" };
+        var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
+        {
+            headless, frames, profile,
+        };
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) stderr.WriteLine(e.Message);
+            stderr.WriteLine();
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            return UsageError;
+        }
+        root.SetAction(pr =>
+        {
+            var options = new LaunchOptions
+            {
+                Headless = pr.GetValue(headless),
+                Frames = pr.GetValue(frames),
+                Profile = pr.GetValue(profile),
+            };
+            if (options.Frames is < 0)
+            {
+                stderr.WriteLine("--frames must be 0 or more.");
+                return UsageError;
+            }
+            return Launcher.Run(options, stdout, stderr);
+        });
+        return await parse.InvokeAsync(config);
+    }
+}

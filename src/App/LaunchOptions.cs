@@ -1,0 +1,8 @@
+namespace EmberRescue.App;
+
+public sealed class LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Profile { get; init; }
+}

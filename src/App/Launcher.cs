@@ -1,0 +1,34 @@
+using EmberRescue.Engine;
+using EmberRescue.Game;
+
+namespace EmberRescue.App;
+
+/// <summary>Builds the engine for a launch, picks the host and runs the game from the boot scene.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var folders = options.Profile != null ? PlayerFolders.ForProfile(options.Profile) : PlayerFolders.Default();
+        var log = new EngineLog(new ConsoleLogSink(warningsOnly: !options.Headless));
+        try { log.AddSink(new FileLogSink(folders.LogFile)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
+        }
+        var prefs = SavedState.Open(folders.DataFolder, log);
+        using var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs });
+        engine.Host = new DesktopHostServices(engine);
+        EmberRescueGame.Register(engine);
+
+        if (!options.Headless)
+        {
+            stderr.WriteLine("The window is not available in this build yet; use --headless.");
+            return 1;
+        }
+        var host = new HeadlessHost(engine);
+        engine.Scenes.LoadAsync(EmberRescueGame.BootScene);
+        int ran = host.Run(options.Frames ?? int.MaxValue);
+        stdout.WriteLine($"ran {ran} frames; scene {engine.Scenes.ActiveScene?.BuildIndex.ToString() ?? "none"}");
+        return 0;
+    }
+}

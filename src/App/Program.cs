@@ -1,0 +1,4 @@
+using System.CommandLine;
+using EmberRescue.App;
+
+return await CommandLine.RunAsync(args);

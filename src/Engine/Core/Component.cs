@@ -1,0 +1,57 @@
+namespace EmberRescue.Engine;
+
+/// <summary>
+/// Base of everything attached to a scene object. The engine calls the lifecycle handlers in the
+/// documented order: created, activated, first frame, per-frame / physics step / late, deactivated, destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public GameEngine Engine => SceneObject.Engine ?? GameEngine.Current
+        ?? throw new InvalidOperationException("No engine is running: create a GameEngine before using components.");
+
+    /// <summary>Whether this component wants its handlers called. Turning it on or off activates or deactivates it.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            bool wasLive = IsLive;
+            _enabled = value;
+            Lifecycle.OnEnabledChanged(this, wasLive);
+        }
+    }
+
+    internal bool IsCreated { get; set; }
+    internal bool IsActivated { get; set; }
+    internal bool IsStarted { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Created, enabled and on an object that is active in a running scene.</summary>
+    public bool IsLive => IsActivated && !IsDestroyed;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnActivated() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnFixedStep() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDeactivated() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Removes this component from its object (deactivated and destroyed handlers run).</summary>
+    public void Destroy() => Lifecycle.DestroyComponent(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name}({SceneObject?.Name})";
+}

@@ -1,0 +1,188 @@
+using System.Collections.Concurrent;
+
+namespace EmberRescue.Engine;
+
+/// <summary>A part of the engine that takes part in the frame (physics, UI, cameras, audio...).</summary>
+public interface IEngineSystem
+{
+    /// <summary>Input and UI events, before physics.</summary>
+    void OnInput() { }
+    /// <summary>After the behaviours' physics-step handlers of one fixed step.</summary>
+    void OnFixedStep(float dt) { }
+    /// <summary>After routines, invokes and late handlers: cameras and the like.</summary>
+    void OnLateFrame() { }
+    void OnComponentAdded(Component component) { }
+    void OnComponentRemoved(Component component) { }
+    void OnSceneUnloaded(Scene scene) { }
+}
+
+/// <summary>
+/// The engine: scenes, the frame loop, time, routines, saved state and the log.
+/// One engine is the ambient <see cref="Current"/>; everything but ad callbacks runs on its main thread.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private static GameEngine? _current;
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Log = options.Log ?? new EngineLog();
+        Prefs = options.SavedState ?? SavedState.InMemory();
+        Host = options.Host ?? new RecordingHostServices();
+        Time = new FrameClock();
+        Registry = new ComponentRegistry();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Random = new Random(options.Seed);
+        _current = this;
+        Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.OnSceneUnloaded(s); };
+        foreach (var factory in SystemFactories) AddSystem(factory(this));
+    }
+
+    /// <summary>The running engine (the last one created and not disposed).</summary>
+    public static GameEngine? Current => _current;
+
+    /// <summary>Engine parts that every engine gets (physics, UI, ...), registered by their own modules.</summary>
+    public static readonly List<Func<GameEngine, IEngineSystem>> SystemFactories = new();
+
+    public int MainThreadId { get; }
+    public FrameClock Time { get; }
+    public EngineLog Log { get; }
+    public SavedState Prefs { get; }
+    public IHostServices Host { get; set; }
+    public SceneManager Scenes { get; }
+    public ComponentRegistry Registry { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public RenderStats RenderStats { get; } = new();
+
+    /// <summary>The game's random source; seeded so that runs can be reproduced.</summary>
+    public Random Random { get; set; }
+
+    /// <summary>The frame rate the window aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    public T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs an action on the main thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    public void AssertMainThread(string what)
+    {
+        if (!IsMainThread)
+            throw new InvalidOperationException($"{what} must run on the main thread; hand work from other threads over with GameEngine.Post.");
+    }
+
+    /// <summary>Asks the host to quit after this frame; saved state is flushed first.</summary>
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        Prefs.Flush();
+    }
+
+    public SceneObject? Find(string name) => Scenes.Find(name);
+
+    /// <summary>One frame, in the engine's fixed order.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        AssertMainThread("GameEngine.Tick");
+        _current = this;
+        Time.BeginFrame(unscaledDelta);
+
+        Scenes.Advance();
+        while (_mainThreadQueue.TryDequeue(out var action)) action();
+        foreach (var s in _systems) s.OnInput();
+
+        var fixedDt = Time.FixedDeltaTime;
+        while (Time.FixedAccumulator >= fixedDt - 1e-7)
+        {
+            Time.FixedAccumulator -= fixedDt;
+            Time.InFixedStep = true;
+            try
+            {
+                Registry.RunFixedSteps();
+                foreach (var s in _systems) s.OnFixedStep(fixedDt);
+            }
+            finally { Time.InFixedStep = false; }
+        }
+
+        Registry.RunFirstFrames();
+        Registry.RunUpdates();
+        Routines.ResumeAll();
+        Invokes.RunDue();
+        Registry.RunLateUpdates();
+        foreach (var s in _systems) s.OnLateFrame();
+        Input.EndFrame();
+    }
+
+    internal void NotifyComponentAdded(Component c)
+    {
+        foreach (var s in _systems) s.OnComponentAdded(c);
+    }
+
+    internal void NotifyComponentRemoved(Component c)
+    {
+        foreach (var s in _systems) s.OnComponentRemoved(c);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Dispose();
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}
+
+public sealed class EngineOptions
+{
+    public EngineLog? Log { get; init; }
+    public SavedState? SavedState { get; init; }
+    public IHostServices? Host { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public int Seed { get; init; } = 1;
+}
+
+/// <summary>Size of the drawing surface in pixels.</summary>
+public sealed class ScreenInfo(int width, int height)
+{
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
+    public void Resize(int width, int height) { Width = Math.Max(1, width); Height = Math.Max(1, height); }
+}
+
+/// <summary>What the renderer drew last frame; counted by the renderer itself.</summary>
+public sealed class RenderStats
+{
+    public long Batches { get; set; }
+    public long Vertices { get; set; }
+    public long Triangles { get; set; }
+    public long SetPassCalls { get; set; }
+    /// <summary>False until a renderer has reported a frame (headless hosts draw nothing).</summary>
+    public bool IsValid { get; set; }
+}

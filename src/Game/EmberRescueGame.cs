@@ -1,0 +1,21 @@
+namespace EmberRescue.Game;
+
+/// <summary>Registers the game's scenes with an engine: 0 boot, 1 menu, 2 gameplay.</summary>
+public static class EmberRescueGame
+{
+    public const int BootScene = 0;
+    public const int MenuScene = 1;
+    public const int GameplayScene = 2;
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(BootScene, new SceneBuilder("Boot", Empty));
+        engine.Scenes.Register(MenuScene, new SceneBuilder("Menu", Empty));
+        engine.Scenes.Register(GameplayScene, new SceneBuilder("Gameplay", Empty));
+    }
+
+    private static IEnumerable<float> Empty(Scene scene)
+    {
+        yield return 1f;
+    }
+}
