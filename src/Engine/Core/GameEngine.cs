@@ -11,6 +11,11 @@ public interface IEngineSystem
     void OnFixedStep(float dt) { }
     /// <summary>After routines, invokes and late handlers: cameras and the like.</summary>
     void OnLateFrame() { }
+    /// <summary>Just before the host draws: <paramref name="alpha"/> is how far (0..1) scaled time is into the next physics step.</summary>
+    void OnBeforeRender(float alpha) { }
+    /// <summary>Just after the host has drawn.</summary>
+    void OnAfterRender() { }
+    /// <summary>Called for every component that joins a scene (possibly more than once); keep it idempotent.</summary>
     void OnComponentAdded(Component component) { }
     void OnComponentRemoved(Component component) { }
     void OnSceneUnloaded(Scene scene) { }
@@ -138,6 +143,18 @@ public sealed class GameEngine : IDisposable
         Registry.RunLateUpdates();
         foreach (var s in _systems) s.OnLateFrame();
         Input.EndFrame();
+    }
+
+    /// <summary>Hosts call this around drawing a frame, so that systems can present render-only state (interpolation).</summary>
+    public void BeginRender()
+    {
+        float alpha = (float)Math.Clamp(Time.FixedAccumulator / Time.FixedDeltaTime, 0.0, 1.0);
+        foreach (var s in _systems) s.OnBeforeRender(alpha);
+    }
+
+    public void EndRender()
+    {
+        foreach (var s in _systems) s.OnAfterRender();
     }
 
     internal void NotifyComponentAdded(Component c)
