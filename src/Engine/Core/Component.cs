@@ -37,16 +37,29 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnActivated() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnDeactivated() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnActivated() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedStep() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDeactivated() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    // The engine calls the handlers through these, so that overrides stay plain 'protected'.
+    internal void CallCreated() => OnCreated();
+    internal void CallActivated() => OnActivated();
+    internal void CallFirstFrame() => OnFirstFrame();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallFixedStep() => OnFixedStep();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallDeactivated() => OnDeactivated();
+    internal void CallDestroyed() => OnDestroyed();
+    /// <summary>Delivers a trigger event (physics calls this on both objects' components).</summary>
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>Removes this component from its object (deactivated and destroyed handlers run).</summary>
     public void Destroy() => Lifecycle.DestroyComponent(this);

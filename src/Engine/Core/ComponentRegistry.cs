@@ -48,13 +48,13 @@ public sealed class ComponentRegistry
         {
             if (!c.IsLive || c.IsStarted) continue;
             c.IsStarted = true;
-            c.OnFirstFrame();
+            c.CallFirstFrame();
         }
     }
 
-    internal void RunUpdates() => Run(_update, static c => c.OnUpdate());
-    internal void RunFixedSteps() => Run(_fixed, static c => c.OnFixedStep());
-    internal void RunLateUpdates() => Run(_late, static c => c.OnLateUpdate());
+    internal void RunUpdates() => Run(_update, static c => c.CallUpdate());
+    internal void RunFixedSteps() => Run(_fixed, static c => c.CallFixedStep());
+    internal void RunLateUpdates() => Run(_late, static c => c.CallLateUpdate());
 
     private void Run(List<Component> list, Action<Component> call)
     {
@@ -88,9 +88,9 @@ public sealed class ComponentRegistry
     private static Hooks HooksOf(Type t) => HookCache.GetOrAdd(t, static type =>
     {
         var h = Hooks.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) h |= Hooks.Update;
-        if (Overrides(type, nameof(Component.OnFixedStep))) h |= Hooks.Fixed;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) h |= Hooks.Late;
+        if (Overrides(type, "OnUpdate")) h |= Hooks.Update;
+        if (Overrides(type, "OnFixedStep")) h |= Hooks.Fixed;
+        if (Overrides(type, "OnLateUpdate")) h |= Hooks.Late;
         return h | Hooks.FirstFrame;
     });
 

@@ -26,7 +26,7 @@ internal static class Lifecycle
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            c.OnCreated();
+            c.CallCreated();
         }
         if (c.Enabled && !c.IsActivated && !c.IsDestroyed && c.SceneObject.IsLive) Activate(c);
     }
@@ -69,7 +69,7 @@ internal static class Lifecycle
     {
         c.IsActivated = true;
         c.Engine.Registry.Add(c);
-        c.OnActivated();
+        c.CallActivated();
     }
 
     private static void Deactivate(Component c)
@@ -78,7 +78,7 @@ internal static class Lifecycle
         var engine = c.SceneObject.Engine ?? GameEngine.Current;
         engine?.Registry.Remove(c);
         if (c is Behaviour b) engine?.Routines.StopAll(b);
-        c.OnDeactivated();
+        c.CallDeactivated();
     }
 
     public static void Destroy(SceneObject root)
@@ -116,7 +116,7 @@ internal static class Lifecycle
         var engine = c.SceneObject.Engine ?? GameEngine.Current;
         engine?.NotifyComponentRemoved(c);
         if (c is Behaviour b) engine?.Invokes.CancelAll(b);
-        if (c.IsCreated) c.OnDestroyed();
+        if (c.IsCreated) c.CallDestroyed();
     }
 
     private static void CollectActive(SceneObject o, List<SceneObject> into)
