@@ -15,6 +15,7 @@ public sealed class InvokeScheduler
 
     private readonly GameEngine _engine;
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
 
     internal InvokeScheduler(GameEngine engine) => _engine = engine;
 
@@ -38,8 +39,12 @@ public sealed class InvokeScheduler
     {
         if (_entries.Count == 0) return;
         double now = _engine.Time.GameTimeExact;
-        var due = _entries.Where(e => !e.Cancelled && now >= e.Due - 1e-6).OrderBy(e => e.Due).ToList();
-        foreach (var e in due)
+        _due.Clear();
+        foreach (var e in _entries)
+            if (!e.Cancelled && now >= e.Due - 1e-6) _due.Add(e);
+        if (_due.Count == 0) return;
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        foreach (var e in _due)
         {
             if (e.Cancelled || e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Interval > 0f) e.Due += e.Interval;
@@ -47,6 +52,7 @@ public sealed class InvokeScheduler
             else e.Cancelled = true;
             e.Action();
         }
-        _entries.RemoveAll(e => e.Cancelled);
+        _due.Clear();
+        _entries.RemoveAll(static e => e.Cancelled);
     }
 }

@@ -51,6 +51,9 @@ public sealed class Routine
 
     internal void Stop() => IsFinished = true;
 
+    // Kept out of Step so that the closure is only allocated when a routine waits for another.
+    private static WaitInstruction WaitFor(Routine other) => Wait.Until(() => other.IsFinished);
+
     /// <summary>Runs until the next yield; nested enumerators run inline.</summary>
     internal void Step(FrameClock clock)
     {
@@ -77,7 +80,7 @@ public sealed class Routine
                     _stack.Push(nested);
                     continue;
                 case Routine other:
-                    Waiting = Wait.Until(() => other.IsFinished);
+                    Waiting = WaitFor(other);
                     return;
                 default:
                     return; // any other value waits one frame
