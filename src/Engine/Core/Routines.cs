@@ -105,6 +105,7 @@ public sealed class RoutineScheduler
     {
         if (owner.IsDestroyed)
             throw new InvalidOperationException($"Cannot start routine '{name ?? "?"}' on destroyed {owner.GetType().Name}: start it from a live behaviour.");
+        _engine.AssertMainThread("StartRoutine");
         var routine = new Routine(owner, steps, name);
         if (!owner.IsLive)
         {

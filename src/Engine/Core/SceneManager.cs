@@ -56,6 +56,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(buildIndex))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene is registered with build index {buildIndex}; register it with Scenes.Register first.");
+        _engine.AssertMainThread("Scenes.LoadAsync");
         var op = new LoadOperation(buildIndex);
         _queue.Enqueue(op);
         return op;

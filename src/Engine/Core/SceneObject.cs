@@ -42,6 +42,7 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
+        Engine?.AssertMainThread("SceneObject.SetActive");
         bool wasLive = IsLive;
         _activeSelf = value;
         Lifecycle.OnLivenessChanged(this, wasLive);
@@ -53,6 +54,7 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
+        Engine?.AssertMainThread("SceneObject.AddComponent");
         if (component.SceneObject != null) throw new InvalidOperationException($"{typeof(T).Name} already belongs to '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
@@ -153,7 +155,11 @@ public sealed class SceneObject
                 yield return d;
     }
 
-    public void Destroy() => Lifecycle.Destroy(this);
+    public void Destroy()
+    {
+        Engine?.AssertMainThread("SceneObject.Destroy");
+        Lifecycle.Destroy(this);
+    }
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 

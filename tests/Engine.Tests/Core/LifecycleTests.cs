@@ -169,3 +169,32 @@ public class LifecycleTests
         Assert.Throws<InvalidOperationException>(() => box.Transform.SetParent(child.Transform));
     }
 }
+
+public class MainThreadTests
+{
+    [Fact]
+    public void Engine_entry_points_fail_loudly_off_the_main_thread_and_say_how_to_hand_work_over()
+    {
+        using var w = new TestWorld(s => s.Create("o")).Load();
+        var o = w.Engine.Find("o")!;
+        Exception? caught = null;
+        var t = new Thread(() =>
+        {
+            try { o.SetActive(false); }
+            catch (Exception e) { caught = e; }
+        });
+        t.Start();
+        t.Join();
+#if DEBUG
+        Assert.IsType<InvalidOperationException>(caught);
+        Assert.Contains("GameEngine.Post", caught!.Message);
+        Assert.True(o.ActiveSelf);
+#endif
+        // The sanctioned way: post to the main thread, which runs it at the start of the next frame.
+        var t2 = new Thread(() => w.Engine.Post(() => o.SetActive(false)));
+        t2.Start();
+        t2.Join();
+        w.Frames();
+        Assert.False(o.ActiveSelf);
+    }
+}
