@@ -48,6 +48,7 @@ public sealed class GameEngine : IDisposable
         Random = new Random(options.Seed);
         _current = this;
         Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.OnSceneUnloaded(s); };
+        AddSystem(new PhysicsWorld(this));
         foreach (var factory in SystemFactories) AddSystem(factory(this));
     }
 
@@ -169,6 +170,7 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in _systems) (s as IDisposable)?.Dispose();
         Prefs.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace EmberRescue.Engine;
+
+/// <summary>The simulation side of one collider: its shapes and where they live.</summary>
+internal sealed class ColliderEntry(Collider collider, int id)
+{
+    public readonly Collider Collider = collider;
+    public readonly int Id = id;
+    public readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>The body it moves with (solid shapes are part of that body), or null.</summary>
+    public BodyState? Owner;
+    /// <summary>For static scenery: the static simulation body that carries the shapes.</summary>
+    public JBody? StaticBody;
+    public bool InWorld;
+
+    // Triggers keep their shapes out of the simulation and test overlaps themselves.
+    public bool IsTrigger;
+    public Vector3 TriggerPosition;
+    public Quaternion TriggerRotation = Quaternion.Identity;
+
+    /// <summary>Transform version the static or trigger pose was taken at.</summary>
+    public long Version = -1;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace EmberRescue.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private uint _rayMask;
+    private BodyState? _rayIgnore;
+
+    /// <summary>Casts a ray against the solid colliders (triggers are never hit).</summary>
+    /// <param name="direction">Need not be unit length.</param>
+    /// <param name="layerMask">Bit n set: colliders on layer n can be hit.</param>
+    /// <param name="ignore">A body whose own colliders the ray passes through (a vehicle looking at the ground).</param>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, uint layerMask = AllLayers, RigidBody? ignore = null)
+    {
+        hit = default;
+        ResolvePending();
+        if (_world == null || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len)) return false;
+        var dir = direction / len;
+        _rayMask = layerMask;
+        _rayIgnore = ignore?.State;
+        bool found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var entry)) return false;
+        hit = new RayHit(origin + dir * lambda, normal, lambda, entry.Collider);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var e)) return false;
+        if (_rayIgnore != null && e.Owner == _rayIgnore) return false;
+        return (_rayMask & (1u << e.Collider.Layer)) != 0;
+    }
+
+    private static bool RayPost(DynamicTree.RayCastResult result) => true;
+}
