@@ -49,6 +49,9 @@ public sealed class GameEngine : IDisposable
         _current = this;
         Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.OnSceneUnloaded(s); };
         AddSystem(new PhysicsWorld(this));
+        Rendering = AddSystem(new RenderWorld());
+        Particles = AddSystem(new ParticleSimulation(this));
+        Audio = AddSystem(new AudioPlayback(this));
         foreach (var factory in SystemFactories) AddSystem(factory(this));
     }
 
@@ -70,6 +73,11 @@ public sealed class GameEngine : IDisposable
     public InputState Input { get; }
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
+    /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>
+    public RenderWorld Rendering { get; }
+    public RenderSettings RenderSettings => Rendering.Settings;
+    public ParticleSimulation Particles { get; }
+    public AudioPlayback Audio { get; }
 
     /// <summary>The game's random source; seeded so that runs can be reproduced.</summary>
     public Random Random { get; set; }

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace EmberRescue.Engine;
+
+/// <summary>Ready-made effects; add the returned component to an object. <c>scale</c> grows the effect's size and reach.</summary>
+public static class ParticlePresets
+{
+    /// <summary>Flames licking upwards: additive, yellow core to red tips, rising and shrinking.</summary>
+    public static ParticleEffect Fire(float scale = 1f) => new()
+    {
+        Rate = 70f * scale,
+        Lifetime = 0.9f,
+        LifetimeVariation = 0.4f,
+        StartSpeed = 2.2f * scale,
+        Spread = 12f,
+        EmitRadius = 0.9f * scale,
+        Gravity = new Vector3(0f, 2.5f * scale, 0f),
+        StartSize = 1.1f * scale,
+        EndSize = 0.35f * scale,
+        SizeVariation = 0.35f,
+        Spin = 40f,
+        ColorOverLife = new Gradient(
+            (0f, new Rgba(1f, 0.95f, 0.55f, 0.0f)),
+            (0.12f, new Rgba(1f, 0.8f, 0.3f, 0.9f)),
+            (0.45f, new Rgba(1f, 0.42f, 0.08f, 0.75f)),
+            (0.8f, new Rgba(0.75f, 0.12f, 0.03f, 0.35f)),
+            (1f, new Rgba(0.3f, 0.05f, 0.02f, 0f))),
+        Blend = BlendMode.Additive,
+        MaxParticles = (int)(200 * MathF.Max(1f, scale)),
+    };
+
+    /// <summary>Thick black smoke billowing up and spreading out.</summary>
+    public static ParticleEffect BlackSmoke(float scale = 1f) => new()
+    {
+        Rate = 14f * scale,
+        Lifetime = 5f,
+        LifetimeVariation = 0.3f,
+        StartSpeed = 2.4f * scale,
+        Spread = 14f,
+        EmitRadius = 0.8f * scale,
+        Gravity = new Vector3(0.35f, 0.35f, 0f) * scale,
+        Drag = 0.12f,
+        StartSize = 1.4f * scale,
+        EndSize = 5.5f * scale,
+        SizeVariation = 0.3f,
+        Spin = 15f,
+        ColorOverLife = new Gradient(
+            (0f, new Rgba(0.08f, 0.07f, 0.07f, 0f)),
+            (0.1f, new Rgba(0.1f, 0.09f, 0.09f, 0.85f)),
+            (0.6f, new Rgba(0.16f, 0.16f, 0.17f, 0.55f)),
+            (1f, new Rgba(0.25f, 0.25f, 0.27f, 0f))),
+        Blend = BlendMode.Alpha,
+        MaxParticles = (int)(120 * MathF.Max(1f, scale)),
+    };
+
+    /// <summary>A pressurised water jet along the object's forward, falling in an arc and spraying wide.</summary>
+    public static ParticleEffect WaterJet(float speed = 18f) => new()
+    {
+        Direction = Vector3.UnitZ,
+        Rate = 110f,
+        Lifetime = 1.4f,
+        LifetimeVariation = 0.25f,
+        StartSpeed = speed,
+        SpeedVariation = 0.08f,
+        Spread = 2.5f,
+        EmitRadius = 0.08f,
+        Gravity = new Vector3(0f, -9.81f, 0f),
+        StartSize = 0.18f,
+        EndSize = 0.9f,
+        SizeVariation = 0.3f,
+        ColorOverLife = new Gradient(
+            (0f, new Rgba(0.85f, 0.93f, 1f, 0.9f)),
+            (0.6f, new Rgba(0.7f, 0.84f, 0.98f, 0.55f)),
+            (1f, new Rgba(0.9f, 0.95f, 1f, 0f))),
+        Blend = BlendMode.Alpha,
+        PlayOnActivate = false,
+        MaxParticles = 260,
+    };
+
+    /// <summary>A one-shot burst of golden sparks; a spawned copy removes itself when the last spark dies.</summary>
+    public static ParticleEffect CoinSparkle() => new()
+    {
+        Looping = false,
+        Duration = 0.1f,
+        Rate = 0f,
+        Burst = 28,
+        Lifetime = 0.7f,
+        LifetimeVariation = 0.4f,
+        StartSpeed = 3.5f,
+        SpeedVariation = 0.4f,
+        Spread = 180f,
+        Gravity = new Vector3(0f, -4f, 0f),
+        Drag = 0.8f,
+        StartSize = 0.35f,
+        EndSize = 0.05f,
+        ColorOverLife = new Gradient(
+            (0f, new Rgba(1f, 0.95f, 0.6f, 1f)),
+            (0.5f, new Rgba(1f, 0.8f, 0.2f, 0.9f)),
+            (1f, new Rgba(1f, 0.6f, 0.1f, 0f))),
+        Blend = BlendMode.Additive,
+        DestroyWhenFinished = true,
+        MaxParticles = 40,
+    };
+}
