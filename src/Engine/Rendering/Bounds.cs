@@ -2,13 +2,9 @@ using System.Numerics;
 
 namespace EmberRescue.Engine;
 
-/// <summary>An axis-aligned box.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
+/// <summary>Box helpers the renderer needs: boxes around points and around transformed boxes.</summary>
+public static class BoundsMath
 {
-    public Vector3 Center => (Min + Max) * 0.5f;
-    public Vector3 Size => Max - Min;
-    public Vector3 Extents => (Max - Min) * 0.5f;
-
     public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return default;
@@ -21,15 +17,15 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         return new Bounds(min, max);
     }
 
-    public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+    public static Vector3 Extents(this Bounds b) => (b.Max - b.Min) * 0.5f;
 
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
+    public static Bounds Encapsulate(this Bounds b, Bounds other) => new(Vector3.Min(b.Min, other.Min), Vector3.Max(b.Max, other.Max));
 
     /// <summary>The box around this box after a (row-vector) transform.</summary>
-    public Bounds Transformed(Matrix4x4 m)
+    public static Bounds Transformed(this Bounds b, Matrix4x4 m)
     {
-        var c = Vector3.Transform(Center, m);
-        var e = Extents;
+        var c = Vector3.Transform(b.Center, m);
+        var e = b.Extents();
         // Extents of a transformed box: sum of |axis| * extent.
         var ex = new Vector3(
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,

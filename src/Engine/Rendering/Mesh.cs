@@ -34,7 +34,7 @@ public sealed class Mesh
         if (Indices.Length % 3 != 0) throw new InvalidOperationException($"Mesh {Name}: {Indices.Length} indices is not whole triangles.");
         foreach (var i in Indices)
             if ((uint)i >= (uint)n) throw new InvalidOperationException($"Mesh {Name}: index {i} is outside its {n} vertices.");
-        Bounds = Bounds.FromPoints(Vertices);
+        Bounds = BoundsMath.FromPoints(Vertices);
         Version++;
         return this;
     }
