@@ -44,8 +44,8 @@ public sealed partial class PhysicsWorld
 
             if (w.Load > 0f)
             {
-                // Suspension pushes the body up along the strut.
-                b.ApplyImpulse(up * (w.Load * dt), mount);
+                // The spring's load pushes along the ground's normal: on level ground a tilted body is not pushed sideways.
+                b.ApplyImpulse(w.ContactNormal * (w.Load * dt), mount);
             }
 
             if (!w.IsGrounded || w.Load <= 0f || totalLoad <= 0f)
