@@ -16,9 +16,7 @@ public static class Launcher
             stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
         }
         var prefs = SavedState.Open(folders.DataFolder, log);
-        using var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs });
-        engine.Host = new DesktopHostServices(engine);
-        EmberRescueGame.Register(engine);
+        using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e));
 
         if (!options.Headless)
         {
@@ -26,9 +24,21 @@ public static class Launcher
             return 1;
         }
         var host = new HeadlessHost(engine);
-        engine.Scenes.LoadAsync(EmberRescueGame.BootScene);
+        StartGame(engine);
         int ran = host.Run(options.Frames ?? int.MaxValue);
         stdout.WriteLine($"ran {ran} frames; scene {engine.Scenes.ActiveScene?.BuildIndex.ToString() ?? "none"}");
         return 0;
     }
+
+    /// <summary>The engine with the game registered: the set-up that a launch and a scenario share.</summary>
+    internal static GameEngine CreateEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed = 1)
+    {
+        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
+        engine.Host = host(engine);
+        EmberRescueGame.Register(engine);
+        return engine;
+    }
+
+    /// <summary>Starts the game at the boot scene, as a launch does.</summary>
+    internal static LoadOperation StartGame(GameEngine engine) => engine.Scenes.LoadAsync(EmberRescueGame.BootScene);
 }

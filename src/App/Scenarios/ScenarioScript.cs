@@ -1,0 +1,204 @@
+using EmberRescue.Engine;
+
+namespace EmberRescue.App.Scenarios;
+
+/// <summary>A parsed scenario: its commands in order. Parsing checks every line before anything runs.</summary>
+public sealed class ScenarioScript
+{
+    /// <summary>The keys of the controls table, by their script names (case-sensitive).</summary>
+    public static readonly IReadOnlyDictionary<string, Key> ScriptKeys = new Dictionary<string, Key>(StringComparer.Ordinal)
+    {
+        ["W"] = Key.W, ["A"] = Key.A, ["S"] = Key.S, ["D"] = Key.D,
+        ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
+        ["Space"] = Key.Space, ["LeftShift"] = Key.LeftShift, ["F"] = Key.F, ["R"] = Key.R,
+        ["Escape"] = Key.Escape, ["P"] = Key.P, ["Enter"] = Key.Enter,
+    };
+
+    public const float DefaultUntilTimeout = 30f;
+
+    private ScenarioScript(IReadOnlyList<ScenarioCommand> commands) => Commands = commands;
+
+    public IReadOnlyList<ScenarioCommand> Commands { get; }
+
+    public static ScenarioScript Parse(string text)
+    {
+        var commands = new List<ScenarioCommand>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            int line = n + 1;
+            var words = ScriptWord.Split(lines[n], line);
+            if (words.Count == 0) continue;
+            var command = ParseCommand(words, line) with { Line = line, Text = string.Join(' ', words) };
+            commands.Add(command);
+        }
+        return new ScenarioScript(commands);
+    }
+
+    private static ScenarioCommand ParseCommand(List<ScriptWord> w, int line)
+    {
+        var head = w[0];
+        var rest = w.Skip(1).ToList();
+        if (head.Quoted) throw new ScenarioScriptException(line, $"unknown command {head}");
+        switch (head.Text.ToLowerInvariant())
+        {
+            case "pref": return ParsePrefSet(rest, line);
+            case "device":
+                if (rest.Count != 2 || !rest[0].Is("memory")) throw Usage(line, "device memory MB");
+                int mb = ScriptNumbers.Int(rest[1], line);
+                if (mb <= 0) throw new ScenarioScriptException(line, "device memory is a positive number of MB");
+                return new DeviceMemoryCommand(mb);
+            case "seed":
+                Count(rest, 1, line, "seed N");
+                return new SeedCommand(ScriptNumbers.Int(rest[0], line));
+            case "frame":
+                Count(rest, 1, line, "frame SECONDS");
+                float frame = ScriptNumbers.Float(rest[0], line);
+                if (frame is <= 0f or > 1f) throw new ScenarioScriptException(line, "a frame lasts more than 0 and at most 1 second");
+                return new FrameLengthCommand(frame);
+            case "ads": return ParseAds(rest, line);
+            case "boot":
+                Count(rest, 0, line, "boot");
+                return new BootCommand();
+            case "load":
+                Count(rest, 1, line, "load N");
+                return new LoadCommand(ScriptNumbers.Int(rest[0], line));
+            case "wait":
+                Count(rest, 1, line, "wait SECONDS");
+                return new WaitCommand(NonNegative(ScriptNumbers.Float(rest[0], line), line));
+            case "frames":
+                Count(rest, 1, line, "frames N");
+                int frames = ScriptNumbers.Int(rest[0], line);
+                if (frames < 0) throw new ScenarioScriptException(line, "frames takes 0 or more");
+                return new FramesCommand(frames);
+            case "until":
+            {
+                float timeout = DefaultUntilTimeout;
+                if (rest.Count >= 3 && rest[^2].Is("timeout"))
+                {
+                    timeout = NonNegative(ScriptNumbers.Float(rest[^1], line), line);
+                    rest = rest.Take(rest.Count - 2).ToList();
+                }
+                return new UntilCommand(ExpectationParser.Parse(rest, line), timeout);
+            }
+            case "press": return Widget(PointerAction.Press, rest, line);
+            case "down": return Widget(PointerAction.Down, rest, line);
+            case "up": return Widget(PointerAction.Up, rest, line);
+            case "key":
+            {
+                if (rest.Count != 2) throw Usage(line, "key down|up|tap KEY");
+                var action = rest[0].Is("down") ? KeyAction.Down : rest[0].Is("up") ? KeyAction.Up : rest[0].Is("tap") ? KeyAction.Tap
+                    : throw Usage(line, "key down|up|tap KEY");
+                if (rest[1].Quoted || !ScriptKeys.TryGetValue(rest[1].Text, out var key))
+                    throw new ScenarioScriptException(line, $"unknown key '{rest[1].Text}' (one of {string.Join(' ', ScriptKeys.Keys)})");
+                return new KeyCommand(action, key);
+            }
+            case "pointer":
+            {
+                Count(rest, 2, line, "pointer X Y");
+                float x = ScriptNumbers.Float(rest[0], line), y = ScriptNumbers.Float(rest[1], line);
+                if (x is < 0f or > 1f || y is < 0f or > 1f) throw new ScenarioScriptException(line, "pointer X Y are fractions of the window, 0..1");
+                return new PointerCommand(x, y);
+            }
+            case "joystick":
+            {
+                Count(rest, 2, line, "joystick H V");
+                float h = ScriptNumbers.Float(rest[0], line), v = ScriptNumbers.Float(rest[1], line);
+                if (h is < -1f or > 1f || v is < -1f or > 1f || h * h + v * v > 1f + 1e-4f)
+                    throw new ScenarioScriptException(line, "joystick H V are each in -1..1 with a length of at most 1");
+                return new JoystickCommand(h, v);
+            }
+            case "call":
+                if (rest.Count < 1) throw Usage(line, "call PATH [ARGS]");
+                var callPath = ScenarioPath.Parse(rest[0], line);
+                if (callPath.Segments.Count < 2) throw new ScenarioScriptException(line, "call needs Class.method");
+                return new CallCommand(callPath, rest.Skip(1).ToList());
+            case "set":
+                Count(rest, 2, line, "set PATH VALUE");
+                var setPath = ScenarioPath.Parse(rest[0], line);
+                if (setPath.Segments.Count < 2) throw new ScenarioScriptException(line, "set needs Class.member");
+                return new SetCommand(setPath, rest[1]);
+            case "move":
+                if (rest.Count != 3 || !rest[0].Is("player") || !rest[1].Is("to")) throw Usage(line, "move player to PATH");
+                return new MovePlayerCommand(ScenarioPath.Parse(rest[2], line));
+            case "expect":
+                return new ExpectCommand(ExpectationParser.Parse(rest, line));
+            case "log":
+                if (rest.Count != 1 || !rest[0].Is("mark")) throw Usage(line, "log mark");
+                return new LogMarkCommand();
+            case "screenshot":
+                Count(rest, 1, line, "screenshot FILE");
+                return new ScreenshotCommand(rest[0].Text);
+            default:
+                throw new ScenarioScriptException(line, $"unknown command '{head.Text}'");
+        }
+    }
+
+    private static ScenarioCommand ParsePrefSet(List<ScriptWord> w, int line)
+    {
+        if (w.Count != 4 || !w[0].Is("set")) throw Usage(line, "pref set KEY int|float|string VALUE");
+        string key = ExpectationParser.Key(w[1], line);
+        var kind = ScriptNumbers.PrefKindOf(w[2], line);
+        return kind switch
+        {
+            PrefKind.Int => new PrefSetCommand(key, kind, w[3].Text, ScriptNumbers.Int(w[3], line), 0),
+            PrefKind.Float => new PrefSetCommand(key, kind, w[3].Text, 0, ScriptNumbers.Float(w[3], line)),
+            _ => new PrefSetCommand(key, kind, w[3].Text, 0, 0),
+        };
+    }
+
+    private static ScenarioCommand ParseAds(List<ScriptWord> w, int line)
+    {
+        const string usage = "ads none|house|finish|close, ads init ok|fail|silent, ads interstitial|reward ready|empty";
+        if (w.Count == 1)
+        {
+            if (w[0].Is("none")) return new AdsCommand(AdsAction.None, null);
+            if (w[0].Is("house")) return new AdsCommand(AdsAction.House, null);
+            if (w[0].Is("finish")) return new AdsCommand(AdsAction.Finish, null);
+            if (w[0].Is("close")) return new AdsCommand(AdsAction.Close, null);
+        }
+        else if (w.Count == 2)
+        {
+            string setting = w[1].Text.ToLowerInvariant();
+            if (w[0].Is("init") && !w[1].Quoted && setting is "ok" or "fail" or "silent") return new AdsCommand(AdsAction.Init, setting);
+            if (w[0].Is("interstitial") && !w[1].Quoted && setting is "ready" or "empty") return new AdsCommand(AdsAction.Interstitial, setting);
+            if (w[0].Is("reward") && !w[1].Quoted && setting is "ready" or "empty") return new AdsCommand(AdsAction.Reward, setting);
+        }
+        throw Usage(line, usage);
+    }
+
+    private static WidgetCommand Widget(PointerAction action, List<ScriptWord> w, int line)
+    {
+        string verb = action.ToString().ToLowerInvariant();
+        if (w.Count != 1 || w[0].Quoted) throw Usage(line, $"{verb} Class.method[#K] or {verb} name:OBJECT");
+        string t = w[0].Text;
+        if (t.StartsWith("name:", StringComparison.Ordinal))
+        {
+            if (t.Length == 5) throw new ScenarioScriptException(line, "name: needs an object name");
+            return new WidgetCommand(action, new WidgetTarget(null, null, t[5..]));
+        }
+        int? ordinal = null;
+        int hash = t.IndexOf('#');
+        if (hash >= 0)
+        {
+            if (!int.TryParse(t.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k) || k < 1)
+                throw new ScenarioScriptException(line, $"bad button number in '{t}' (#1, #2, ...)");
+            ordinal = k;
+            t = t[..hash];
+        }
+        var path = ScenarioPath.Parse(new ScriptWord(t, false), line);
+        if (path.Segments.Count != 2 || path.Segments[1].Indices.Count > 0 || path.Segments[0].Indices.Count > 1)
+            throw new ScenarioScriptException(line, $"a button target is Class.method, Class[i].method or name:OBJECT, not '{t}'");
+        return new WidgetCommand(action, new WidgetTarget(path, ordinal, null));
+    }
+
+    private static float NonNegative(float v, int line) =>
+        v >= 0f ? v : throw new ScenarioScriptException(line, "a duration is 0 or more seconds");
+
+    private static void Count(List<ScriptWord> w, int n, int line, string usage)
+    {
+        if (w.Count != n) throw Usage(line, usage);
+    }
+
+    private static ScenarioScriptException Usage(int line, string usage) => new(line, "usage: " + usage);
+}
