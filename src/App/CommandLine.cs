@@ -14,9 +14,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
         var profile = new Option<string?>("--profile") { Description = "Keep saved state and the log in DIR instead of the player's folders.", HelpName = "DIR" };
+        var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile,
+            headless, frames, profile, scenario,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -34,6 +35,7 @@ public static class CommandLine
                 Headless = pr.GetValue(headless),
                 Frames = pr.GetValue(frames),
                 Profile = pr.GetValue(profile),
+                Scenario = pr.GetValue(scenario),
             };
             if (options.Frames is < 0)
             {

@@ -5,4 +5,6 @@ public sealed class LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Profile { get; init; }
+    /// <summary>A scenario script to play instead of a normal launch.</summary>
+    public string? Scenario { get; init; }
 }

@@ -1,4 +1,5 @@
 using EmberRescue.Engine;
+using EmberRescue.App.Scenarios;
 using EmberRescue.Game;
 
 namespace EmberRescue.App;
@@ -8,6 +9,7 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.Scenario != null) return ScenarioLaunch.Run(options, stdout, stderr);
         var folders = options.Profile != null ? PlayerFolders.ForProfile(options.Profile) : PlayerFolders.Default();
         var log = new EngineLog(new ConsoleLogSink(warningsOnly: !options.Headless));
         try { log.AddSink(new FileLogSink(folders.LogFile)); }

@@ -30,13 +30,13 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
         {
             case ValueExpectation v:
             {
-                var path = PathResolver.Resolve(v.Path, line);
+                var path = PathResolver.Resolve(session.Types, v.Path, line);
                 return () => Read(path, line, lenient, out var actual) is { } err ? err
                     : new Check(v.Value.Holds(actual, v.Op), ValueText.Format(actual));
             }
             case ActiveExpectation a:
             {
-                var path = PathResolver.Resolve(a.Path, line);
+                var path = PathResolver.Resolve(session.Types, a.Path, line);
                 return () =>
                 {
                     if (Read(path, line, lenient, out var actual) is { } err) return err;
@@ -59,8 +59,8 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
                 return () => CheckOrder(o.Lines, session.Log.Snapshot(_logMark));
             case DistanceExpectation d:
             {
-                var from = PathResolver.Resolve(d.From, line);
-                var to = PathResolver.Resolve(d.To, line);
+                var from = PathResolver.Resolve(session.Types, d.From, line);
+                var to = PathResolver.Resolve(session.Types, d.To, line);
                 return () =>
                 {
                     if (Read(from, line, lenient, out var a) is { } e1) return e1;

@@ -5,17 +5,17 @@ namespace EmberRescue.App.Scenarios;
 /// <summary>Turns a PATH into a <see cref="ResolvedPath"/>: the class, then each member and index, checked against the declared types.</summary>
 public static class PathResolver
 {
-    public static ResolvedPath Resolve(ScenarioPath path, int line) => Resolve(path.Segments, path.Text, line);
+    public static ResolvedPath Resolve(TypeCatalog types, ScenarioPath path, int line) => Resolve(types, path.Segments, path.Text, line);
 
     /// <summary>Resolves the path up to its last segment, for <c>call</c>: the last segment is the method.</summary>
-    public static ResolvedPath ResolveOwner(ScenarioPath path, int line, out bool staticMethod)
+    public static ResolvedPath ResolveOwner(TypeCatalog types, ScenarioPath path, int line, out bool staticMethod)
     {
         var cls = path.Segments[0];
-        var type = TypeCatalog.Find(cls.Name, line);
+        var type = types.Find(cls.Name, line);
         string method = path.Segments[^1].Name;
         staticMethod = path.Segments.Count == 2 && cls.Indices.Count == 0 && HasMethod(type, method, true);
         if (staticMethod) return new ResolvedPath(cls.Name, type, true, null, []);
-        return Resolve(path.Owner, string.Join('.', path.Owner), line);
+        return Resolve(types, path.Owner, string.Join('.', path.Owner), line);
     }
 
     public static bool HasMethod(Type type, string name, bool isStatic) =>
@@ -29,10 +29,10 @@ public static class PathResolver
                 if (m.Name == name && !m.IsGenericMethodDefinition) yield return m;
     }
 
-    private static ResolvedPath Resolve(IReadOnlyList<PathSegment> segments, string text, int line)
+    private static ResolvedPath Resolve(TypeCatalog types, IReadOnlyList<PathSegment> segments, string text, int line)
     {
         var cls = segments[0];
-        var type = TypeCatalog.Find(cls.Name, line);
+        var type = types.Find(cls.Name, line);
         if (cls.Indices.Count > 1) throw new ScenarioScriptException(line, $"bad path '{text}': {cls.Name} takes one instance index");
         var steps = new List<PathStep>();
         bool staticStart = false;

@@ -7,10 +7,11 @@ namespace EmberRescue.App.Scenarios;
 /// <summary><c>call</c>, <c>set</c> and <c>move player to</c>: reaching into the running game.</summary>
 public static class ScenarioCalls
 {
-    public static string? Call(GameEngine engine, CallCommand c)
+    public static string? Call(ScenarioSession session, CallCommand c)
     {
         int line = c.Line;
-        var owner = PathResolver.ResolveOwner(c.Path, line, out bool isStatic);
+        var engine = session.Engine;
+        var owner = PathResolver.ResolveOwner(session.Types, c.Path, line, out bool isStatic);
         string name = c.Path.Segments[^1].Name;
         if (c.Path.Segments[^1].Indices.Count > 0) throw new ScenarioScriptException(line, $"call names a method, not '{c.Path.Segments[^1]}'");
         object? target = null;
@@ -43,9 +44,10 @@ public static class ScenarioCalls
         throw new ScenarioScriptException(line, $"the arguments {string.Join(' ', c.Args)} do not fit {type.Name}.{name}({string.Join(", ", candidates[0].GetParameters().Select(p => ScriptConversion.Describe(p.ParameterType)))})");
     }
 
-    public static string? Set(GameEngine engine, SetCommand s)
+    public static string? Set(ScenarioSession session, SetCommand s)
     {
-        var path = PathResolver.Resolve(s.Path, s.Line);
+        var engine = session.Engine;
+        var path = PathResolver.Resolve(session.Types, s.Path, s.Line);
         try
         {
             path.Write(engine, type => ScriptConversion.Convert(s.Value, type, s.Line));
@@ -56,9 +58,10 @@ public static class ScenarioCalls
         catch (AmbiguousInstanceException e) { throw new ScenarioScriptException(s.Line, $"bad path '{path.Text}': {e.Message}"); }
     }
 
-    public static string? MovePlayer(GameEngine engine, MovePlayerCommand mv)
+    public static string? MovePlayer(ScenarioSession session, MovePlayerCommand mv)
     {
-        var path = PathResolver.Resolve(mv.Destination, mv.Line);
+        var engine = session.Engine;
+        var path = PathResolver.Resolve(session.Types, mv.Destination, mv.Line);
         if (Reach(() => path.Read(engine), path.Text, mv.Line, out var dest) is { } fail) return fail;
         var to = ExpectationEvaluator.WorldPosition(dest, path.Text, mv.Line);
         if (to == null) return $"{path.Text} is null";
@@ -70,7 +73,7 @@ public static class ScenarioCalls
             throw new ScenarioScriptException(mv.Line, $"{players.Count} live objects tagged \"Player\": {string.Join(", ", players.Select(p => p.Name))}");
         var player = players[0];
         player.Transform.Position = to.Value;
-        foreach (var body in Array.Empty<dynamic>())
+        foreach (var body in player.GetComponentsInChildren<RigidBody>())
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;

@@ -35,7 +35,7 @@ public sealed class ScenarioRunner
     }
 
     /// <summary>Reads and runs a script file; a file that cannot be read is a script error.</summary>
-    public static ScenarioResult RunFile(string file, TextWriter output, IScenarioFrameHost? frames = null)
+    public static ScenarioResult RunFile(string file, TextWriter output, ScenarioOptions? options = null)
     {
         string text;
         try { text = File.ReadAllText(file); }
@@ -45,10 +45,10 @@ public sealed class ScenarioRunner
             output.WriteLine("0 passed, 0 failed");
             return new ScenarioResult(ExitScriptError, 0, 0, 0, 0);
         }
-        return Run(text, output, frames);
+        return Run(text, output, options);
     }
 
-    public static ScenarioResult Run(string scriptText, TextWriter output, IScenarioFrameHost? frames = null)
+    public static ScenarioResult Run(string scriptText, TextWriter output, ScenarioOptions? options = null)
     {
         ScenarioScript script;
         try { script = ScenarioScript.Parse(scriptText); }
@@ -58,7 +58,7 @@ public sealed class ScenarioRunner
             output.WriteLine("0 passed, 0 failed");
             return new ScenarioResult(ExitScriptError, 0, 0, 0, 0);
         }
-        using var session = new ScenarioSession(frames);
+        using var session = new ScenarioSession(options);
         var runner = new ScenarioRunner(session, output);
         int exit = runner.RunAll(script);
         output.WriteLine($"{runner._passed} passed, {runner._failed} failed");
@@ -166,11 +166,11 @@ public sealed class ScenarioRunner
             case JoystickCommand j:
                 return _input.Joystick(j);
             case CallCommand c:
-                return ScenarioCalls.Call(engine, c);
+                return ScenarioCalls.Call(_session, c);
             case SetCommand s:
-                return ScenarioCalls.Set(engine, s);
+                return ScenarioCalls.Set(_session, s);
             case MovePlayerCommand mv:
-                return ScenarioCalls.MovePlayer(engine, mv);
+                return ScenarioCalls.MovePlayer(_session, mv);
             case ScreenshotCommand sc:
                 if (!_session.TrySaveScreenshot(sc.File))
                     _out.WriteLine($"note line {cmd.Line}: no window (headless): screenshot {sc.File} not taken");

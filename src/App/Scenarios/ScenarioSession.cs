@@ -16,6 +16,16 @@ public sealed class HeadlessFrameHost : IScenarioFrameHost
     public bool TrySaveScreenshot(GameEngine engine, string path) => false;
 }
 
+/// <summary>What a run may change besides the script: the frame host (window or headless) and, for tests, extra set-up.</summary>
+public sealed record ScenarioOptions
+{
+    public IScenarioFrameHost? Frames { get; init; }
+    /// <summary>Runs after the game has registered its scenes (tests register fixture scenes here).</summary>
+    public Action<GameEngine>? Configure { get; init; }
+    /// <summary>Assemblies whose classes paths may name besides the game's and the engine's.</summary>
+    public IReadOnlyCollection<System.Reflection.Assembly> ExtraTypes { get; init; } = [];
+}
+
 /// <summary>
 /// One scenario's game: a fresh engine on a temporary profile (deleted afterwards), the log kept in
 /// memory, web pages and quit requests recorded, device memory 8192 MB, seed 1, 1/60 s frames.
@@ -28,15 +38,20 @@ public sealed class ScenarioSession : IDisposable
     private readonly IScenarioFrameHost _frames;
     private readonly string _profile;
 
-    public ScenarioSession(IScenarioFrameHost? frames = null)
+    public ScenarioSession(ScenarioOptions? options = null)
     {
-        _frames = frames ?? new HeadlessFrameHost();
+        options ??= new ScenarioOptions();
+        _frames = options.Frames ?? new HeadlessFrameHost();
+        Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
         var log = new EngineLog(Log);
         Host = new RecordingHostServices { SystemMemoryMb = DefaultMemoryMb };
         Engine = Launcher.CreateEngine(log, SavedState.Open(_profile, log), _ => Host, seed: 1);
+        options.Configure?.Invoke(Engine);
     }
+
+    public TypeCatalog Types { get; }
 
     public GameEngine Engine { get; }
     public RecordingHostServices Host { get; }

@@ -4,38 +4,49 @@ using EmberRescue.Game;
 
 namespace EmberRescue.App.Scenarios;
 
-/// <summary>The classes a path may name: the game's and the engine's, by their simple names (the game's win a tie).</summary>
-public static class TypeCatalog
+/// <summary>
+/// The classes a path may name, by their simple names: the game's, then the engine's (a game class hides an
+/// engine class of the same name), plus any extra assemblies a test brings.
+/// </summary>
+public sealed class TypeCatalog
 {
-    private static readonly Lazy<Dictionary<string, Type[]>> Types = new(Build);
+    private static readonly Lazy<TypeCatalog> GameAndEngine = new(() => new TypeCatalog([typeof(EmberRescueGame).Assembly, typeof(GameEngine).Assembly]));
 
-    public static Type Find(string name, int line)
+    private readonly Dictionary<string, Type[]> _byName = new(StringComparer.Ordinal);
+
+    private TypeCatalog(IEnumerable<Assembly> assemblies)
     {
-        if (!Types.Value.TryGetValue(name, out var found))
+        foreach (var asm in assemblies) AddAssembly(asm);
+    }
+
+    public static TypeCatalog Default => GameAndEngine.Value;
+
+    /// <summary>The game's and engine's classes, with the extra assemblies' classes hidden behind them.</summary>
+    public static TypeCatalog With(IReadOnlyCollection<Assembly> extra) =>
+        extra.Count == 0 ? Default : new TypeCatalog(new[] { typeof(EmberRescueGame).Assembly, typeof(GameEngine).Assembly }.Concat(extra));
+
+    public Type Find(string name, int line)
+    {
+        if (!_byName.TryGetValue(name, out var found))
             throw new ScenarioScriptException(line, $"unknown class '{name}'");
         if (found.Length > 1)
             throw new ScenarioScriptException(line, $"class name '{name}' is ambiguous: {string.Join(", ", found.Select(t => t.FullName))}");
         return found[0];
     }
 
-    private static Dictionary<string, Type[]> Build()
+    private void AddAssembly(Assembly asm)
     {
-        var game = typeof(EmberRescueGame).Assembly;
-        var engine = typeof(GameEngine).Assembly;
-        var byName = new Dictionary<string, Type[]>(StringComparer.Ordinal);
-        foreach (var asm in new[] { game, engine })
-            foreach (var t in SafeTypes(asm))
+        foreach (var t in SafeTypes(asm))
+        {
+            if (t.Name.Contains('<') || t.Name.Contains('`')) continue;
+            if (_byName.TryGetValue(t.Name, out var have))
             {
-                if (t.Name.Contains('<') || t.Name.Contains('`')) continue;
-                if (byName.TryGetValue(t.Name, out var have))
-                {
-                    // A game class hides an engine class of the same name.
-                    if (have[0].Assembly == game && asm != game) continue;
-                    byName[t.Name] = [.. have, t];
-                }
-                else byName[t.Name] = [t];
+                // The first assembly that names a class owns the name; a second class of that name within it is ambiguous.
+                if (have[0].Assembly != asm) continue;
+                _byName[t.Name] = [.. have, t];
             }
-        return byName;
+            else _byName[t.Name] = [t];
+        }
     }
 
     private static IEnumerable<Type> SafeTypes(Assembly a)

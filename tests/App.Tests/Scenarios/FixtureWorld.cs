@@ -1,0 +1,83 @@
+using System.Numerics;
+using EmberRescue.App.Scenarios;
+using EmberRescue.Engine;
+
+namespace EmberRescue.App.Tests.Scenarios;
+
+// Lower-case names on purpose: scenarios name the game's classes as the game spells them.
+#pragma warning disable IDE1006, CS8981
+
+/// <summary>A small scene of probes that scripts read and drive, loaded as scene 7.</summary>
+public sealed class probemanager : Behaviour
+{
+    public static probemanager? instance;
+    public static int loads;
+    public int ticks;
+    public int count;
+    public float level = 1.5f;
+    private string label = "hello";
+    public List<int> items = [1, 2, 3];
+    public SceneObject? panel;
+    public SceneObject? target;
+
+    public string Label => label;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        loads++;
+    }
+
+    protected override void OnUpdate() => ticks++;
+
+    public void addFunc(int n) => count += n;
+    public void sayFunc(string text) => Engine.Log.Info(text);
+    public void openFunc() => Engine.Host.OpenUrl("https://example.org/privacy");
+    public void quitFunc() => Engine.Host.Quit();
+    public void pauseFunc() => Engine.Time.TimeScale = 0f;
+    public static void resetFunc() => instance!.count = 0;
+}
+
+/// <summary>Two of these live in the scene, so a bare class path to it is ambiguous.</summary>
+public sealed class probemarker : Component
+{
+    public int id;
+}
+
+public static class FixtureWorld
+{
+    public const int Scene = 7;
+
+    public static readonly ScenarioOptions Options = new()
+    {
+        Configure = engine => engine.Scenes.Register(Scene, new SceneBuilder("Probes", Build)),
+        ExtraTypes = [typeof(FixtureWorld).Assembly],
+    };
+
+    private static IEnumerable<float> Build(Scene scene)
+    {
+        var root = scene.Create("Manager");
+        var panel = scene.Create("Panel", root);
+        panel.SetActive(false);
+        var target = scene.Create("Target");
+        target.Transform.Position = new Vector3(30f, 0f, 40f);
+        var player = scene.Create("Truck");
+        player.Tag = "Player";
+        player.AddComponent<RigidBody>().Velocity = new Vector3(5f, 0f, 0f);
+        scene.Create("Cab", player).Tag = "Player";
+        scene.Create("MarkerA").AddComponent<probemarker>().id = 1;
+        scene.Create("MarkerB").AddComponent<probemarker>().id = 2;
+        yield return 0.5f;
+        var m = root.AddComponent<probemanager>();
+        m.panel = panel;
+        m.target = target;
+        yield return 1f;
+    }
+
+    public static (ScenarioResult Result, string Transcript) Run(string script)
+    {
+        var output = new StringWriter();
+        var result = ScenarioRunner.Run(script, output, Options);
+        return (result, output.ToString());
+    }
+}
