@@ -73,7 +73,7 @@ public class ScenarioRunnerTests
         Assert.True(result.ExitCode == 0, transcript);
         Assert.Equal(39, result.Passed);
         Assert.Contains("line 3: pref set coins int 5", transcript);
-        Assert.Contains("note line 60: no window (headless): screenshot shot.png not taken", transcript);
+        Assert.Contains("note line 61: no window (headless): screenshot shot.png not taken", transcript);
         Assert.EndsWith("39 passed, 0 failed" + Environment.NewLine, transcript);
     }
 
