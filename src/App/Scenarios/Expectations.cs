@@ -80,7 +80,7 @@ public static class ExpectationParser
             Count(w, 1, line, "expect quit");
             return new QuitExpectation();
         }
-        if (w.Count >= 2 && !w[1].Quoted && w[1].Text.Length <= 2 && w[1].Text.Any(c => c is '=' or '<' or '>' or '!'))
+        if (w.Count >= 2 && !w[1].Quoted && w[1].Text.All(c => c is '=' or '<' or '>' or '!' or '~'))
             throw new ScenarioScriptException(line, $"unknown operator '{w[1].Text}' (== != < <= > >=)");
         throw new ScenarioScriptException(line, $"unknown expectation '{head}'");
     }
