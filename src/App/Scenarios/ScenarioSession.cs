@@ -41,6 +41,7 @@ public sealed class ScenarioSession : IDisposable
     public ScenarioSession(ScenarioOptions? options = null)
     {
         options ??= new ScenarioOptions();
+        GameStatics.BeginSession();
         _frames = options.Frames ?? new HeadlessFrameHost();
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));

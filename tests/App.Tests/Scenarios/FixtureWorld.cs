@@ -81,3 +81,12 @@ public static class FixtureWorld
         return (result, output.ToString());
     }
 }
+
+/// <summary>Static state with and without an initialiser, as a launch-long game flag has.</summary>
+public sealed class launchflags
+{
+    public static bool useVariation;
+    public static int counter = 5;
+    public static launchflags? instance;
+    public static List<string> registry = ["first"];
+}

@@ -153,3 +153,19 @@ public class ScenarioRunnerTests
         Assert.True(result.ExitCode == 0, transcript);
     }
 }
+
+public class GameStaticsTests
+{
+    [Fact]
+    public void A_reset_brings_mutable_statics_back_to_their_launch_values()
+    {
+        // Captured when the test assembly loaded, before any test ran.
+        launchflags.useVariation = true;
+        launchflags.counter = 9;
+        launchflags.instance = new launchflags();
+        launchflags.registry.Add("stale");
+        GameStatics.Restore(typeof(launchflags).Assembly);
+        Assert.Equal((false, 5, (launchflags?)null), (launchflags.useVariation, launchflags.counter, launchflags.instance));
+        Assert.Equal(["first"], launchflags.registry);
+    }
+}

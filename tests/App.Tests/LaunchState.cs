@@ -1,0 +1,15 @@
+using System.Runtime.CompilerServices;
+using EmberRescue.App.Scenarios;
+
+namespace EmberRescue.App.Tests;
+
+internal static class LaunchState
+{
+    /// <summary>Records the game's static state before any test runs, so that each scenario starts as a fresh launch.</summary>
+    [ModuleInitializer]
+    internal static void Capture()
+    {
+        GameStatics.Capture(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
+        GameStatics.Capture(typeof(LaunchState).Assembly);
+    }
+}
