@@ -27,6 +27,15 @@ public sealed partial class PhysicsWorld
         _rayMask = layerMask;
         _rayIgnore = ignore?.State;
         bool found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        if (!found)
+        {
+            // A ray exactly along the edge between two triangles slips through both (grid-aligned terrain and
+            // meshes, wheels at round coordinates): look again a fraction of a millimetre to the side.
+            var side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            side = Vector3.Normalize(side + 0.618f * Vector3.Cross(dir, side));
+            var nudged = origin + side * (2e-4f * MathF.Max(1f, MathF.Sqrt(MathF.Max(MathF.Abs(origin.X), MathF.Abs(origin.Z)))));
+            found = _world.DynamicTree.RayCast(nudged, dir, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        }
         _rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var entry)) return false;
         hit = new RayHit(origin + dir * lambda, normal, lambda, entry.Collider);

@@ -10,17 +10,35 @@ namespace EmberRescue.Engine;
 // reported in the next step to the behaviours that are still live. Sleeping bodies stay inside.
 public sealed partial class PhysicsWorld
 {
-    private sealed class TriggerPair(ColliderEntry trigger, ColliderEntry other)
+    private sealed class TriggerPair
     {
-        public readonly ColliderEntry Trigger = trigger;
-        public readonly ColliderEntry Other = other;
+        public ColliderEntry Trigger = null!;
+        public ColliderEntry Other = null!;
         // Who hears about it, fixed at entry so that the exit reaches the same objects.
-        public readonly SceneObject? TriggerBodyObject = Distinct(trigger.Collider.AttachedBody?.SceneObject, trigger.Collider.SceneObject);
-        public readonly SceneObject? OtherBodyObject = Distinct(other.Collider.AttachedBody?.SceneObject, other.Collider.SceneObject);
+        public SceneObject? TriggerBodyObject;
+        public SceneObject? OtherBodyObject;
         public long Stamp;
+
+        public TriggerPair Set(ColliderEntry trigger, ColliderEntry other)
+        {
+            Trigger = trigger;
+            Other = other;
+            TriggerBodyObject = Distinct(trigger.Collider.AttachedBody?.SceneObject, trigger.Collider.SceneObject);
+            OtherBodyObject = Distinct(other.Collider.AttachedBody?.SceneObject, other.Collider.SceneObject);
+            return this;
+        }
+
+        public void Clear()
+        {
+            Trigger = Other = null!;
+            TriggerBodyObject = OtherBodyObject = null;
+        }
 
         private static SceneObject? Distinct(SceneObject? body, SceneObject own) => body == own ? null : body;
     }
+
+    // Pairs come and go as vehicles drive through coins; reuse them rather than feed the collector.
+    private readonly Stack<TriggerPair> _pairPool = new();
 
     private readonly record struct TriggerEvent(TriggerPair Pair, bool Enter);
 
@@ -64,7 +82,7 @@ public sealed partial class PhysicsWorld
                         if (!NarrowPhase.Overlap(in a, in other, in tq, in oq, in tp, in op)) continue;
                         if (pair == null)
                         {
-                            pair = new TriggerPair(trig, oe);
+                            pair = (_pairPool.Count > 0 ? _pairPool.Pop() : new TriggerPair()).Set(trig, oe);
                             _pairs.Add(key, pair);
                             _events.Add(new TriggerEvent(pair, true));
                         }
@@ -108,11 +126,16 @@ public sealed partial class PhysicsWorld
             var (pair, enter) = _events[i];
             var trig = pair.Trigger.Collider;
             var other = pair.Other.Collider;
+            var trigBody = pair.TriggerBodyObject;
+            var otherBody = pair.OtherBodyObject;
             Deliver(trig.SceneObject, other, enter);
-            if (pair.TriggerBodyObject != null) Deliver(pair.TriggerBodyObject, other, enter);
+            if (trigBody != null) Deliver(trigBody, other, enter);
             Deliver(other.SceneObject, trig, enter);
-            if (pair.OtherBodyObject != null) Deliver(pair.OtherBodyObject, trig, enter);
+            if (otherBody != null) Deliver(otherBody, trig, enter);
         }
+        // Ended pairs go back to the pool once their exits have been told.
+        foreach (var ev in _events)
+            if (!ev.Enter) { ev.Pair.Clear(); _pairPool.Push(ev.Pair); }
         _events.Clear();
     }
 
