@@ -90,13 +90,13 @@ public sealed class ResolvedPath
         var owner = values[^1];
         if (owner == null && !(StaticStart && _steps.Count == 1)) throw new PathUnavailableException($"{Prefix(_steps.Count - 1)} is null", false);
         var type = last is DynamicMemberStep d ? d.RuntimeValueType(owner!) : last.ValueType;
-        if (!last.CanSet) throw new PathUnavailableException($"{Text} is read-only", true);
         // An atomic flag is set through its own Value, keeping the instance other threads hold.
         if (ValueText.AtomicValueProperty(type) is { } atomic && last.Get(owner) is { } flag)
         {
             atomic.SetValue(flag, valueForType(typeof(bool)));
             return;
         }
+        if (!last.CanSet) throw new PathUnavailableException($"{Text} is read-only", true);
         object? value = valueForType(type);
         last.Set(owner, value);
         for (int i = _steps.Count - 2; i >= 0; i--)

@@ -19,6 +19,7 @@ public sealed class probemanager : Behaviour
     public List<int> items = [1, 2, 3];
     public SceneObject? panel;
     public SceneObject? target;
+    public readonly AtomicFlag reward = new();
 
     public string Label => label;
 
@@ -89,4 +90,11 @@ public sealed class launchflags
     public static int counter = 5;
     public static launchflags? instance;
     public static List<string> registry = ["first"];
+}
+
+/// <summary>A flag that another thread may set, as the game's reward flags are.</summary>
+public sealed class AtomicFlag
+{
+    private int _v;
+    public bool Value { get => Volatile.Read(ref _v) != 0; set => Volatile.Write(ref _v, value ? 1 : 0); }
 }

@@ -48,6 +48,9 @@ public class ScenarioRunnerTests
             set probemanager.target.transform.position.x 12
             expect distance probemanager.target probemanager == 41.76 ~0.01
             set probemanager.items[0] 9
+            expect probemanager.reward == false
+            set probemanager.reward true
+            expect probemanager.reward == true
             expect probemanager.items[0] == 9
             move player to probemanager.target
             expect distance RigidBody probemanager.target < 0.001
@@ -71,10 +74,10 @@ public class ScenarioRunnerTests
             screenshot shot.png
             """);
         Assert.True(result.ExitCode == 0, transcript);
-        Assert.Equal(39, result.Passed);
+        Assert.Equal(41, result.Passed);
         Assert.Contains("line 3: pref set coins int 5", transcript);
-        Assert.Contains("note line 61: no window (headless): screenshot shot.png not taken", transcript);
-        Assert.EndsWith("39 passed, 0 failed" + Environment.NewLine, transcript);
+        Assert.Contains("note line 64: no window (headless): screenshot shot.png not taken", transcript);
+        Assert.EndsWith("41 passed, 0 failed" + Environment.NewLine, transcript);
     }
 
     [Theory]
