@@ -52,6 +52,9 @@ public sealed class GameEngine : IDisposable
         Rendering = AddSystem(new RenderWorld());
         Particles = AddSystem(new ParticleSimulation(this));
         Audio = AddSystem(new AudioPlayback(this));
+        Ui = AddSystem(new UiSystem(this));
+        Tweens = AddSystem(new TweenSystem(this));
+        CameraRig = AddSystem(new CameraRig(this));
         foreach (var factory in SystemFactories) AddSystem(factory(this));
     }
 
@@ -78,6 +81,12 @@ public sealed class GameEngine : IDisposable
     public RenderSettings RenderSettings => Rendering.Settings;
     public ParticleSimulation Particles { get; }
     public AudioPlayback Audio { get; }
+    /// <summary>Screen-space UI: layout, hit testing, pointer and key routing.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>Running tweens (code tweens and authored tween components).</summary>
+    public TweenSystem Tweens { get; }
+    /// <summary>Virtual cameras and the brains that show them.</summary>
+    public CameraRig CameraRig { get; }
 
     /// <summary>The game's random source; seeded so that runs can be reproduced.</summary>
     public Random Random { get; set; }

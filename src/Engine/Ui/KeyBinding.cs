@@ -1,0 +1,60 @@
+namespace EmberRescue.Engine;
+
+/// <summary>A direction of the gamepad's left stick or a trigger, read as a button past a threshold.</summary>
+public enum PadAxis { StickLeft, StickRight, StickUp, StickDown, LeftTrigger, RightTrigger }
+
+/// <summary>
+/// Keys and gamepad inputs that press the button on the same object, exactly as the pointer would:
+/// pointer-down at the first input down, pointer-up and click when the last one is let go. Only a button
+/// that is shown at key-down reacts.
+/// </summary>
+public sealed class KeyBinding : Component
+{
+    private const float AxisOn = 0.5f, AxisOff = 0.35f;
+    private readonly HashSet<PadAxis> _axesHeld = new();
+
+    public KeyBinding() { }
+    public KeyBinding(params Key[] keys) => Keys = keys;
+
+    public Key[] Keys { get; set; } = [];
+    public GamepadButton[] PadButtons { get; set; } = [];
+    public PadAxis[] PadAxes { get; set; } = [];
+
+    /// <summary>The button it presses: the one on its own object.</summary>
+    public UiButton? Button => SceneObject.GetComponent<UiButton>();
+
+    internal bool Engaged { get; set; }
+    internal UiButton? EngagedButton { get; set; }
+
+    public bool Binds(Key key) => Array.IndexOf(Keys, key) >= 0;
+    public bool Binds(GamepadButton b) => Array.IndexOf(PadButtons, b) >= 0;
+
+    /// <summary>Any bound input is held now.</summary>
+    internal bool AnyHeld(InputState input)
+    {
+        foreach (var k in Keys) if (input.IsHeld(k)) return true;
+        foreach (var b in PadButtons) if (input.IsHeld(b)) return true;
+        foreach (var a in PadAxes)
+        {
+            float v = AxisValue(input, a);
+            // Hysteresis, so a stick resting near the threshold does not chatter.
+            if (_axesHeld.Contains(a) ? v >= AxisOff : v >= AxisOn) _axesHeld.Add(a);
+            else _axesHeld.Remove(a);
+        }
+        return _axesHeld.Count > 0;
+    }
+
+    private static float AxisValue(InputState input, PadAxis a) => a switch
+    {
+        PadAxis.StickLeft => -input.GamepadLeftStick.X,
+        PadAxis.StickRight => input.GamepadLeftStick.X,
+        PadAxis.StickUp => input.GamepadLeftStick.Y,
+        PadAxis.StickDown => -input.GamepadLeftStick.Y,
+        PadAxis.LeftTrigger => input.GamepadLeftTrigger,
+        PadAxis.RightTrigger => input.GamepadRightTrigger,
+        _ => 0f,
+    };
+
+    protected override void OnActivated() => Engine.Ui.Register(this);
+    protected override void OnDeactivated() => Engine.Ui.Unregister(this);
+}

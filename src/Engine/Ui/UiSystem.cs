@@ -1,0 +1,394 @@
+using System.Numerics;
+
+namespace EmberRescue.Engine;
+
+/// <summary>
+/// Lays out the screen-space UI and routes input to it. One hit test decides who gets the pointer: the
+/// topmost object that stops it (canvas sort order, then tree order; inactive objects ignored). Keys bound to
+/// buttons, Enter / Esc for panels and the joystick's keys all go through the same "is it shown" rule.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    /// <summary>Pointer travel (window pixels) after which a press on a button inside a scroll view becomes a scroll.</summary>
+    public const float DragThreshold = 12f;
+
+    private readonly GameEngine _engine;
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<UiWidget> _widgets = new();
+    private readonly List<KeyBinding> _bindings = new();
+    private readonly List<KeyBinding> _engagedBindings = new();
+    private readonly List<UiPanel> _panels = new();
+    private readonly List<UiHorizontalLayout> _layouts = new();
+    private readonly List<UiDrawItem> _scratch = new();
+    private readonly List<UiCanvas> _sortedCanvases = new();
+    private UiWidget[] _tickBuffer = new UiWidget[32];
+
+    private UiWidget? _pressed;
+    private Vector2 _pressPoint;
+    private UiScrollView? _scrollCandidate;
+    private UiWidget? _hovered;
+    private UiButton? _enterEngaged, _escEngaged;
+
+    public UiSystem(GameEngine engine) => _engine = engine;
+
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+    /// <summary>The widget the pointer is holding, if any.</summary>
+    public UiWidget? PressedWidget => _pressed;
+
+    internal void Register(UiCanvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(UiCanvas c) => _canvases.Remove(c);
+    internal void Register(UiWidget w) { if (!_widgets.Contains(w)) _widgets.Add(w); }
+    internal void Unregister(UiWidget w)
+    {
+        _widgets.Remove(w);
+        if (_pressed == w) _pressed = null;
+        if (_hovered == w) _hovered = null;
+    }
+    internal void Register(KeyBinding k) { if (!_bindings.Contains(k)) _bindings.Add(k); }
+    internal void Unregister(KeyBinding k) => _bindings.Remove(k);
+    internal void Register(UiPanel p) { if (!_panels.Contains(p)) _panels.Add(p); }
+    internal void Unregister(UiPanel p) => _panels.Remove(p);
+    internal void Register(UiHorizontalLayout l) { if (!_layouts.Contains(l)) _layouts.Add(l); }
+    internal void Unregister(UiHorizontalLayout l) => _layouts.Remove(l);
+
+    // ---- layout -------------------------------------------------------------------------------------
+
+    /// <summary>Arranges layout groups and scroll contents so that rectangles are current.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var l in _layouts) if (l.IsLive) l.Arrange();
+        foreach (var w in _widgets) if (w is UiScrollView s && s.IsLive) s.Apply();
+    }
+
+    /// <summary>Every live UI object in drawing order (bottom first), laid out for the current window size.</summary>
+    public void CollectDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        int w = _engine.Screen.Width, h = _engine.Screen.Height;
+        var screen = new ScreenRect(0, 0, w, h);
+        foreach (var canvas in SortedCanvases())
+        {
+            float k = canvas.ScaleFor(w, h);
+            var area = canvas.AreaFor(w, h);
+            var root = canvas.SceneObject;
+            into.Add(new UiDrawItem(root, null, area, 1f, screen, k));
+            foreach (var child in root.Transform.Children)
+                Walk(child.SceneObject, area, new Vector2(k, k), 1f, screen, into);
+        }
+    }
+
+    private static void Walk(SceneObject o, ScreenRect parent, Vector2 unit, float opacity, ScreenRect clip, List<UiDrawItem> into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var r = o.GetComponent<UiRect>();
+        ScreenRect area = parent;
+        Vector2 childUnit = unit;
+        if (r != null)
+        {
+            area = r.LayoutIn(parent, unit, out childUnit);
+            opacity *= r.Opacity;
+        }
+        into.Add(new UiDrawItem(o, r, area, opacity, clip, unit.X));
+        var childClip = r is { ClipChildren: true } ? clip.Intersect(area) : clip;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, area, childUnit, opacity, childClip, into);
+    }
+
+    private List<UiCanvas> SortedCanvases()
+    {
+        _sortedCanvases.Clear();
+        foreach (var c in _canvases)
+            if (c.IsLive && c.SceneObject.Parent?.GetComponentInParent<UiCanvas>() == null) _sortedCanvases.Add(c);
+        if (_sortedCanvases.Count > 1) _sortedCanvases.Sort(CompareCanvases);
+        return _sortedCanvases;
+    }
+
+    private int CompareCanvases(UiCanvas a, UiCanvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
+        return TreeOrder(a.SceneObject).CompareTo(TreeOrder(b.SceneObject));
+    }
+
+    /// <summary>Position of a root object among the running scenes' roots (the active scene first).</summary>
+    private long TreeOrder(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        long rank = 0;
+        foreach (var scene in _engine.Scenes.RunningScenes())
+        {
+            int i = -1;
+            for (int j = 0; j < scene.Roots.Count; j++) if (scene.Roots[j] == root) { i = j; break; }
+            if (i >= 0) return rank + i;
+            rank += 1_000_000;
+        }
+        return rank;
+    }
+
+    /// <summary>The rectangle of a UI object in window pixels this frame.</summary>
+    public ScreenRect ScreenRectOf(UiRect rect) => Resolve(rect.SceneObject, out _);
+
+    /// <summary>Window pixels per reference unit inside that rectangle (its children's unit).</summary>
+    public float UnitScaleOf(UiRect rect)
+    {
+        Resolve(rect.SceneObject, out var unit);
+        return unit.X;
+    }
+
+    private ScreenRect Resolve(SceneObject target, out Vector2 childUnit)
+    {
+        int w = _engine.Screen.Width, h = _engine.Screen.Height;
+        var chain = new List<SceneObject>(8);
+        UiCanvas? canvas = null;
+        for (var o = target; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<UiCanvas>();
+            if (c != null && o != target)
+            {
+                canvas = c;
+                // A nested canvas lays out inside its parent's tree.
+                if (o.Parent?.GetComponentInParent<UiCanvas>() == null) break;
+            }
+            chain.Add(o);
+        }
+        float k = canvas?.ScaleFor(w, h) ?? UiCanvas.ScaleFor(w, h, UiCanvas.DefaultReferenceWidth, UiCanvas.DefaultReferenceHeight);
+        var area = canvas?.AreaFor(w, h) ?? new ScreenRect(0, 0, w, h);
+        var unit = new Vector2(k, k);
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var r = chain[i].GetComponent<UiRect>();
+            if (r == null) continue;
+            area = r.LayoutIn(area, unit, out unit);
+        }
+        childUnit = unit;
+        return area;
+    }
+
+    // ---- hit testing ------------------------------------------------------------------------------
+
+    /// <summary>The topmost UI object under a window point that stops the pointer, as its rectangle; null if none.</summary>
+    public UiRect? HitTest(Vector2 screenPoint) => HitObject(screenPoint)?.GetComponent<UiRect>();
+
+    /// <summary>The topmost object under the point that stops the pointer.</summary>
+    public SceneObject? HitObject(Vector2 screenPoint)
+    {
+        CollectDrawList(_scratch);
+        for (int i = _scratch.Count - 1; i >= 0; i--)
+        {
+            var item = _scratch[i];
+            if (item.Rect == null || !item.Area.Contains(screenPoint) || !item.Clip.Contains(screenPoint)) continue;
+            if (Blocks(item.Object)) return item.Object;
+        }
+        return null;
+    }
+
+    private static bool Blocks(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IUiRaycastTarget t && comps[i].Enabled && t.BlocksPointer) return true;
+        return false;
+    }
+
+    /// <summary>The widget that a press at this point would reach (the hit object or its nearest widget parent).</summary>
+    public UiWidget? WidgetAt(Vector2 screenPoint)
+    {
+        for (var o = HitObject(screenPoint); o != null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+                if (c is UiWidget w && w.IsLive) return w;
+            if (o.GetComponent<UiCanvas>() != null) break;
+        }
+        return null;
+    }
+
+    /// <summary>Active in hierarchy, and the hit test at the widget's centre lands on it or on a child of it.</summary>
+    public bool IsShown(Component widget)
+    {
+        if (widget.IsDestroyed || !widget.SceneObject.IsLive || !widget.Enabled) return false;
+        if (widget.SceneObject.GetComponentInParent<UiCanvas>() is not { IsLive: true }) return false;
+        var rect = widget.SceneObject.GetComponent<UiRect>();
+        if (rect == null) return false;
+        var hit = HitObject(ScreenRectOf(rect).Center);
+        return hit != null && hit.Transform.IsChildOf(widget.Transform);
+    }
+
+    /// <summary>The centre of a widget in window pixels (where a scripted press goes).</summary>
+    public Vector2 CenterOf(Component widget)
+    {
+        var rect = widget.SceneObject.GetComponent<UiRect>()
+            ?? throw new InvalidOperationException($"'{widget.SceneObject.Name}' has no UiRect, so it has no place on screen.");
+        return ScreenRectOf(rect).Center;
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------------
+
+    void IEngineSystem.OnInput()
+    {
+        var input = _engine.Input;
+        UpdateLayout();
+        RoutePointer(input);
+        RouteWheel(input);
+        RouteKeyBindings(input);
+        _enterEngaged = RoutePanelKey(input, Key.Enter, GamepadButton.A, p => p.PrimaryButton, _enterEngaged);
+        _escEngaged = RoutePanelKey(input, Key.Escape, GamepadButton.B, p => p.BackButton, _escEngaged);
+        UpdateHover(input);
+        TickWidgets();
+    }
+
+    private void RoutePointer(InputState input)
+    {
+        var p = input.PointerPosition;
+        bool pressed = input.PointerPressedThisFrame, released = input.PointerReleasedThisFrame;
+        if (pressed && released && input.PointerHeld)
+        {
+            // Let go and pressed again within one frame.
+            Release(p);
+            Press(p);
+            return;
+        }
+        if (pressed) Press(p);
+        else if (_pressed != null && input.PointerHeld) Drag(p);
+        if (released) Release(p);
+    }
+
+    private void Press(Vector2 p)
+    {
+        var w = WidgetAt(p);
+        _pressed = w;
+        _pressPoint = p;
+        _scrollCandidate = null;
+        if (w == null) return;
+        if (w.YieldsDragToScroll)
+            for (var o = w.SceneObject.Parent; o != null; o = o.Parent)
+                if (o.GetComponent<UiScrollView>() is { IsLive: true, Interactable: true } s) { _scrollCandidate = s; break; }
+        w.HandlePointerDown(p);
+    }
+
+    private void Drag(Vector2 p)
+    {
+        if (_pressed == null) return;
+        if (!_pressed.IsLive) { _pressed = null; return; }
+        if (_scrollCandidate != null && Vector2.Distance(p, _pressPoint) > DragThreshold)
+        {
+            if (_pressed is UiButton b) b.CancelPress();
+            var s = _scrollCandidate;
+            _scrollCandidate = null;
+            _pressed = s;
+            s.BeginDrag(_pressPoint);
+        }
+        _pressed.HandleDrag(p);
+    }
+
+    private void Release(Vector2 p)
+    {
+        var w = _pressed;
+        _pressed = null;
+        _scrollCandidate = null;
+        if (w == null || !w.IsLive) return;
+        var hit = HitObject(p);
+        bool over = hit != null && hit.Transform.IsChildOf(w.Transform);
+        w.HandlePointerUp(p, over);
+    }
+
+    private void RouteWheel(InputState input)
+    {
+        if (input.ScrollDelta == 0f) return;
+        for (var o = HitObject(input.PointerPosition); o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { IsLive: true } s) { s.Scroll(input.ScrollDelta); return; }
+    }
+
+    private void RouteKeyBindings(InputState input)
+    {
+        // Releases first, including bindings whose object went away while held.
+        for (int i = _engagedBindings.Count - 1; i >= 0; i--)
+        {
+            var kb = _engagedBindings[i];
+            bool held = !kb.IsDestroyed && kb.AnyHeld(input);
+            if (held) continue;
+            _engagedBindings.RemoveAt(i);
+            kb.Engaged = false;
+            var b = kb.EngagedButton;
+            kb.EngagedButton = null;
+            b?.HandleKeyUp(b.IsLive && IsShown(b));
+        }
+        if (_bindings.Count == 0) return;
+        foreach (var kb in _bindings.ToArray())
+        {
+            if (kb.Engaged || !kb.IsLive || !kb.AnyHeld(input)) continue;
+            kb.Engaged = true;
+            _engagedBindings.Add(kb);
+            var b = kb.Button;
+            if (b == null || !b.IsLive || !b.Interactable || !IsShown(b)) continue;
+            kb.EngagedButton = b;
+            b.HandleKeyDown();
+        }
+    }
+
+    private UiButton? RoutePanelKey(InputState input, Key key, GamepadButton pad, Func<UiPanel, UiButton?> pick, UiButton? engaged)
+    {
+        if (engaged != null)
+        {
+            if (input.IsHeld(key) || input.IsHeld(pad)) return engaged;
+            engaged.HandleKeyUp(engaged.IsLive && IsShown(engaged));
+            return null;
+        }
+        if (!input.WasPressed(key) && !input.WasPressed(pad)) return null;
+        // A shown button bound to this key takes it; the panel default is only for keys nobody binds.
+        foreach (var kb in _bindings)
+            if (kb.IsLive && (kb.Binds(key) || kb.Binds(pad)) && kb.Button is { } kbButton && IsShown(kbButton)) return null;
+        var button = TopmostPanelButton(pick);
+        if (button == null || !button.Interactable) return null;
+        button.HandleKeyDown();
+        return button;
+    }
+
+    private UiButton? TopmostPanelButton(Func<UiPanel, UiButton?> pick)
+    {
+        if (_panels.Count == 0) return null;
+        CollectDrawList(_scratch);
+        // Copy: IsShown below reuses the scratch list.
+        var order = _scratch.Select(i => i.Object).ToArray();
+        for (int i = order.Length - 1; i >= 0; i--)
+        {
+            var panel = order[i].GetComponent<UiPanel>();
+            if (panel == null || !panel.IsLive) continue;
+            var b = pick(panel);
+            if (b != null && b.IsLive && IsShown(b)) return b;
+        }
+        return null;
+    }
+
+    private void UpdateHover(InputState input)
+    {
+        UiWidget? now = input.PointerHeld ? _pressed : WidgetAt(input.PointerPosition);
+        if (now == _hovered) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = now;
+        if (now != null) now.IsHovered = true;
+    }
+
+    private void TickWidgets()
+    {
+        int n = _widgets.Count;
+        if (n == 0) return;
+        if (_tickBuffer.Length < n) _tickBuffer = new UiWidget[Math.Max(n, _tickBuffer.Length * 2)];
+        _widgets.CopyTo(_tickBuffer);
+        float dt = _engine.Time.UnscaledDeltaTime;
+        for (int i = 0; i < n; i++)
+        {
+            var w = _tickBuffer[i];
+            _tickBuffer[i] = null!;
+            if (w.IsLive) w.Tick(dt);
+        }
+    }
+
+    void IEngineSystem.OnBeforeRender(float alpha) => UpdateLayout();
+
+    void IEngineSystem.OnSceneUnloaded(Scene scene)
+    {
+        if (_pressed is { IsDestroyed: true }) _pressed = null;
+        _engagedBindings.RemoveAll(k => k.IsDestroyed);
+    }
+}
