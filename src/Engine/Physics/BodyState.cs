@@ -25,6 +25,7 @@ internal sealed class BodyState
     public Vector3 Position, PrevPosition;          // object pivot pose after the last step
     public Quaternion Rotation = Quaternion.Identity, PrevRotation = Quaternion.Identity;
     public bool ShowingInterpolated;
+    public bool KeepPrevious;        // a teleport this step already chose the pose to interpolate from
     public (Vector3 Position, Quaternion Rotation)? KinematicTarget;
 
     public BodyState(PhysicsWorld world, RigidBody component, JBody body)
@@ -159,11 +160,29 @@ internal sealed class BodyState
     }
 
     /// <summary>Puts the simulated body where the object is (a teleport; the velocity is kept).</summary>
-    public void PlaceAtTransform()
+    /// <param name="smoothSmallMoves">A script that nudges the body every step (a direct yaw, an eased tilt) is still
+    /// drawn smoothly: small moves keep interpolating from the last step's pose; big ones (a respawn) jump.</param>
+    public void PlaceAtTransform(bool smoothSmallMoves = false)
     {
         var t = Component.Transform;
-        Position = PrevPosition = t.Position;
-        Rotation = PrevRotation = t.Rotation;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        bool small = smoothSmallMoves
+            && Vector3.DistanceSquared(pos, Position) < 1f
+            && MathF.Abs(Quaternion.Dot(rot, Rotation)) > 0.966f; // within about 30°
+        if (!small)
+        {
+            PrevPosition = pos;
+            PrevRotation = rot;
+        }
+        else
+        {
+            PrevPosition = Position;
+            PrevRotation = Rotation;
+        }
+        KeepPrevious = true;
+        Position = pos;
+        Rotation = rot;
         Body.Position = Position + Vector3.Transform(Com, Rotation);
         Body.Orientation = Rotation;
         SyncedVersion = t.Version;
@@ -173,8 +192,12 @@ internal sealed class BodyState
     /// <summary>Reads the simulated pose back into the object.</summary>
     public void WriteToTransform()
     {
-        PrevPosition = Position;
-        PrevRotation = Rotation;
+        if (!KeepPrevious)
+        {
+            PrevPosition = Position;
+            PrevRotation = Rotation;
+        }
+        KeepPrevious = false;
         Quaternion rot = Body.Orientation;
         rot = Quaternion.Normalize(rot);
         Vector3 pos = (Vector3)Body.Position - Vector3.Transform(Com, rot);

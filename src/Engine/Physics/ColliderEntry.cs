@@ -24,4 +24,6 @@ internal sealed class ColliderEntry(Collider collider, int id)
 
     /// <summary>Transform version the static or trigger pose was taken at.</summary>
     public long Version = -1;
+    /// <summary>World scale the shapes were built at.</summary>
+    public Vector3 Scale = Vector3.One;
 }

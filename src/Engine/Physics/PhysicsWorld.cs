@@ -250,6 +250,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 _scratch.Clear();
                 c.BuildShapes(c.Transform.LossyScale, _scratch);
                 e.Shapes.AddRange(_scratch);
+                e.Scale = c.Transform.LossyScale;
                 PlaceTrigger(e);
                 _triggers.Add(e);
             }
@@ -310,6 +311,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         e.Shapes.AddRange(_scratch);
         IndexShapes(e);
         e.Version = t.Version;
+        e.Scale = t.LossyScale;
     }
 
     private static void PlaceTrigger(ColliderEntry e)
@@ -319,6 +321,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         e.TriggerPosition = t.TransformPoint(c.Center);
         e.TriggerRotation = t.Rotation;
         e.Version = t.Version;
+    }
+
+    private readonly List<ColliderEntry> _rescaled = new();
+
+    /// <summary>Shapes are built at a scale; scenery or a trigger whose scale changed is built again.</summary>
+    private void RebuildRescaled()
+    {
+        if (_rescaled.Count == 0) return;
+        foreach (var e in _rescaled) MarkDirty(e.Collider);
+        _rescaled.Clear();
+        ResolvePending();
     }
 
     // ---- the step ----
@@ -340,10 +353,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             var t = e.Collider.Transform;
             if (t.Version == e.Version || e.StaticBody == null) continue;
+            if (t.LossyScale != e.Scale) { _rescaled.Add(e); continue; }
             e.StaticBody.Position = t.TransformPoint(e.Collider.Center);
             e.StaticBody.Orientation = t.Rotation;
             e.Version = t.Version;
         }
+
+        foreach (var e in _triggers)
+            if (e.Collider.Transform.Version != e.Version && e.Collider.Transform.LossyScale != e.Scale) _rescaled.Add(e);
+        RebuildRescaled();
 
         foreach (var b in _bodies) PrepareBody(b, dt);
         foreach (var b in _bodies) if (b.Wheels.Count > 0 && !b.IsKinematic) SimulateWheels(b, dt);
@@ -364,7 +382,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var rb = b.Component;
         var t = rb.Transform;
-        if (t.Version != b.SyncedVersion) b.PlaceAtTransform();
+        if (t.Version != b.SyncedVersion) b.PlaceAtTransform(smoothSmallMoves: true);
         ref var p = ref rb.Pending;
 
         if (b.IsKinematic)

@@ -151,6 +151,21 @@ public class ColliderTests
     }
 
     [Fact]
+    public void Scaling_scenery_rebuilds_its_shape()
+    {
+        SceneObject wall = null!;
+        using var w = new PhysicsScene(s =>
+        {
+            wall = s.Create("Wall");
+            wall.AddComponent(new BoxCollider { Size = new Vector3(1, 10, 10) });
+        });
+        wall.Transform.LocalScale = new Vector3(3, 1, 1);
+        w.Steps(1);
+        Assert.True(w.Physics.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, 50f, out var hit));
+        Assert.Equal(8.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Bodies_of_an_unloaded_scene_leave_the_world_and_those_that_survive_loads_stay()
     {
         RigidBody stays = null!, goes = null!;

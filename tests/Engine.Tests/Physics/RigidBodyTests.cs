@@ -260,6 +260,30 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_body_turned_by_a_script_every_step_is_still_drawn_between_steps()
+    {
+        RigidBody box = null!;
+        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
+        box.SceneObject.AddComponent(new Yawer());
+        box.Velocity = new Vector3(0, 0, 2);
+        w.Steps(5);
+        w.Engine.Tick(0.01f);
+        var truePos = box.Transform.Position;
+        float trueYaw = box.Transform.EulerAngles.Y;
+        w.Engine.BeginRender();
+        var drawnPos = box.Transform.Position;
+        float drawnYaw = box.Transform.EulerAngles.Y;
+        w.Engine.EndRender();
+        Assert.Equal(truePos.Z - 0.02f, drawnPos.Z, 3);   // half a step behind
+        Assert.Equal(trueYaw - 0.5f, drawnYaw, 2);        // and half a step's turn behind
+    }
+
+    private sealed class Yawer : Component
+    {
+        protected override void OnFixedStep() => Transform.Rotate(Vector3.UnitY, 1f); // 1° a step
+    }
+
+    [Fact]
     public void Mass_must_be_positive()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new RigidBody { Mass = 0f });
