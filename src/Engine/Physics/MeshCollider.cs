@@ -30,6 +30,9 @@ public sealed class MeshCollider : Collider
         Rebuild();
     }
 
+    /// <summary>Takes a render mesh's vertices and triangles.</summary>
+    public void SetMesh(Mesh mesh) => SetGeometry(mesh.Vertices, mesh.Indices);
+
     internal override bool StaticOnly => !_convex;
 
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)

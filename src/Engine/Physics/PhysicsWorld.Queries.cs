@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>As the other overload, for a ray such as a camera's through a screen point.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RayHit hit, uint layerMask = AllLayers, RigidBody? ignore = null) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, ignore);
+
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var e)) return false;
