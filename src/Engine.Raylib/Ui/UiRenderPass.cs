@@ -1,0 +1,288 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the screen-space UI after the 3D scene: every live canvas in sort order, each object's image then
+/// its text, clipped by scroll viewports. Sprites come from engine textures (uploaded once per version),
+/// text from a system TrueType font with an outline or shadow.
+/// </summary>
+public sealed class UiRenderPass : IRenderPass, IDisposable
+{
+    /// <summary>How many screen pixels a sprite's nine-slice border covers, per texture pixel and reference unit.</summary>
+    private const float BorderScale = 0.6f;
+
+    private readonly GameEngine _engine;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly UiTextureCache _textures = new();
+    private readonly Dictionary<UiText, (string Text, float Size, float Width, float Height, UiTextLayout.Result Layout)> _textCache = new(ReferenceEqualityComparer.Instance);
+    private UiFonts? _fonts;
+    private ScreenRect? _scissor;
+
+    public UiRenderPass(GameEngine engine) => _engine = engine;
+
+    public int Order => 100;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        _fonts ??= new UiFonts(engine.Log);
+        engine.Ui.UpdateLayout();
+        engine.Ui.CollectDrawList(_items);
+        var screen = new ScreenRect(0, 0, width, height);
+        foreach (var item in _items)
+        {
+            if (item.Opacity <= 0.001f) continue;
+            SetClip(item.Clip, screen);
+            if (item.Clip.Width <= 0f || item.Clip.Height <= 0f) continue;
+            var comps = item.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].Enabled) continue;
+                if (comps[i] is UiImage img) DrawImage(img, item);
+                else if (comps[i] is UiText txt) DrawText(txt, item);
+            }
+        }
+        SetClip(screen, screen);
+        if (_textCache.Count > 512) _textCache.Clear();
+    }
+
+    private void SetClip(ScreenRect clip, ScreenRect screen)
+    {
+        bool full = clip.X <= 0 && clip.Y <= 0 && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom;
+        var want = full ? (ScreenRect?)null : clip;
+        if (want == _scissor) return;
+        if (_scissor != null) RL.EndScissorMode();
+        _scissor = want;
+        if (want is { } c) RL.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    private static Color ToColor(Rgba c, float opacity) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * opacity * 255f + 0.5f), 0, 255));
+
+    private static Rectangle R(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // ---- images -------------------------------------------------------------------------------------
+
+    private void DrawImage(UiImage img, in UiDrawItem item)
+    {
+        var color = ToColor(img.DrawColor, item.Opacity);
+        if (color.A == 0) return;
+        var r = item.Area;
+        var sprite = img.Sprite;
+        float fill = img.FillMethod == FillMethod.None ? 1f : img.FillAmount;
+        if (fill <= 0f) return;
+
+        if (sprite == null)
+        {
+            switch (img.FillMethod)
+            {
+                case FillMethod.Radial:
+                    DrawRadialFlat(r, fill, img.FillClockwise, color);
+                    return;
+                default:
+                    RL.DrawRectangleRec(R(FillRect(r, img, fill)), color);
+                    return;
+            }
+        }
+
+        var tex = _textures.Get(sprite.Texture);
+        var src = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
+        if (img.PreserveAspect) r = Fit(r, src.Width / src.Height);
+        bool sliced = sprite.Border != (0, 0, 0, 0);
+
+        if (img.FillMethod == FillMethod.Radial)
+        {
+            DrawRadialTextured(tex, src, r, fill, img.FillClockwise, color);
+            return;
+        }
+        var dest = FillRect(r, img, fill);
+        if (sliced)
+        {
+            DrawNineSlice(tex, src, sprite.Border, dest, item.Unit, color);
+            return;
+        }
+        if (fill < 1f)
+        {
+            // Cut the same part out of the picture as out of the rectangle.
+            float fx = dest.Width / MathF.Max(r.Width, 1e-3f), fy = dest.Height / MathF.Max(r.Height, 1e-3f);
+            float sx = src.X + (dest.X - r.X) / MathF.Max(r.Width, 1e-3f) * src.Width;
+            float sy = src.Y + (dest.Y - r.Y) / MathF.Max(r.Height, 1e-3f) * src.Height;
+            src = new Rectangle(sx, sy, src.Width * fx, src.Height * fy);
+        }
+        float angle = -img.Transform.LocalEulerAngles.Z;
+        if (MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f)
+        {
+            var c = dest.Center;
+            RL.DrawTexturePro(tex, src, new Rectangle(c.X, c.Y, dest.Width, dest.Height), new Vector2(dest.Width / 2f, dest.Height / 2f), angle, color);
+        }
+        else RL.DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, color);
+    }
+
+    private static ScreenRect Fit(ScreenRect r, float aspect)
+    {
+        if (aspect <= 0f || r.Height <= 0f) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new ScreenRect(r.X + (r.Width - w) / 2f, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new ScreenRect(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+    }
+
+    private static ScreenRect FillRect(ScreenRect r, UiImage img, float fill)
+    {
+        if (fill >= 1f) return r;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                float w = r.Width * fill;
+                return img.FillOrigin == FillOrigin.Start ? r with { Width = w } : new ScreenRect(r.Right - w, r.Y, w, r.Height);
+            case FillMethod.Vertical:
+                float h = r.Height * fill;
+                return img.FillOrigin == FillOrigin.Start ? new ScreenRect(r.X, r.Bottom - h, r.Width, h) : r with { Height = h };
+            default: return r;
+        }
+    }
+
+    private static void DrawNineSlice(Texture2D tex, Rectangle src, (int Left, int Top, int Right, int Bottom) b, ScreenRect dest, float unit, Color color)
+    {
+        float k = unit * BorderScale;
+        float l = b.Left * k, t = b.Top * k, rr = b.Right * k, bb = b.Bottom * k;
+        // Too small for the corners: shrink them together so the shape stays round.
+        float shrink = MathF.Min(1f, MathF.Min(dest.Width / MathF.Max(l + rr, 1e-3f), dest.Height / MathF.Max(t + bb, 1e-3f)));
+        l *= shrink; t *= shrink; rr *= shrink; bb *= shrink;
+        float[] dx = [dest.X, dest.X + l, dest.Right - rr, dest.Right];
+        float[] dy = [dest.Y, dest.Y + t, dest.Bottom - bb, dest.Bottom];
+        float[] sx = [src.X, src.X + b.Left, src.X + src.Width - b.Right, src.X + src.Width];
+        float[] sy = [src.Y, src.Y + b.Top, src.Y + src.Height - b.Bottom, src.Y + src.Height];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                RL.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
+            }
+    }
+
+    private static void DrawRadialFlat(ScreenRect r, float fill, bool clockwise, Color color)
+    {
+        var c = r.Center;
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        // Raylib's angles run clockwise from +x on screen; 12 o'clock is -90 degrees.
+        float start = -90f, sweep = 360f * fill;
+        if (clockwise) RL.DrawCircleSector(c, radius, start, start + sweep, Math.Max(8, (int)(64 * fill)), color);
+        else RL.DrawCircleSector(c, radius, start - sweep, start, Math.Max(8, (int)(64 * fill)), color);
+    }
+
+    private static void DrawRadialTextured(Texture2D tex, Rectangle src, ScreenRect r, float fill, bool clockwise, Color color)
+    {
+        // A fan of triangles around the centre, each corner mapped to the matching point of the picture.
+        int segments = Math.Max(3, (int)MathF.Ceiling(64 * fill));
+        var c = r.Center;
+        float reach = MathF.Max(r.Width, r.Height);
+        float tw = tex.Width, th = tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = Angle(s), a1 = Angle(s + 1);
+            var p0 = Edge(a0);
+            var p1 = Edge(a1);
+            // Counter-clockwise on screen for raylib's front faces.
+            if (clockwise) { Vert(c); Vert(p1); Vert(p0); }
+            else { Vert(c); Vert(p0); Vert(p1); }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        float Angle(int s) => (clockwise ? 1f : -1f) * 2f * MathF.PI * fill * s / segments - MathF.PI / 2f;
+
+        Vector2 Edge(float a)
+        {
+            // The point where the ray from the centre leaves the rectangle.
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float tx = MathF.Abs(d.X) > 1e-5f ? (r.Width / 2f) / MathF.Abs(d.X) : float.MaxValue;
+            float ty = MathF.Abs(d.Y) > 1e-5f ? (r.Height / 2f) / MathF.Abs(d.Y) : float.MaxValue;
+            return c + d * MathF.Min(MathF.Min(tx, ty), reach);
+        }
+
+        void Vert(Vector2 p)
+        {
+            float u = (src.X + (p.X - r.X) / r.Width * src.Width) / tw;
+            float v = (src.Y + (p.Y - r.Y) / r.Height * src.Height) / th;
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    // ---- text ---------------------------------------------------------------------------------------
+
+    private void DrawText(UiText text, in UiDrawItem item)
+    {
+        if (text.Text.Length == 0) return;
+        var color = ToColor(text.DrawColor, item.Opacity);
+        if (color.A == 0) return;
+        var font = _fonts!.Font;
+        var r = item.Area;
+        float size = text.FontSize * item.Unit;
+        if (size < 1f) return;
+        float spacing = size * 0.02f;
+        if (!_textCache.TryGetValue(text, out var cached) || cached.Text != text.Text || cached.Size != size || cached.Width != r.Width || cached.Height != r.Height)
+        {
+            var layout = UiTextLayout.Fit(text.Text, size, r.Width, r.Height, text.Wrap, text.ShrinkToFit, text.LineSpacing,
+                (s, px) => RL.MeasureTextEx(font, s, px, px * 0.02f));
+            cached = (text.Text, size, r.Width, r.Height, layout);
+            _textCache[text] = cached;
+        }
+        var lay = cached.Layout;
+        spacing = lay.Size * 0.02f;
+        float total = lay.Lines.Count * lay.LineHeight;
+        float y = text.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Bottom - total,
+            _ => r.Y + (r.Height - total) / 2f,
+        } + (lay.LineHeight - lay.Size) / 2f;
+        float outline = text.OutlineColor != null ? MathF.Max(1f, text.OutlineWidth * item.Unit) : 0f;
+        var outlineColor = text.OutlineColor is { } oc ? ToColor(oc, item.Opacity) : default;
+        var shadowColor = text.ShadowColor is { } sc ? ToColor(sc, item.Opacity) : default;
+        var shadow = text.ShadowOffset * item.Unit;
+        foreach (var line in lay.Lines)
+        {
+            var m = RL.MeasureTextEx(font, line, lay.Size, spacing);
+            float x = text.Align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.Right - m.X,
+                _ => r.X + (r.Width - m.X) / 2f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (text.ShadowColor != null) RL.DrawTextEx(font, line, pos + shadow, lay.Size, spacing, shadowColor);
+            if (outline > 0f)
+            {
+                // Eight offset copies make an even outline at any size.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    RL.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, lay.Size, spacing, outlineColor);
+                }
+            }
+            RL.DrawTextEx(font, line, pos, lay.Size, spacing, color);
+            y += lay.LineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts?.Dispose();
+    }
+}
