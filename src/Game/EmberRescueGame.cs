@@ -9,6 +9,7 @@ public static class EmberRescueGame
 
     public static void Register(GameEngine engine)
     {
+        ProfilerOverlay.Install(engine);
         engine.Scenes.Register(BootScene, new SceneBuilder("Boot", Empty));
         engine.Scenes.Register(MenuScene, new SceneBuilder("Menu", Empty));
         engine.Scenes.Register(GameplayScene, new SceneBuilder("Gameplay", Empty));
