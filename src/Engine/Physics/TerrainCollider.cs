@@ -27,8 +27,15 @@ public sealed class TerrainCollider : Collider
         float min = float.MaxValue, max = float.MinValue;
         foreach (var h in _heights) { min = MathF.Min(min, h); max = MathF.Max(max, h); }
         Size = new Vector3(sizeX, max - min, sizeZ);
+        // Build the triangles now: this usually runs inside a scene builder, whose work is spread over
+        // loading frames, rather than in the first physics step after the scene starts.
+        _cached = null;
+        BuildTriangles(Vector3.One);
         Rebuild();
     }
+
+    private List<RigidBodyShape>? _cached;
+    private Vector3 _cachedScale;
 
     /// <summary>The height of the surface at a local (x, z), bilinear between samples; 0 outside the grid.</summary>
     public float SampleHeight(float localX, float localZ)
@@ -52,6 +59,13 @@ public sealed class TerrainCollider : Collider
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         if (_heights.Length == 0) return;
+        into.AddRange(BuildTriangles(scale));
+    }
+
+    private List<RigidBodyShape> BuildTriangles(Vector3 scale)
+    {
+        // A shape lives on one body at a time: hand the cached set out once, then build afresh.
+        if (_cached != null && _cachedScale == scale && _cached.TrueForAll(sh => sh.RigidBody == null)) return _cached;
         int nx = ResolutionX, nz = ResolutionZ;
         float dx = Size.X / (nx - 1), dz = Size.Z / (nz - 1);
         var verts = new JVector[nx * nz];
@@ -69,6 +83,8 @@ public sealed class TerrainCollider : Collider
                 idx[k++] = i10; idx[k++] = i01; idx[k++] = i11;
             }
         var mesh = new TriangleMesh(verts, idx, ignoreDegenerated: true);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        _cached = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
+        _cachedScale = scale;
+        return _cached;
     }
 }
