@@ -15,9 +15,11 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
         var profile = new Option<string?>("--profile") { Description = "Keep saved state and the log in DIR instead of the player's folders.", HelpName = "DIR" };
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
+        var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
+        ads.AcceptOnlyFromAmong("house", "none");
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario,
+            headless, frames, profile, scenario, ads,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -36,6 +38,7 @@ public static class CommandLine
                 Frames = pr.GetValue(frames),
                 Profile = pr.GetValue(profile),
                 Scenario = pr.GetValue(scenario),
+                Ads = pr.GetValue(ads) ?? "house",
             };
             if (options.Frames is < 0)
             {

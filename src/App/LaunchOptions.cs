@@ -7,4 +7,6 @@ public sealed class LaunchOptions
     public string? Profile { get; init; }
     /// <summary>A scenario script to play instead of a normal launch.</summary>
     public string? Scenario { get; init; }
+    /// <summary>"house" (the desktop's own ad network) or "none".</summary>
+    public string Ads { get; init; } = "house";
 }

@@ -1,6 +1,7 @@
 using EmberRescue.Engine;
 using EmberRescue.App.Scenarios;
 using EmberRescue.Game;
+using EmberRescue.Game.Platform;
 
 namespace EmberRescue.App;
 
@@ -18,6 +19,7 @@ public static class Launcher
             stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
         }
         var prefs = SavedState.Open(folders.DataFolder, log);
+        AdPlatform.Use(options.Ads);
         using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e));
 
         if (!options.Headless)
