@@ -8,6 +8,7 @@ namespace EmberRescue.App.Scenarios;
 /// Puts the game's static state back to how a fresh launch finds it, so that every scenario in one
 /// process (the test suite runs many) starts like a new start of the app: shared instances empty,
 /// launch-long flags at their initial values. The launch values are captured once, before the game runs.
+/// Capturing reads every static field, which runs the classes' static initialisers ahead of time.
 /// </summary>
 public static class GameStatics
 {
@@ -16,16 +17,11 @@ public static class GameStatics
     private static readonly object Gate = new();
     private static readonly Dictionary<Assembly, List<Saved>> Captured = new();
 
-    /// <summary>The game's launch state: captured by the first session of the process, restored by every later one.</summary>
-    public static void BeginSession()
-    {
-        var game = typeof(EmberRescueGame).Assembly;
-        lock (Gate)
-        {
-            if (Captured.ContainsKey(game)) Restore(game);
-            else Capture(game);
-        }
-    }
+    /// <summary>
+    /// Restores the game's launch state when it was captured (a process that plays several scenarios, such as
+    /// the test host, captures it before anything runs); a process that plays one scenario needs nothing.
+    /// </summary>
+    public static void BeginSession() => Restore(typeof(EmberRescueGame).Assembly);
 
     /// <summary>Records the mutable static fields of the assembly's classes (a test host calls this before anything runs).</summary>
     public static void Capture(Assembly assembly)

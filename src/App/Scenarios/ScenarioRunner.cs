@@ -4,8 +4,12 @@ using EmberRescue.Engine;
 
 namespace EmberRescue.App.Scenarios;
 
-/// <summary>How a run ended: the exit code (0 all held, 1 a failure, 2 a script error) and the counts.</summary>
-public sealed record ScenarioResult(int ExitCode, int Passed, int Failed, double GameSeconds, long Frames);
+/// <summary>How a run ended: the exit code (0 all held, 1 a failure, 2 a script error) and the counts;
+/// <see cref="LogTail"/> holds the game's last log lines, to explain a failure.</summary>
+public sealed record ScenarioResult(int ExitCode, int Passed, int Failed, double GameSeconds, long Frames)
+{
+    public IReadOnlyList<string> LogTail { get; init; } = [];
+}
 
 /// <summary>Plays a scenario script against the real game and writes its transcript.</summary>
 public sealed class ScenarioRunner
@@ -62,7 +66,11 @@ public sealed class ScenarioRunner
         var runner = new ScenarioRunner(session, output);
         int exit = runner.RunAll(script);
         output.WriteLine($"{runner._passed} passed, {runner._failed} failed");
-        return new ScenarioResult(exit, runner._passed, runner._failed, session.Engine.Time.UnscaledTimeExact, session.FramesRun);
+        var log = session.Log.Snapshot();
+        return new ScenarioResult(exit, runner._passed, runner._failed, session.Engine.Time.UnscaledTimeExact, session.FramesRun)
+        {
+            LogTail = log.Skip(Math.Max(0, log.Count - 20)).ToList(),
+        };
     }
 
     private int RunAll(ScenarioScript script)
