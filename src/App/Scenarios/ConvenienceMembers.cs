@@ -29,6 +29,9 @@ public static class ConvenienceMembers
         ("Camera", "farClip", "FarClip"), ("Material", "textureOffset", "TextureOffset"),
         ("TweenAnimation", "isPlaying", "IsPlaying"), ("ParticleEffect", "isPlaying", "IsPlaying"));
 
+    /// <summary>The table's rows: engine type name, script name, engine member name.</summary>
+    public static IEnumerable<(string Type, string Script, string Real)> Rows => Renames.Select(kv => (kv.Key.Type, kv.Key.Script, kv.Value));
+
     private static Dictionary<(string, string), string> Build(params (string Type, string Script, string Real)[] rows) =>
         rows.ToDictionary(r => (r.Type, r.Script), r => r.Real);
 

@@ -32,9 +32,109 @@ public sealed class ScenarioInput(ScenarioSession session)
         return new Vector2(x * screen.Width, (1f - y) * screen.Height);
     }
 
-    public string? Widget(WidgetCommand w) =>
-        throw new ScenarioScriptException(w.Line, "press, down and up need the UI system, which this build does not have yet");
+    /// <summary>
+    /// press / down / up on the shown widget the target names. A widget that is hidden, covered or switched
+    /// off fails; several shown matches without #K is a script error.
+    /// </summary>
+    public string? Widget(WidgetCommand w)
+    {
+        var ui = session.Engine.Ui;
+        if (w.Action == PointerAction.Press && Input.PointerHeld)
+            throw new ScenarioScriptException(w.Line, "the pointer is still held from a down; let it go with up before a press");
+        var matches = FindWidgets(w.Target, w.Line);
+        var shown = matches.Where(ui.IsShown).ToList();
+        UiWidget widget;
+        if (w.Target.Ordinal is { } k)
+        {
+            if (shown.Count < k) return shown.Count == 0 ? NotShown(w.Target, matches) : $"only {shown.Count} shown";
+            widget = shown[k - 1];
+        }
+        else
+        {
+            if (shown.Count == 0) return NotShown(w.Target, matches);
+            if (shown.Count > 1)
+                throw new ScenarioScriptException(w.Line, $"{shown.Count} shown widgets match {w.Target} ({string.Join(", ", shown.Select(x => x.Name))}); pick one with #K");
+            widget = shown[0];
+        }
+        if (!widget.Interactable) return $"'{widget.Name}' is shown but not interactable";
+        var centre = ui.CenterOf(widget);
+        if (w.Action is PointerAction.Press or PointerAction.Down)
+        {
+            Input.PointerDown(centre);
+            session.RunFrame();
+        }
+        if (w.Action is PointerAction.Press or PointerAction.Up)
+        {
+            Input.PointerUp(centre);
+            session.RunFrame();
+        }
+        return null;
+    }
 
-    public string? Joystick(JoystickCommand j) =>
-        throw new ScenarioScriptException(j.Line, "joystick needs the UI system, which this build does not have yet");
+    /// <summary>joystick H V: holds the shown on-screen joystick at that deflection (0 0 lets it go).</summary>
+    public string? Joystick(JoystickCommand j)
+    {
+        var sticks = LiveScenes.AllObjects(session.Engine).SelectMany(o => o.Components.OfType<UiJoystick>()).ToList();
+        var shown = sticks.Where(session.Engine.Ui.IsShown).ToList();
+        if (shown.Count == 0)
+            return sticks.Count == 0 ? "no joystick in the scene" : $"not shown ({WhyHidden(sticks[0])})";
+        if (shown.Count > 1) throw new ScenarioScriptException(j.Line, $"{shown.Count} joysticks are shown");
+        var v = new Vector2(j.Horizontal, j.Vertical);
+        shown[0].Hold(v == Vector2.Zero ? null : v);
+        return null;
+    }
+
+    /// <summary>Widgets (shown or not, scene tree order) whose events call the handler, or on objects of the name.</summary>
+    private List<UiWidget> FindWidgets(WidgetTarget target, int line)
+    {
+        var engine = session.Engine;
+        var all = LiveScenes.AllObjects(engine).SelectMany(o => o.Components.OfType<UiWidget>()).Where(x => !x.IsDestroyed);
+        if (target.ObjectName is { } name) return all.Where(x => x.Name == name).ToList();
+        var path = target.Handler!;
+        var cls = path.Segments[0];
+        var type = session.Types.Find(cls.Name, line);
+        string method = path.Segments[1].Name;
+        if (!PathResolver.HasMethod(type, method, false) && !PathResolver.HasMethod(type, method, true))
+            throw new ScenarioScriptException(line, $"{type.Name} has no method '{method}'");
+        object? instance = null;
+        if (cls.Indices.Count == 1)
+        {
+            var live = LiveScenes.Instances(engine, type);
+            int i = cls.Indices[0];
+            if (i >= live.Count) throw new ScenarioScriptException(line, $"{type.Name}[{i}]: only {live.Count} live {type.Name}");
+            instance = live[i];
+        }
+        return all.Where(x => x.Events.Any(e => e.Event.Listeners.Any(l => CallsHandler(l, type, method, instance)))).ToList();
+    }
+
+    private static bool CallsHandler(UiListener l, Type type, string method, object? instance)
+    {
+        if (l.MethodName != method) return false;
+        if (instance != null) return ReferenceEquals(l.Target, instance);
+        return l.Target switch
+        {
+            null => l.Method.DeclaringType is { } d && (type.IsAssignableFrom(d) || d.IsAssignableFrom(type)),
+            Component c => type.IsInstanceOfType(c) && c.SceneObject.ActiveInHierarchy,
+            var t => type.IsInstanceOfType(t),
+        };
+    }
+
+    private string NotShown(WidgetTarget target, List<UiWidget> matches) =>
+        matches.Count == 0
+            ? target.ObjectName != null ? $"no widget named '{target.ObjectName}'" : $"no widget calls {target.Handler}"
+            : $"not shown ({WhyHidden(matches[0])})";
+
+    private string WhyHidden(UiWidget w)
+    {
+        if (!w.SceneObject.ActiveInHierarchy)
+        {
+            var off = w.SceneObject;
+            for (var o = w.SceneObject; o != null; o = o.Parent) if (!o.ActiveSelf) off = o;
+            return off == w.SceneObject ? $"'{w.Name}' is inactive" : $"'{w.Name}' is under inactive '{off.Name}'";
+        }
+        if (!w.Enabled) return $"'{w.Name}' is disabled";
+        if (w.SceneObject.GetComponentInParent<UiCanvas>() is not { IsLive: true }) return $"'{w.Name}' is on no live canvas";
+        var hit = session.Engine.Ui.HitObject(session.Engine.Ui.CenterOf(w));
+        return hit == null ? $"'{w.Name}' is off screen" : $"'{w.Name}' is covered by '{hit.Name}'";
+    }
 }

@@ -37,6 +37,13 @@ public sealed class probemanager : Behaviour
     public void quitFunc() => Engine.Host.Quit();
     public void pauseFunc() => Engine.Time.TimeScale = 0f;
     public static void resetFunc() => instance!.count = 0;
+    public int star;
+    public void starFunc(int n) => star = n;
+    public bool gas;
+    public void gasDown() => gas = true;
+    public void gasUp() => gas = false;
+    public void hiddenFunc() => count = -1;
+    public void coveredFunc() => count = -2;
 }
 
 /// <summary>Two of these live in the scene, so a bare class path to it is ambiguous.</summary>
@@ -72,7 +79,31 @@ public static class FixtureWorld
         var m = root.AddComponent<probemanager>();
         m.panel = panel;
         m.target = target;
+        BuildUi(scene, m);
         yield return 1f;
+    }
+
+    /// <summary>Buttons on the left half; the right half lies under an overlay panel of a higher canvas.</summary>
+    private static void BuildUi(Scene scene, probemanager m)
+    {
+        var canvas = UiFactory.Canvas(scene, "Hud").SceneObject;
+        var left = new Vector2(0f, 0.5f);
+        var add = UiFactory.Button(canvas, "AddBtn", "Add", left, new(200f, 300f), new(200f, 100f));
+        add.Clicked.Add(m, "addFunc", 1);
+        add.SceneObject.AddComponent(new KeyBinding(Key.Space));
+        UiFactory.Button(canvas, "Star1", "1", left, new(200f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 1);
+        UiFactory.Button(canvas, "Star2", "2", left, new(350f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 2);
+        var gas = UiFactory.Button(canvas, "GasBtn", "Gas", left, new(200f, 0f), new(200f, 100f));
+        gas.PointerDown.Add(m, "gasDown");
+        gas.PointerUp.Add(m, "gasUp");
+        var hidden = UiFactory.Button(canvas, "HiddenBtn", "Hidden", left, new(200f, -150f), new(200f, 100f));
+        hidden.Clicked.Add(m, "hiddenFunc");
+        hidden.SceneObject.SetActive(false);
+        UiFactory.Button(canvas, "CoveredBtn", "Covered", new(1f, 0.5f), new(-300f, 0f), new(200f, 100f)).Clicked.Add(m, "coveredFunc");
+        UiFactory.Joystick(canvas, "Stick", left, new(600f, -300f), 300f);
+        var overlay = UiFactory.Canvas(scene, "Overlay", sortOrder: 5).SceneObject;
+        var cover = UiFactory.Node(overlay, "Cover", new(1f, 0.5f), new(-300f, 0f), new(600f, 1080f));
+        cover.AddComponent(new UiImage(null, Rgba.Black));
     }
 
     public static (ScenarioResult Result, string Transcript) Run(string script)

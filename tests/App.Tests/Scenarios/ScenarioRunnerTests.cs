@@ -172,3 +172,53 @@ public class GameStaticsTests
         Assert.Equal(["first"], launchflags.registry);
     }
 }
+
+public class ScenarioInputTests
+{
+    [Fact]
+    public void Input_reaches_the_game_through_the_shown_widgets()
+    {
+        var (result, transcript) = FixtureWorld.Run("""
+            load 7
+            press probemanager.addFunc
+            expect probemanager.count == 1
+            press name:AddBtn
+            expect probemanager.count == 2
+            key tap Space
+            expect probemanager.count == 3
+            press probemanager.starFunc#2
+            expect probemanager.star == 2
+            press probemanager[0].starFunc#1
+            expect probemanager.star == 1
+            down probemanager.gasDown
+            expect probemanager.gas == true
+            pointer 0.9 0.9
+            up probemanager.gasUp
+            expect probemanager.gas == false
+            joystick 0.6 -0.8
+            frames 1
+            expect UiJoystick.Horizontal == 0.6
+            expect UiJoystick.Vertical == -0.8
+            joystick 0 0
+            frames 1
+            expect UiJoystick.Horizontal == 0
+            """);
+        Assert.True(result.ExitCode == 0, transcript);
+    }
+
+    [Theory]
+    [InlineData("press probemanager.hiddenFunc", "FAIL line 2: press probemanager.hiddenFunc: actual not shown ('HiddenBtn' is inactive)")]
+    [InlineData("press probemanager.coveredFunc", "FAIL line 2: press probemanager.coveredFunc: actual not shown ('CoveredBtn' is covered by 'Cover')")]
+    [InlineData("press probemanager.sayFunc", "FAIL line 2: press probemanager.sayFunc: actual no widget calls probemanager.sayFunc")]
+    [InlineData("press name:NoSuchBtn", "FAIL line 2: press name:NoSuchBtn: actual no widget named 'NoSuchBtn'")]
+    [InlineData("press probemanager.starFunc#3", "FAIL line 2: press probemanager.starFunc#3: actual only 2 shown")]
+    [InlineData("press probemanager.starFunc", "ERROR line 2: 2 shown widgets match probemanager.starFunc (Star1, Star2); pick one with #K")]
+    [InlineData("press probemanager.noSuchFunc", "ERROR line 2: probemanager has no method 'noSuchFunc'")]
+    public void A_button_that_cannot_be_pressed_fails_and_an_ambiguous_one_is_a_script_error(string command, string line)
+    {
+        var (result, transcript) = FixtureWorld.Run($"load 7\n{command}\nexpect probemanager.count == 0\n");
+        Assert.Contains(line, transcript);
+        Assert.Equal(line.StartsWith("FAIL") ? 1 : 2, result.ExitCode);
+        Assert.DoesNotContain("line 3:", transcript);
+    }
+}

@@ -72,3 +72,17 @@ public class ScenarioScriptTests
         Assert.Contains(message, e.Message);
     }
 }
+
+public class ConvenienceMemberTests
+{
+    [Fact]
+    public void Every_short_name_reaches_a_member_of_its_engine_type()
+    {
+        var types = typeof(GameEngine).Assembly.GetTypes().Concat([typeof(System.Numerics.Vector3), typeof(System.Numerics.Vector2)])
+            .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First());
+        var missing = ConvenienceMembers.Rows
+            .Where(r => !types.TryGetValue(r.Type, out var t) || ConvenienceMembers.Find(t, r.Script) == null)
+            .Select(r => $"{r.Type}.{r.Script} -> {r.Real}").ToList();
+        Assert.Empty(missing);
+    }
+}
