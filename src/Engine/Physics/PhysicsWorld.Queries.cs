@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, uint layerMask = AllLayers, RigidBody? ignore = null)
     {
         hit = default;
-        ResolvePending();
+        if (!_simulating) ResolvePending();
         if (_world == null || !(maxDistance > 0f)) return false;
         float len = direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len)) return false;

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private int _nextId;
     private long _stepCount;
     private readonly Stopwatch _stepWatch = new();
+    private bool _simulating; // between the scripts' moves and the end of the solver: the body lists must hold still
 
     public PhysicsWorld(GameEngine engine)
     {
@@ -363,10 +364,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             if (e.Collider.Transform.Version != e.Version && e.Collider.Transform.LossyScale != e.Scale) _rescaled.Add(e);
         RebuildRescaled();
 
-        foreach (var b in _bodies) PrepareBody(b, dt);
-        foreach (var b in _bodies) if (b.Wheels.Count > 0 && !b.IsKinematic) SimulateWheels(b, dt);
-
-        world.Step(dt, multiThread: false);
+        _simulating = true;
+        try
+        {
+            foreach (var b in _bodies) PrepareBody(b, dt);
+            foreach (var b in _bodies) if (b.Wheels.Count > 0 && !b.IsKinematic) SimulateWheels(b, dt);
+            world.Step(dt, multiThread: false);
+        }
+        finally { _simulating = false; }
         _stepCount++;
 
         foreach (var b in _bodies) FinishBody(b);

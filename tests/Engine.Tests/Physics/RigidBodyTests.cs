@@ -240,6 +240,44 @@ public class RigidBodyTests
         Assert.True(pole.Transform.Position.X > 0.5f, "pushed along");
     }
 
+    private sealed class FreeOnTouch : Behaviour
+    {
+        public int Bodies;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (!other.CompareTag("Player") || SceneObject.GetComponent<RigidBody>() != null) return;
+            SceneObject.AddComponent<RigidBody>();
+            Bodies++;
+        }
+    }
+
+    [Fact]
+    public void A_pole_that_frees_itself_from_its_trigger_handler_is_knocked_over_by_the_truck()
+    {
+        SceneObject pole = null!;
+        TruckDriver d = null!;
+        using var w = new PhysicsScene(s =>
+        {
+            PhysicsScene.Ground(s, 1000f);
+            pole = s.Create("Pole");
+            pole.Transform.Position = new Vector3(0, 2, 20);
+            pole.AddComponent(new CapsuleCollider { Radius = 0.15f, Height = 4f });
+            pole.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 4f, 0.8f), IsTrigger = true });
+            pole.AddComponent<FreeOnTouch>();
+            var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, 0));
+            body.SceneObject.Tag = "Player";
+            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, MaxSpeed = 10f });
+        });
+        w.Seconds(1);
+        d.Move = 1;
+        w.Seconds(5);
+        Assert.Equal(1, pole.GetComponent<FreeOnTouch>()!.Bodies);
+        Assert.NotNull(pole.GetComponent<RigidBody>());
+        Assert.True(pole.Transform.Up.Y < 0.5f, $"pole up {pole.Transform.Up}");
+        Assert.True(pole.Transform.Position.Y > -1f, "lies on the ground, not under it");
+        Assert.True(d.Body.Transform.Position.Z > 25f, "the truck drove on");
+    }
+
     [Fact]
     public void Render_interpolation_shows_a_pose_between_steps_and_restores_the_true_one_after_drawing()
     {

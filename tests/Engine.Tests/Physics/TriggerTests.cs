@@ -162,6 +162,20 @@ public class TriggerTests
     }
 
     [Fact]
+    public void An_untagged_body_is_reported_too_so_that_game_code_can_tell_it_from_the_player()
+    {
+        using var f = new Fixture();
+        var seen = new List<bool>();
+        f.Volume.OnEnter = c => seen.Add(c.CompareTag("Player"));
+        var crate = PhysicsScene.Box(f.World.Scene, "Crate", new Vector3(1, 0.5f, 0));
+        f.Body.Transform.Position = new Vector3(-1, 0.5f, 0);
+        f.World.Steps(2);
+        Assert.Equal("Untagged", crate.SceneObject.Tag);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(1, seen.Count(p => p));
+    }
+
+    [Fact]
     public void Static_scenery_and_other_triggers_never_fire_a_trigger()
     {
         using var w = new PhysicsScene(s =>
