@@ -77,7 +77,7 @@ public class RigidBodyTests
             for (int step = 0; step < 600; step++)
             {
                 driver.Move = step < 400 ? 1 : 0;
-                driver.Steer = step is > 150 and < 200 ? 1 : step is > 250 and < 300 ? -1 : 0;
+                driver.Steer = step is > 200 and < 250 ? 1 : step is > 250 and < 300 ? -1 : 0;
                 driver.Brake = step >= 400 ? 1 : 0;
                 w.Steps(1);
                 foreach (var o in boxes.Append(driver.Body))
@@ -89,7 +89,7 @@ public class RigidBodyTests
                 }
             }
             // The truck must really have reached the crates for the hash to mean anything.
-            Assert.Contains(boxes, b => Vector3.Distance(b.Transform.Position, new Vector3(b.Transform.Position.X, 0, 30)) > 1.5f || b.Speed > 0.1f || b.Transform.Position.Z != 30f);
+            Assert.True(boxes.Count(b => MathF.Abs(b.Transform.Position.Z - 30f) > 0.5f) > 3, $"truck at {driver.Body.Transform.Position}");
             return $"{hash.ToHashCode():X8} {driver.Body.Transform.Position}";
         }
     }
