@@ -17,9 +17,17 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
+        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
+        var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
+        var checkContent = new Option<string?>("--check-content")
+        {
+            Description = "Validate every level and vehicle file (the built-in ones, or those in DIR); print each fault as file:line: message, exit 1 on any.",
+            HelpName = "DIR",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads,
+            headless, frames, profile, scenario, ads, level, truck, checkContent,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -39,7 +47,17 @@ public static class CommandLine
                 Profile = pr.GetValue(profile),
                 Scenario = pr.GetValue(scenario),
                 Ads = pr.GetValue(ads) ?? "house",
+                Level = pr.GetValue(level),
+                Truck = pr.GetValue(truck),
+                CheckContent = pr.GetResult(checkContent) != null,
+                ContentFolder = pr.GetValue(checkContent),
             };
+            if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (PlayTestChoice.Validate(options) is { } problem)
+            {
+                stderr.WriteLine(problem);
+                return UsageError;
+            }
             if (options.Frames is < 0)
             {
                 stderr.WriteLine("--frames must be 0 or more.");

@@ -28,7 +28,8 @@ public static class Launcher
             return 1;
         }
         var host = new HeadlessHost(engine);
-        StartGame(engine);
+        if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
+        else StartGame(engine);
         int ran = host.Run(options.Frames ?? int.MaxValue);
         stdout.WriteLine($"ran {ran} frames; scene {engine.Scenes.ActiveScene?.BuildIndex.ToString() ?? "none"}");
         return 0;

@@ -12,7 +12,7 @@ public static class EmberRescueGame
         ProfilerOverlay.Install(engine);
         engine.Scenes.Register(BootScene, new SceneBuilder("Boot", Empty));
         engine.Scenes.Register(MenuScene, new SceneBuilder("Menu", Empty));
-        engine.Scenes.Register(GameplayScene, new SceneBuilder("Gameplay", Empty));
+        engine.Scenes.Register(GameplayScene, new Scenes.Gameplay.GameplaySceneBuilder());
     }
 
     private static IEnumerable<float> Empty(Scene scene)

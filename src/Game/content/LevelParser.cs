@@ -23,7 +23,7 @@ internal static class LevelParser
         string objective = r.String(root, "objective", "", null);
         int reward = r.Int(root, "reward", "", null, 0, 100000);
 
-        var start = ReadPose(r, root, "start", B) ?? default;
+        var start = ReadPoseField(r, root, "start", B) ?? default;
         var destination = ReadDestination(r, root, B);
 
         float intro = 6f;
@@ -78,7 +78,7 @@ internal static class LevelParser
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
-    private static Pose? ReadPose(FieldReader r, JsonValue obj, string key, float bound, string path = "")
+    private static Pose? ReadPoseField(FieldReader r, JsonValue obj, string key, float bound, string path = "")
     {
         var node = r.Field(obj, key, path, true);
         return node == null ? null : ReadPose(r, node, FieldReader.Join(path, key), bound);

@@ -83,7 +83,7 @@ internal static class VehicleParser
     private static List<PaintData> ReadPaints(FieldReader r, JsonValue v, string path)
     {
         var list = new List<PaintData>();
-        var items = r.List(v, "paints", path, true, 2);
+        var items = r.List(v, "paints", path, true, 3); // its own paint and the two variations on offer
         for (int i = 0; i < items.Count; i++)
         {
             string p = $"{path}.paints[{i}]";

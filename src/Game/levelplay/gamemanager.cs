@@ -1,0 +1,144 @@
+using System.Collections;
+
+namespace EmberRescue.Game;
+
+/// <summary>
+/// The level manager: turns the saved choice of level and vehicle into a running level, plays the level's
+/// intro and raises the objective screen. Also pays coins into the wallet and offers on/off switches that
+/// the scene's authored events call.
+/// </summary>
+public class gamemanager : Behaviour
+{
+    public static gamemanager? instance;
+    public uimanager? ui;
+    public SceneObject? terrainMesh;
+    public SceneObject? terrainPlane;
+    public SceneObject? road;
+    public SceneObject? enviorment;
+    public SceneObject? mainCam;
+    public SceneObject? player;
+    public VirtualCamera? cam;
+    public Prefab? coinsParticle;
+    public List<SceneObject> levels = new();
+    public List<SceneObject> cutScenes = new();
+    public List<SceneObject> afterCutScenens = new();
+    public List<SceneObject> trucks = new();
+    public List<SceneObject> helicopters = new();
+    public List<Prefab> helicoptersModels = new();
+    public List<int> levelEconomy = new();
+    public int levelNum;
+    public int tNum;
+    public int hNum;
+    public Transform? respawnPos;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        enviorment?.SetActive(true);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ui = uimanager.instance;
+        levelNum = SavedIndex("levelNum", levels.Count);
+        levels[levelNum].SetActive(true);
+        controllerFunc();
+        StartRoutine(nameof(startWait));
+    }
+
+    /// <summary>Reads the vehicle kind and picks that vehicle; the follow camera starts following it.</summary>
+    public void controllerFunc()
+    {
+        int controller = Prefs.GetInt("controller", 0);
+        if (controller == 0)
+        {
+            tNum = SavedIndex("truckNum", trucks.Count);
+            player = trucks[tNum];
+            Follow(player);
+        }
+        else if (controller == 1)
+        {
+            hNum = SavedIndex("heliNum", helicopters.Count);
+            player = helicopters[hNum];
+            Follow(player);
+            if (cam != null) cam.FarClip = 350f;
+        }
+        Log.Info("player = " + player?.Name);
+    }
+
+    private void Follow(SceneObject target)
+    {
+        if (cam == null) return;
+        cam.Follow = target.Transform;
+        cam.LookAt = target.Transform;
+    }
+
+    /// <summary>
+    /// A saved index into one of the scene's lists. Only an edited save can hold one outside the list; such a
+    /// value falls back to 0 (with a log line) instead of failing the whole level.
+    /// </summary>
+    private int SavedIndex(string key, int count)
+    {
+        int i = Prefs.GetInt(key, 0);
+        if (i >= 0 && i < count) return i;
+        Log.Warn($"saved \"{key}\" = {i} is outside 0..{count - 1}; using 0");
+        return 0;
+    }
+
+    /// <summary>The intro: cut-scene and music, the objective screen 0.1 s before the cut-scene's end, then the level.</summary>
+    public IEnumerator startWait()
+    {
+        mainCam?.SetActive(false);
+        var cut = cutScenes[levelNum];
+        cut.SetActive(true);
+        soundsmanager.instance?.gameplaySound?.Play();
+        double duration = cut.GetComponent<TimelinePlayer>()!.Duration;
+        yield return Wait.Seconds((float)duration - 0.1f);
+
+        ui?.objectivePanel?.SetActive(true);
+        soundsmanager.instance?.gameplaySound?.Stop();
+        soundsmanager.instance?.radioSound?.Play();
+        yield return Wait.Seconds(1f);
+
+        mainCam?.SetActive(true);
+        cut.SetActive(false);
+        afterCutScenens[levelNum].SetActive(true);
+        player?.SetActive(true);
+        if (Prefs.GetInt("controller", 0) == 1)
+        {
+            terrainMesh?.SetActive(false);
+            terrainPlane?.SetActive(true);
+            road?.SetActive(false);
+        }
+    }
+
+    /// <summary>Adds coins to the wallet; nothing is clamped.</summary>
+    public void coinsFunc(int coins) => Prefs.SetInt("coins", Prefs.GetInt("coins", 0) + coins);
+
+    public void lvloff() => levels[levelNum].SetActive(false);
+    public void lvlon() => levels[levelNum].SetActive(true);
+    public void truckoff() => player?.SetActive(false);
+    public void truckon() => player?.SetActive(true);
+
+    public void uioff()
+    {
+        var u = uimanager.instance;
+        u?.gamePlayUI?.SetActive(false);
+        u?.truckControls?.SetActive(false);
+        u?.helicontrols?.SetActive(false);
+    }
+
+    public void uion()
+    {
+        var u = uimanager.instance;
+        u?.gamePlayUI?.SetActive(true);
+        int controller = Prefs.GetInt("controller", 0);
+        if (controller == 0) u?.truckControls?.SetActive(true);
+        else if (controller == 1) u?.helicontrols?.SetActive(true);
+    }
+
+    public void envoff() => enviorment?.SetActive(false);
+    public void envon() => enviorment?.SetActive(true);
+    public void meshoff() => terrainMesh?.SetActive(false);
+    public void meshon() => terrainMesh?.SetActive(true);
+}

@@ -1,0 +1,26 @@
+namespace EmberRescue.Game;
+
+/// <summary>
+/// On a level object: when the level is switched on, every vehicle is put at the level's start and the
+/// level's start becomes the first respawn point.
+/// </summary>
+public class levelstart : Behaviour
+{
+    public Transform? startPoint;
+
+    protected override void OnCreated()
+    {
+        var gm = gamemanager.instance;
+        if (gm == null || startPoint == null) return;
+        foreach (var v in gm.trucks) Place(v);
+        foreach (var v in gm.helicopters) Place(v);
+        gm.respawnPos = startPoint;
+    }
+
+    private void Place(SceneObject vehicle)
+    {
+        vehicle.Transform.SetPositionAndRotation(startPoint!.Position, startPoint.Rotation);
+        var body = vehicle.GetComponent<RigidBody>();
+        if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+    }
+}

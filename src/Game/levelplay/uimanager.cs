@@ -1,0 +1,166 @@
+using System.Collections;
+
+namespace EmberRescue.Game;
+
+/// <summary>
+/// The HUD manager: every panel of the gameplay screen, the level's countdown, the start and end of the
+/// driving part of a run, respawning, and leaving the scene behind a loading bar.
+/// The water controls live in uimanager.Water.cs.
+/// </summary>
+public partial class uimanager : Behaviour
+{
+    public static uimanager? instance;
+    public gamemanager? gm;
+    public SceneObject? gamePlayUI;
+    public SceneObject? fadePanel;
+    public SceneObject? trackPad;
+    public SceneObject? truckControls;
+    public SceneObject? helicontrols;
+    public SceneObject? congratsPanel;
+    public SceneObject? finishPanel;
+    public SceneObject? losePanel;
+    public SceneObject? failPanel;
+    public SceneObject? pausewaitPanel;
+    public SceneObject? pausePanel;
+    public SceneObject? loadingPanel;
+    public SceneObject? objectivePanel;
+    public SceneObject? waterThingsPanel;
+    public SceneObject? waterBtnOn;
+    public SceneObject? waterBtnOff;
+    public SceneObject? respawnBtn;
+    public UiSlider? waterSlider;
+    public UiSlider? loadingBar;
+    public float time;
+    public UiText? timeTxt;
+    public UiText? totalCoinsTxt;
+    public UiText? waterPrcntTxt;
+    public bool isTime;
+
+    // The countdown text changes once a second; keep it until it does, so a frame allocates nothing.
+    private int _shownMinutes = -1, _shownSeconds = -1;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        gm = gamemanager.instance;
+        if (totalCoinsTxt != null) totalCoinsTxt.Text = Prefs.GetInt("coins", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnUpdate() => timerFunc();
+
+    /// <summary>Counts the level time down and shows it as "0m:ss"; running out fails the level.</summary>
+    public void timerFunc()
+    {
+        if (!isTime) return;
+        time -= GameTime.DeltaTime;
+        if (time < 0f)
+        {
+            isTime = false;
+            failFunc();
+        }
+        var (m, s) = CountdownParts(time);
+        if (timeTxt != null && (m != _shownMinutes || s != _shownSeconds))
+        {
+            _shownMinutes = m;
+            _shownSeconds = s;
+            timeTxt.Text = CountdownText(m, s);
+        }
+    }
+
+    /// <summary>Minutes and seconds components of the time left, after rounding to the nearest millisecond.</summary>
+    public static (int Minutes, int Seconds) CountdownParts(float seconds)
+    {
+        double ms = Math.Round((double)seconds * 1000.0, MidpointRounding.AwayFromZero);
+        long whole = (long)ms / 1000; // truncates toward zero
+        return ((int)(whole / 60 % 60), (int)(whole % 60));
+    }
+
+    public static string CountdownText(int minutes, int seconds) =>
+        "0" + minutes.ToString(System.Globalization.CultureInfo.InvariantCulture) + (seconds >= 10 ? ":" : ":0")
+        + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Begins the level run: HUD, countdown, the vehicle's controls and its drive component.</summary>
+    public void activeGamePlayUIFunc()
+    {
+        gamePlayUI?.SetActive(true);
+        isTime = true;
+        int controller = Prefs.GetInt("controller", 0);
+        if (controller == 0)
+        {
+            truckControls?.SetActive(true);
+            SetDrive<vehiclecontroller>(gm?.trucks, gm?.tNum ?? 0, true);
+        }
+        else if (controller == 1)
+        {
+            respawnBtn?.SetActive(false);
+            helicontrols?.SetActive(true);
+            SetDrive<helicoptercontroller>(gm?.helicopters, gm?.hNum ?? 0, true);
+        }
+    }
+
+    /// <summary>Ends the driving part of the run (at the destination): HUD and both vehicle kinds off.</summary>
+    public void inActiveGamePlayUIFunc()
+    {
+        gamePlayUI?.SetActive(false);
+        isTime = false;
+        SetDrive<vehiclecontroller>(gm?.trucks, gm?.tNum ?? 0, false);
+        truckControls?.SetActive(false);
+        SetDrive<helicoptercontroller>(gm?.helicopters, gm?.hNum ?? 0, false);
+        helicontrols?.SetActive(false);
+    }
+
+    private static void SetDrive<T>(List<SceneObject>? vehicles, int index, bool on) where T : Behaviour
+    {
+        if (vehicles == null || index < 0 || index >= vehicles.Count) return;
+        var drive = vehicles[index].GetComponent<T>();
+        if (drive != null) drive.Enabled = on;
+    }
+
+    /// <summary>Time is up: the lose panel takes over; the HUD and controls stay as they were.</summary>
+    public void failFunc()
+    {
+        losePanel?.SetActive(true);
+        gm?.mainCam?.SetActive(true);
+        if (gm != null) gm.afterCutScenens[gm.levelNum].SetActive(false);
+    }
+
+    /// <summary>The fire is out: the congratulation panel comes up, the level and the terrain mesh go.</summary>
+    public void finishFunc()
+    {
+        congratsPanel?.SetActive(true);
+        gm?.mainCam?.SetActive(true);
+        if (gm != null) gm.levels[gm.levelNum].SetActive(false);
+        gm?.terrainMesh?.SetActive(false);
+    }
+
+    /// <summary>Puts the vehicle back on the last checkpoint (position and rotation; velocities untouched).</summary>
+    public void respawnBtnFunc()
+    {
+        var p = gm?.player;
+        var at = gm?.respawnPos;
+        if (p == null || at == null) return;
+        p.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+    }
+
+    public void simpleSceneload(int i) => StartRoutine(nameof(simapleSceneloading), i);
+
+    /// <summary>Loads a scene behind the loading panel; waits whole frames, so it also moves while paused.</summary>
+    public IEnumerator simapleSceneloading(int index)
+    {
+        var load = Engine.Scenes.LoadAsync(index);
+        loadingPanel?.SetActive(true);
+        while (!load.IsDone)
+        {
+            if (loadingBar != null) loadingBar.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
+            yield return null;
+        }
+    }
+
+    public void pauseBtnFunc()
+    {
+        soundsmanager.instance?.btnSound?.Play();
+        pausewaitPanel?.SetActive(true);
+        soundsmanager.instance?.stopSounds();
+    }
+}

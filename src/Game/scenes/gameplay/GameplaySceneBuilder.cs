@@ -1,0 +1,58 @@
+using EmberRescue.Game.Content;
+
+namespace EmberRescue.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Builds scene 2: the managers, the shared world, the camera rig, every truck and helicopter, the 20 level
+/// objects with their intros, and the HUD with its screens. The work is spread over frames so the loading
+/// bar of the scene that loads it moves.
+/// </summary>
+public sealed class GameplaySceneBuilder : ISceneBuilder
+{
+    public string Name => "Gameplay";
+
+    /// <summary>The time limit of every level run, seconds.</summary>
+    public const float TimeLimit = 90f;
+
+    /// <summary>The last build's context (tests and benchmarks look at it).</summary>
+    public GameplayBuildContext? Last { get; private set; }
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var ctx = new GameplayBuildContext(scene, GameContent.Shipped);
+        Last = ctx;
+        yield return 0.05f;
+
+        var world = new WorldBuilder(scene, ctx.Palette, ctx.Levels);
+        foreach (var p in world.Build()) yield return 0.05f + 0.45f * p;
+        ctx.World = world.Result!;
+
+        CameraRigBuilder.Build(ctx);
+        VehicleBuilder.Build(ctx);
+        yield return 0.6f;
+
+        for (int i = 0; i < ctx.Levels.Count; i++)
+        {
+            LevelBuilder.Build(ctx, ctx.Levels[i]);
+            if (i % 5 == 4) yield return 0.6f + 0.25f * (i + 1) / ctx.Levels.Count;
+        }
+
+        HudBuilder.Build(ctx);
+        GameplayScreens.Build(ctx);
+        SoundBuilder.Build(ctx);
+        Wire(ctx);
+        yield return 1f;
+    }
+
+    private static void Wire(GameplayBuildContext ctx)
+    {
+        var gm = ctx.Game;
+        gm.enviorment = ctx.World.Enviorment;
+        gm.terrainMesh = ctx.World.TerrainMesh;
+        gm.terrainPlane = ctx.World.TerrainPlane;
+        gm.road = ctx.World.Road;
+        gm.levelEconomy.Clear();
+        foreach (var l in ctx.Levels) gm.levelEconomy.Add(l.Reward);
+        ctx.Ui.time = TimeLimit;
+    }
+}

@@ -1,0 +1,90 @@
+using EmberRescue.Game.Content;
+
+namespace EmberRescue.Game.Scenes.Gameplay;
+
+/// <summary>
+/// One level: its object (start point and destination), its intro cut-scene (a camera flight from the fire to
+/// the vehicle) and its live content (guidance arrows), each inactive until the level manager picks the level.
+/// </summary>
+public static class LevelBuilder
+{
+    private static readonly Material ArrowMaterial = new("Guide arrow", new Rgba(1f, 0.78f, 0.15f)) { Unlit = true, Emission = new Rgba(1f, 0.7f, 0.1f) };
+    private static readonly Mesh ArrowMesh = MakeArrow();
+
+    public static void Build(GameplayBuildContext ctx, LevelData data)
+    {
+        var scene = ctx.Scene;
+        var holder = ctx.Scene.Roots.FirstOrDefault(r => r.Name == "Levels") ?? scene.Create("Levels");
+
+        var level = scene.Create("level" + data.Index, holder);
+        level.SetActive(false);
+        var start = scene.Create("Start", level);
+        start.Transform.LocalPosition = Grounded(data.Start.Position, 0.05f);
+        start.Transform.LocalRotation = data.Start.Rotation;
+        level.AddComponent<levelstart>().startPoint = start.Transform;
+        DestinationBuilder.Build(ctx, level, data);
+        ctx.Game.levels.Add(level);
+        ctx.LevelObjects.Add(level);
+
+        ctx.Game.cutScenes.Add(CutScene(ctx, data, holder));
+
+        var after = scene.Create("afterCutScene" + data.Index, holder);
+        after.SetActive(false);
+        foreach (var a in data.Arrows)
+        {
+            var arrow = scene.Create("Arrow", after);
+            arrow.Transform.LocalPosition = Grounded(a.Position, 3.2f);
+            arrow.Transform.LocalRotation = a.Rotation;
+            arrow.AddComponent(new MeshRenderer(ArrowMesh, ArrowMaterial));
+            arrow.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(0f, 0.6f, 0f, 0f), 0.8f) { Relative = true, Loop = TweenLoop.Yoyo, Ease = Ease.InOutSine });
+        }
+        ctx.Game.afterCutScenens.Add(after);
+    }
+
+    public static Vector3 Grounded(Vector3 p, float above) => new(p.X, TownLayout.Height(p.X, p.Z) + above, p.Z);
+
+    /// <summary>The intro: from above the burning building, over the town, down behind the vehicle.</summary>
+    private static SceneObject CutScene(GameplayBuildContext ctx, LevelData data, SceneObject holder)
+    {
+        var cut = ctx.Scene.Create("cutScene" + data.Index, holder);
+        cut.SetActive(false);
+        cut.AddComponent(new VirtualCamera { Priority = CameraRigBuilder.CutScenePriority, FarClip = 600f, FieldOfView = 55f, BlendIn = 0f });
+        var timeline = cut.AddComponent<TimelinePlayer>();
+        double d = data.IntroSeconds;
+
+        var b = data.Destination.Building;
+        var fire = Grounded(b.Position, data.Destination.Size.Y * 0.6f);
+        var front = b.Forward;
+        var startPos = Grounded(data.Start.Position, 0f);
+        var behind = startPos + Rotations.Rotate(data.Start.Rotation, new Vector3(0f, 4.2f, -10.5f));
+        var aim = startPos + new Vector3(0f, 1.6f, 0f);
+        var mid = Vector3.Lerp(fire, startPos, 0.5f);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, startPos - fire + new Vector3(0.01f, 0f, 0f)));
+
+        var keys = new[]
+        {
+            CameraKey.Looking(0, fire + front * 26f + new Vector3(0f, 10f, 0f) + side * 8f, fire),
+            CameraKey.Looking(d * 0.3, fire + front * 22f + new Vector3(0f, 22f, 0f) - side * 10f, fire),
+            CameraKey.Looking(d * 0.62, mid + new Vector3(0f, 55f, 0f) + side * 20f, Vector3.Lerp(mid, startPos, 0.6f)),
+            CameraKey.Looking(d * 0.85, startPos + Rotations.Rotate(data.Start.Rotation, new Vector3(9f, 9f, 14f)), aim),
+            CameraKey.Looking(d, behind, aim + Rotations.Rotate(data.Start.Rotation, new Vector3(0f, 0f, 4f))),
+        };
+        timeline.Add(new CameraPathTrack(cut.Transform, keys));
+        timeline.Duration = d;
+        return cut;
+    }
+
+    /// <summary>A flat arrow pointing along +Z, to stand above the road where the route turns.</summary>
+    private static Mesh MakeArrow()
+    {
+        var outline = new List<Vector2>
+        {
+            new(-0.6f, -1.6f), new(0.6f, -1.6f), new(0.6f, 0.2f), new(1.4f, 0.2f), new(0f, 1.8f), new(-1.4f, 0.2f), new(-0.6f, 0.2f),
+        };
+        var flat = MeshFactory.ExtrudedOutline(outline, 0.35f, bottom: true);
+        var b = new MeshBuilder();
+        // Stand it up, facing the driver: the outline's plane turns from XZ to XY, still pointing along +Z by a tilt.
+        b.AddMesh(flat, Matrix4x4.CreateRotationX(-MathF.PI / 2.6f));
+        return b.Build("Guide arrow");
+    }
+}
