@@ -64,7 +64,9 @@ public sealed class ScenarioRunner
         }
         using var session = new ScenarioSession(options);
         var runner = new ScenarioRunner(session, output);
-        int exit = runner.RunAll(script);
+        int exit;
+        try { exit = runner.RunAll(script); }
+        finally { runner._ads.Dispose(); }
         output.WriteLine($"{runner._passed} passed, {runner._failed} failed");
         var log = session.Log.Snapshot();
         return new ScenarioResult(exit, runner._passed, runner._failed, session.Engine.Time.UnscaledTimeExact, session.FramesRun)
@@ -139,12 +141,10 @@ public sealed class ScenarioRunner
                 return _ads.Execute(a);
             case BootCommand:
                 if (_session.Started) throw new ScenarioScriptException(cmd.Line, "boot starts the game once, before any load");
-                _ads.BeforeStart();
                 _session.Started = true;
                 return WaitForLoad(Launcher.StartGame(engine));
             case LoadCommand l:
                 if (!engine.Scenes.IsRegistered(l.BuildIndex)) throw new ScenarioScriptException(cmd.Line, $"no scene {l.BuildIndex} in the game");
-                if (!_session.Started) _ads.BeforeStart();
                 _session.Started = true;
                 return WaitForLoad(engine.Scenes.LoadAsync(l.BuildIndex));
             case WaitCommand w:

@@ -55,10 +55,22 @@ public sealed class probemarker : Component
 public static class FixtureWorld
 {
     public const int Scene = 7;
+    /// <summary>Holds the game's real ad wrapper.</summary>
+    public const int AdsScene = 8;
+
+    private static IEnumerable<float> BuildAds(Scene scene)
+    {
+        scene.Create("Ads").AddComponent<EmberRescue.Game.VortelaSDK>();
+        yield return 1f;
+    }
 
     public static readonly ScenarioOptions Options = new()
     {
-        Configure = engine => engine.Scenes.Register(Scene, new SceneBuilder("Probes", Build)),
+        Configure = engine =>
+        {
+            engine.Scenes.Register(Scene, new SceneBuilder("Probes", Build));
+            engine.Scenes.Register(AdsScene, new SceneBuilder("Ads", BuildAds));
+        },
         ExtraTypes = [typeof(FixtureWorld).Assembly],
     };
 

@@ -222,3 +222,49 @@ public class ScenarioInputTests
         Assert.DoesNotContain("line 3:", transcript);
     }
 }
+
+public class ScenarioAdsTests
+{
+    [Fact]
+    public void The_house_network_answers_at_once_and_an_ad_stays_up_until_finished_or_closed()
+    {
+        var (result, transcript) = FixtureWorld.Run("""
+            ads reward empty
+            load 8
+            expect log-order "VX>> Initialization succeeded." "VX>> The reward ad load error:3:No fill: no house ad is available right now."
+            ads reward ready
+            log mark
+            call VortelaSDK.Instance.ShowRewardedAd
+            expect log-order "Show Rewarded ad " "Ad is Ready" "The reward ad shown."
+            expect nolog "The reward ad earned."
+            ads finish
+            expect log-order "The reward ad earned." "The reward ad closed."
+            log mark
+            call VortelaSDK.Instance.ShowRewardedAd
+            ads close
+            expect log "The reward ad closed."
+            expect nolog "The reward ad earned."
+            ads finish
+            """);
+        Assert.Equal(1, result.ExitCode);
+        Assert.True(transcript.Contains("FAIL line 16: ads finish: actual no ad on show"), transcript);
+        Assert.Equal(6, result.Passed);
+    }
+
+    [Theory]
+    [InlineData("ads init fail", "expect nolog \"VX>> Initialization succeeded.\"")]
+    [InlineData("ads none", "expect VortelaSDK.Instance.isAdshow == true")]
+    public void The_network_can_refuse_or_be_absent(string setup, string expectation)
+    {
+        var (result, transcript) = FixtureWorld.Run($"{setup}\nload 8\n{expectation}\ncall VortelaSDK.Instance.ShowRewardedAd\nexpect log \"The reward ad has not been loaded.\"\n");
+        Assert.True(result.ExitCode == 0, transcript);
+    }
+
+    [Fact]
+    public void The_network_is_chosen_before_the_game_starts()
+    {
+        var (result, transcript) = FixtureWorld.Run("load 8\nads none\n");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("ERROR line 2: the ad network is chosen before boot or load", transcript);
+    }
+}
