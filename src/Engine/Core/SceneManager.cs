@@ -76,9 +76,12 @@ public sealed class SceneManager
         var root = obj;
         while (root.Parent != null) root = root.Parent;
         if (root.Scene == Persistent) return;
+        bool wasLive = root.IsLive;
         root.Scene?.RemoveRootInternal(root);
         Persistent.AddRootInternal(root);
         root.AttachToScene(Persistent);
+        // An object of a scene still being built comes to life here, since this scene always runs.
+        Lifecycle.OnLivenessChanged(root, wasLive);
     }
 
     /// <summary>All running scenes: the active one, then the one that survives loads.</summary>

@@ -142,6 +142,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_marked_to_survive_while_its_scene_is_built_comes_to_life_at_once()
+    {
+        var j = new List<string>();
+        using var w = new TestWorld(s =>
+        {
+            var keeper = s.Create("keeper");
+            keeper.AddComponent(new Probe { Journal = j, Id = "k" });
+            s.Engine.Scenes.MarkSurvivesLoads(keeper);
+        });
+        w.Engine.Scenes.LoadNow(0);
+        Assert.Equal(["k:created", "k:activated"], j);
+        Assert.NotNull(w.Engine.Find("keeper"));
+    }
+
+    [Fact]
     public void A_component_added_to_a_live_object_is_created_at_once()
     {
         var j = new List<string>();
