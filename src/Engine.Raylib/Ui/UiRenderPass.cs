@@ -188,8 +188,9 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         var c = r.Center;
         float reach = MathF.Max(r.Width, r.Height);
         float tw = tex.Width, th = tex.Height;
-        Rlgl.SetTexture(tex.Id);
+        // Begin before SetTexture: beginning a new draw mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int s = 0; s < segments; s++)
         {
@@ -200,8 +201,8 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             if (clockwise) { Vert(c); Vert(p1); Vert(p0); }
             else { Vert(c); Vert(p0); Vert(p1); }
         }
-        Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.End();
 
         float Angle(int s) => (clockwise ? 1f : -1f) * 2f * MathF.PI * fill * s / segments - MathF.PI / 2f;
 
