@@ -10,13 +10,8 @@ public static class EmberRescueGame
     public static void Register(GameEngine engine)
     {
         ProfilerOverlay.Install(engine);
-        engine.Scenes.Register(BootScene, new SceneBuilder("Boot", Empty));
-        engine.Scenes.Register(MenuScene, new SceneBuilder("Menu", Empty));
+        engine.Scenes.Register(BootScene, new Scenes.BootSceneBuilder());
+        engine.Scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         engine.Scenes.Register(GameplayScene, new Scenes.Gameplay.GameplaySceneBuilder());
-    }
-
-    private static IEnumerable<float> Empty(Scene scene)
-    {
-        yield return 1f;
     }
 }

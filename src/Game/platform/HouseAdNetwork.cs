@@ -20,7 +20,7 @@ public sealed class HouseAdNetwork : IDisposable
     private BannerPlacement? _banner;
     private ShownAd? _shown;
     private JavaObject? _shownListener;
-    private int _serial;
+    private int _serial, _bannerSerial;
     private double _fillRate = 1.0;
 
     public HouseAdNetwork(bool instant = false, int seed = 1)
@@ -85,6 +85,8 @@ public sealed class HouseAdNetwork : IDisposable
     public ShownAd? Shown { get { lock (_lock) return _shown; } }
     /// <summary>The banner's placement once one has loaded, else null.</summary>
     public BannerPlacement? ShownBanner { get { lock (_lock) return _bannerLoaded ? _banner : null; } }
+    /// <summary>Counts the banners loaded, so that a view can tell a fresh banner from the one it has.</summary>
+    public int BannerSerial { get { lock (_lock) return _bannerSerial; } }
 
     /// <summary>Every SDK call received, as "method(arguments)" with the activity written as "activity".</summary>
     public IReadOnlyList<string> Calls { get { lock (_lock) return _calls.ToArray(); } }
@@ -241,7 +243,7 @@ public sealed class HouseAdNetwork : IDisposable
         After(LoadDelay, () =>
         {
             if (!initialized) { Deliver(listener, "onAdFailedToLoad", HouseAdErrors.NotInitialized, "The ad network is not initialised yet."); return; }
-            lock (_lock) _bannerLoaded = true;
+            lock (_lock) { _bannerLoaded = true; _bannerSerial++; }
             Deliver(listener, "onAdLoaded");
             Deliver(listener, "onAdImpression");
         });

@@ -1,0 +1,35 @@
+namespace EmberRescue.Game;
+
+/// <summary>Builds the reward-wait dialog (inactive) under a canvas: a waiting line, a failure message and a close button.</summary>
+public static class RewardAdWaitDialog
+{
+    public const string WaitingText = "Getting your reward ready...";
+    public const string FailedText = "No video is available right now.\nPlease try again in a little while.";
+
+    public static RewardAdWait Build(SceneObject canvas)
+    {
+        var root = UiFactory.Panel(canvas, "RewardAdWait", Rgba.FromHex("#000000A0"));
+        root.BlocksPointer = true;
+        var card = UiFactory.Node(root.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(980f, 520f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
+        UiFactory.Text(card, "Title", "Watch a video", 64f, new(0.5f, 0f), new(0f, 70f), new(900f, 90f));
+        var counter = UiFactory.Text(card, "counterText", WaitingText, 44f, new(0.5f, 0.5f), new(0f, 10f), new(880f, 120f));
+        var failed = UiFactory.Text(card, "loadFailedText", FailedText, 44f, new(0.5f, 0.5f), new(0f, 10f), new(880f, 160f));
+        failed.Color = Rgba.FromHex("#FFD27F");
+        var cross = UiFactory.Button(card, "crossButton", "Close", new(0.5f, 1f), new(0f, -80f), new(360f, 110f));
+
+        var dialog = root.SceneObject.AddComponent(new RewardAdWait
+        {
+            counterText = counter,
+            loadFailedText = failed.SceneObject,
+            crossButton = cross.SceneObject,
+        });
+        cross.Clicked.Add(dialog.CancelDialog);
+        root.PrimaryButton = cross;
+        root.BackButton = cross;
+        failed.SceneObject.SetActive(false);
+        cross.SceneObject.SetActive(false);
+        root.SceneObject.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,104 @@
+using EmberRescue.Game.Platform;
+
+namespace EmberRescue.Game.Scenes;
+
+/// <summary>
+/// Scene 0: the ad wrapper (which then survives every load), the house ads overlay when that network is in
+/// use, the splash with its title art and loading bar, the <see cref="Loading"/> controller, and the consent
+/// panel. The end of the splash's intro animation calls <see cref="Loading.afterSplashScreenFunc"/> and opens
+/// the consent panel while no answer is stored.
+/// </summary>
+public sealed class BootSceneBuilder : ISceneBuilder
+{
+    /// <summary>Seconds of game time the title takes to arrive; the consent check runs at its end.</summary>
+    public const float IntroSeconds = 1.0f;
+
+    /// <summary>Minimum seconds between interstitials, from one's close to the next show.</summary>
+    public const float InterstitialInterval = 30f;
+
+    public string Name => "Boot";
+
+    /// <summary>The privacy-policy page the consent panel opens.</summary>
+    public string PrivacyPolicyUrl { get; init; } = Loading.DefaultPrivacyPolicyUrl;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        scene.Create("VortelaSDK").AddComponent(new VortelaSDK { adTime = InterstitialInterval, testBuild = false });
+        if (AdPlatform.House is { } house) HouseAdOverlayBuilder.Build(scene, house);
+        yield return 0.3f;
+
+        var canvas = UiFactory.Canvas(scene, "BootCanvas").SceneObject;
+        var loading = scene.Create("Loading").AddComponent(new Loading { privacyPolicyUrl = PrivacyPolicyUrl });
+        var splash = BuildSplash(canvas, out var intro);
+        loading.splash_Panel = splash;
+        yield return 0.7f;
+
+        var consent = scene.Create("ConsentPrompt").AddComponent(new ConsentPrompt());
+        consent.panel = BuildConsentPanel(canvas, loading, consent);
+        intro.Completed.Add(loading, nameof(Loading.afterSplashScreenFunc));
+        intro.Completed.Add(consent, nameof(ConsentPrompt.ShowIfUnanswered));
+        yield return 1f;
+    }
+
+    private static SceneObject BuildSplash(SceneObject canvas, out TweenAnimation intro)
+    {
+        var panel = UiFactory.Panel(canvas, "splash_Panel").SceneObject;
+        var sky = new SceneObject("Sky", panel);
+        sky.AddComponent(new UiRect()).Stretch();
+        sky.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
+
+        var emblem = UiFactory.Image(panel, "TitleEmblem", TitleArt.Emblem, Rgba.White, new(0.5f, 0.38f), Vector2.Zero, new(440f, 440f));
+        intro = emblem.SceneObject.AddComponent(new TweenAnimation(TweenKind.Scale, new Vector4(1f, 1f, 1f, 0f), IntroSeconds)
+        {
+            From = new Vector4(0.55f, 0.55f, 1f, 0f),
+            Ease = Ease.OutBack,
+        });
+
+        var title = UiFactory.Text(panel, "Title", "EMBER RESCUE", 132f, new(0.5f, 0.7f), Vector2.Zero, new(1500f, 160f));
+        title.Color = Rgba.FromHex("#FFB300");
+        title.ShadowColor = Rgba.FromHex("#00000099");
+        title.SceneObject.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(1f, 0, 0, 0), IntroSeconds) { From = Vector4.Zero });
+        var tagline = UiFactory.Text(panel, "Tagline", "Race the clock. Beat the blaze.", 50f, new(0.5f, 0.7f), new(0f, 110f), new(1400f, 70f));
+        tagline.Color = Rgba.FromHex("#E3ECF5");
+        tagline.SceneObject.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(1f, 0, 0, 0), IntroSeconds) { From = Vector4.Zero });
+
+        var bar = UiFactory.Slider(panel, "loadingbar", new(0.5f, 0.9f), Vector2.Zero, new(960f, 34f), handle: false, value: 0.04f);
+        bar.Interactable = false;
+        bar.SceneObject.AddComponent(new loadingbar());
+        var label = UiFactory.Text(panel, "LoadingLabel", "Loading...", 38f, new(0.5f, 0.9f), new(0f, -56f), new(600f, 56f));
+        label.Color = Rgba.FromHex("#B0BEC5");
+
+        panel.SetActive(false); // the boot routine switches it on
+        return panel;
+    }
+
+    private static SceneObject BuildConsentPanel(SceneObject canvas, Loading loading, ConsentPrompt consent)
+    {
+        var panel = UiFactory.Panel(canvas, "ConsentPanel", Rgba.FromHex("#000000B0"));
+        panel.BlocksPointer = true;
+        var card = UiFactory.Node(panel.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(1280f, 720f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
+        UiFactory.Text(card, "Title", "Your privacy", 72f, new(0.5f, 0f), new(0f, 80f), new(1100f, 100f));
+        var body = UiFactory.Text(card, "Body",
+            "Ember Rescue is free because of ads. With your consent our ad partner may show ads that suit your interests; " +
+            "if you decline, you still see ads, just not personalised ones. You can read how we handle data in our privacy policy.",
+            40f, new(0.5f, 0f), new(0f, 270f), new(1120f, 260f), TextAlign.Center);
+        body.Color = Rgba.FromHex("#D6E2F0");
+
+        var accept = UiFactory.Button(card, "AcceptButton", "Accept", new(0.5f, 1f), new(240f, -150f), new(400f, 120f), Rgba.FromHex("#43A047"));
+        var decline = UiFactory.Button(card, "DeclineButton", "Decline", new(0.5f, 1f), new(-240f, -150f), new(400f, 120f), Rgba.FromHex("#546E7A"));
+        var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", new(0.5f, 1f), new(0f, -45f), new(420f, 70f),
+            Rgba.FromHex("#00000000"), fontSize: 36f);
+
+        accept.Clicked.Add(loading, nameof(Loading.OnUserClickAccept));
+        accept.Clicked.Add(consent, nameof(ConsentPrompt.Close));
+        decline.Clicked.Add(loading, nameof(Loading.OnUserClickCancel));
+        decline.Clicked.Add(consent, nameof(ConsentPrompt.Close));
+        policy.Clicked.Add(loading, nameof(Loading.OnUserClickPrivacyPolicy));
+        panel.PrimaryButton = accept;
+        panel.BackButton = decline;
+
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+}
