@@ -21,6 +21,8 @@ public sealed class CameraBrain : Component
     public VirtualCamera? Current => _current;
     public bool IsBlending => _blendTime > 0f && _blend < _blendTime;
 
+    private (Vector3 Position, Quaternion Rotation)? _restore;
+
     protected override void OnActivated() => Engine.CameraRig.Register(this);
     protected override void OnDeactivated() => Engine.CameraRig.Unregister(this);
 
@@ -60,5 +62,31 @@ public sealed class CameraBrain : Component
             cam.FarClip = selected.FarClip;
             cam.FieldOfView = fov;
         }
+    }
+
+    /// <summary>
+    /// Drawing shows moving bodies between physics steps; shift the view by the same amount as its follow
+    /// target so the target does not judder on screen. Undone after drawing.
+    /// </summary>
+    internal void BeginRender()
+    {
+        if (_current is not { IsLive: true, Follow: { } follow } vc || vc.FollowPositionAtUpdate is not { } at) return;
+        var delta = follow.Position - at;
+        if (delta.LengthSquared() < 1e-12f) return;
+        _restore = (Transform.Position, Transform.Rotation);
+        var pos = Transform.Position + delta;
+        Transform.Position = pos;
+        if (!IsBlending && (vc.LookAt ?? vc.Follow) is { } aim)
+        {
+            var dir = aim.Position + vc.LookAtOffset - pos;
+            if (dir.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(dir, Vector3.UnitY);
+        }
+    }
+
+    internal void EndRender()
+    {
+        if (_restore is not { } r) return;
+        _restore = null;
+        Transform.SetPositionAndRotation(r.Position, r.Rotation);
     }
 }

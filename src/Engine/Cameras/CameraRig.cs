@@ -57,4 +57,15 @@ public sealed class CameraRig : IEngineSystem
     }
 
     void IEngineSystem.OnLateFrame() => UpdateNow();
+
+    // Runs after the physics system has put bodies at their in-between render poses.
+    void IEngineSystem.OnBeforeRender(float alpha)
+    {
+        for (int i = 0; i < _brains.Count; i++) if (_brains[i].IsLive) _brains[i].BeginRender();
+    }
+
+    void IEngineSystem.OnAfterRender()
+    {
+        for (int i = 0; i < _brains.Count; i++) _brains[i].EndRender();
+    }
 }

@@ -47,6 +47,8 @@ public sealed class VirtualCamera : Component
     public float? BlendIn { get; set; }
 
     internal long ActivationOrder { get; private set; }
+    /// <summary>Where the follow target was when the rig last moved (physics pose, before render interpolation).</summary>
+    internal Vector3? FollowPositionAtUpdate { get; private set; }
 
     /// <summary>Heading (yaw, degrees) used for the follow offset.</summary>
     public float Heading => _heading;
@@ -70,6 +72,7 @@ public sealed class VirtualCamera : Component
 
     internal void UpdateRig(float dt)
     {
+        FollowPositionAtUpdate = null;
         if (Follow == null && LookAt == null) return;
         if (Follow != null && Follow.SceneObject.IsDestroyed) Follow = null;
         if (LookAt != null && LookAt.SceneObject.IsDestroyed) LookAt = null;
@@ -91,6 +94,7 @@ public sealed class VirtualCamera : Component
                 if (move.X * move.X + move.Z * move.Z > MinHeadingMove * MinHeadingMove) want = MathF.Atan2(move.X, move.Z) * Rotations.Rad2Deg;
             }
             _lastTargetPosition = target;
+            FollowPositionAtUpdate = target;
             _heading = _snap ? want : DampAngle(_heading, want, HeadingDamping, dt);
             var desired = target + Vector3.Transform(FollowOffset, Rotations.Euler(0f, _heading, 0f));
             pos = _snap ? desired : Damp(pos, desired, PositionDamping, dt);

@@ -17,7 +17,13 @@ public sealed class TimelinePlayer : Component
 
     public double Duration
     {
-        get => _duration ?? (_tracks.Count == 0 ? 0 : _tracks.Max(t => t.End));
+        get
+        {
+            if (_duration is { } d) return d;
+            double end = 0;
+            for (int i = 0; i < _tracks.Count; i++) end = Math.Max(end, _tracks[i].End);
+            return end;
+        }
         set => _duration = Math.Max(0, value);
     }
 
@@ -78,7 +84,7 @@ public sealed class TimelinePlayer : Component
 
     private void Evaluate()
     {
-        foreach (var t in _tracks.ToArray()) t.Evaluate(_previous, Time);
+        for (int i = 0; i < _tracks.Count; i++) _tracks[i].Evaluate(_previous, Time);
         _previous = Time;
     }
 }

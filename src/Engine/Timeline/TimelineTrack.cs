@@ -104,7 +104,15 @@ public sealed class SignalTrack : TimelineTrack
     private readonly List<(double Time, UiEvent Event)> _signals = new();
 
     public IReadOnlyList<(double Time, UiEvent Event)> Signals => _signals;
-    public override double End => _signals.Count == 0 ? 0 : _signals.Max(s => s.Time);
+    public override double End
+    {
+        get
+        {
+            double end = 0;
+            for (int i = 0; i < _signals.Count; i++) end = Math.Max(end, _signals[i].Time);
+            return end;
+        }
+    }
 
     /// <summary>Adds a signal at a time; add listeners to the returned event.</summary>
     public UiEvent At(double time)
@@ -116,7 +124,7 @@ public sealed class SignalTrack : TimelineTrack
 
     internal override void Evaluate(double previous, double time)
     {
-        foreach (var (t, e) in _signals.ToArray())
-            if (t > previous && t <= time) e.Invoke();
+        for (int i = 0; i < _signals.Count; i++)
+            if (_signals[i].Time > previous && _signals[i].Time <= time) _signals[i].Event.Invoke();
     }
 }

@@ -20,9 +20,10 @@ public sealed class UiHorizontalLayout : Component
         var own = SceneObject.GetComponent<UiRect>();
         float x = PaddingLeft;
         bool first = true;
-        foreach (var child in SceneObject.Transform.Children)
+        var children = SceneObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (!o.ActiveSelf) continue;
             var r = o.GetComponent<UiRect>();
             if (r == null) continue;

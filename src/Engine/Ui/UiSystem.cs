@@ -22,6 +22,9 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<UiDrawItem> _scratch = new();
     private readonly List<UiCanvas> _sortedCanvases = new();
     private UiWidget[] _tickBuffer = new UiWidget[32];
+    private KeyBinding[] _bindingBuffer = new KeyBinding[16];
+    private readonly List<SceneObject> _chain = new(16);
+    private readonly Comparison<UiCanvas> _canvasOrder;
 
     private UiWidget? _pressed;
     private Vector2 _pressPoint;
@@ -29,7 +32,11 @@ public sealed class UiSystem : IEngineSystem
     private UiWidget? _hovered;
     private UiButton? _enterEngaged, _escEngaged;
 
-    public UiSystem(GameEngine engine) => _engine = engine;
+    public UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        _canvasOrder = CompareCanvases;
+    }
 
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
     /// <summary>The widget the pointer is holding, if any.</summary>
@@ -72,8 +79,9 @@ public sealed class UiSystem : IEngineSystem
             var area = canvas.AreaFor(w, h);
             var root = canvas.SceneObject;
             into.Add(new UiDrawItem(root, null, area, 1f, screen, k));
-            foreach (var child in root.Transform.Children)
-                Walk(child.SceneObject, area, new Vector2(k, k), 1f, screen, into);
+            var children = root.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                Walk(children[i].SceneObject, area, new Vector2(k, k), 1f, screen, into);
         }
     }
 
@@ -100,7 +108,7 @@ public sealed class UiSystem : IEngineSystem
         _sortedCanvases.Clear();
         foreach (var c in _canvases)
             if (c.IsLive && c.SceneObject.Parent?.GetComponentInParent<UiCanvas>() == null) _sortedCanvases.Add(c);
-        if (_sortedCanvases.Count > 1) _sortedCanvases.Sort(CompareCanvases);
+        if (_sortedCanvases.Count > 1) _sortedCanvases.Sort(_canvasOrder);
         return _sortedCanvases;
     }
 
@@ -115,15 +123,12 @@ public sealed class UiSystem : IEngineSystem
     {
         var root = o;
         while (root.Parent != null) root = root.Parent;
-        long rank = 0;
-        foreach (var scene in _engine.Scenes.RunningScenes())
-        {
-            int i = -1;
-            for (int j = 0; j < scene.Roots.Count; j++) if (scene.Roots[j] == root) { i = j; break; }
-            if (i >= 0) return rank + i;
-            rank += 1_000_000;
-        }
-        return rank;
+        var active = _engine.Scenes.ActiveScene;
+        if (active != null)
+            for (int j = 0; j < active.Roots.Count; j++) if (active.Roots[j] == root) return j;
+        var persistent = _engine.Scenes.Persistent;
+        for (int j = 0; j < persistent.Roots.Count; j++) if (persistent.Roots[j] == root) return 1_000_000 + j;
+        return 2_000_000;
     }
 
     /// <summary>The rectangle of a UI object in window pixels this frame.</summary>
@@ -139,7 +144,8 @@ public sealed class UiSystem : IEngineSystem
     private ScreenRect Resolve(SceneObject target, out Vector2 childUnit)
     {
         int w = _engine.Screen.Width, h = _engine.Screen.Height;
-        var chain = new List<SceneObject>(8);
+        var chain = _chain;
+        chain.Clear();
         UiCanvas? canvas = null;
         for (var o = target; o != null; o = o.Parent)
         {
@@ -162,6 +168,7 @@ public sealed class UiSystem : IEngineSystem
             area = r.LayoutIn(area, unit, out unit);
         }
         childUnit = unit;
+        chain.Clear();
         return area;
     }
 
@@ -196,8 +203,9 @@ public sealed class UiSystem : IEngineSystem
     {
         for (var o = HitObject(screenPoint); o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
-                if (c is UiWidget w && w.IsLive) return w;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiWidget w && w.IsLive) return w;
             if (o.GetComponent<UiCanvas>() != null) break;
         }
         return null;
@@ -313,9 +321,14 @@ public sealed class UiSystem : IEngineSystem
             kb.EngagedButton = null;
             b?.HandleKeyUp(b.IsLive && IsShown(b));
         }
-        if (_bindings.Count == 0) return;
-        foreach (var kb in _bindings.ToArray())
+        int n = _bindings.Count;
+        if (n == 0) return;
+        if (_bindingBuffer.Length < n) _bindingBuffer = new KeyBinding[n * 2];
+        _bindings.CopyTo(_bindingBuffer);
+        for (int i = 0; i < n; i++)
         {
+            var kb = _bindingBuffer[i];
+            _bindingBuffer[i] = null!;
             if (kb.Engaged || !kb.IsLive || !kb.AnyHeld(input)) continue;
             kb.Engaged = true;
             _engagedBindings.Add(kb);

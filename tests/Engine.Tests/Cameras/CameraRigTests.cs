@@ -110,4 +110,28 @@ public class CameraRigTests
         w.Frames(10);
         Assert.Equal(z + 8f, cam.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void While_drawing_the_view_moves_with_the_targets_in_between_pose_and_goes_back_after()
+    {
+        SceneObject truck = null!, main = null!;
+        using var w = new UiWorld(w =>
+        {
+            var s = w.Root.Scene!;
+            main = s.Create("Main");
+            main.AddComponent(new CameraBrain());
+            truck = s.Create("Truck");
+            var cam = s.Create("Follow").AddComponent(new VirtualCamera { PositionDamping = 0.5f });
+            cam.Follow = truck.Transform;
+        });
+        w.Frames(3);
+        var settled = main.Transform.Position;
+        // What render interpolation does to a body: it shows it part of a step back.
+        truck.Transform.Position += new Vector3(0, 0, -0.3f);
+        w.Engine.BeginRender();
+        Assert.Equal(settled.Z - 0.3f, main.Transform.Position.Z, 4);
+        truck.Transform.Position -= new Vector3(0, 0, -0.3f);
+        w.Engine.EndRender();
+        Assert.Equal(settled, main.Transform.Position);
+    }
 }
