@@ -16,7 +16,13 @@ public class heliControls : Behaviour
 
     protected override void OnFirstFrame() => hc = helicoptercontroller.instance!;
 
-    public void up(bool u) => isUp = u;
+    /// <summary>The up button: held state, and both press and release restart the blade animations.</summary>
+    public void up(bool u)
+    {
+        isUp = u;
+        if (hc == null) return;
+        foreach (var blade in hc.blades) blade.GetComponent<TweenAnimation>()?.Restart();
+    }
 
     public void down(bool d) => isDown = d;
 }

@@ -28,7 +28,7 @@ public sealed class HudTests
         using var w = new GameplayWorld().Load().PastIntro();
         float limit = w.Ui.time;
         string initial = w.Ui.timeTxt!.Text;
-        Assert.Equal("01:30", initial);
+        Assert.Equal("01:20", initial);
         w.Seconds(2f);
         Assert.Equal(limit, w.Ui.time);
         Assert.Equal(initial, w.Ui.timeTxt.Text);
@@ -36,7 +36,7 @@ public sealed class HudTests
         w.StartRun();
         w.Seconds(1.5f);
         Assert.InRange(w.Ui.time, limit - 1.55f, limit - 1.5f);
-        Assert.Equal("01:28", w.Ui.timeTxt.Text);
+        Assert.Equal("01:18", w.Ui.timeTxt.Text);
         float before = w.Ui.time;
         w.Engine.Time.TimeScale = 0f;
         w.Seconds(3f);

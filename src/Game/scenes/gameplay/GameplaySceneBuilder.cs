@@ -12,7 +12,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
     public string Name => "Gameplay";
 
     /// <summary>The time limit of every level run, seconds.</summary>
-    public const float TimeLimit = 90f;
+    public const float TimeLimit = 80f;
 
     /// <summary>The last build's context (tests and benchmarks look at it).</summary>
     public GameplayBuildContext? Last { get; private set; }
