@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+using EmberRescue.App.Scenarios;
+using Xunit.Abstractions;
+
+namespace EmberRescue.App.Tests.Scenarios;
+
+/// <summary>Plays every scenario of tests/scenarios against the real game (pending/ is not run).</summary>
+public class ScenarioFileTests(ITestOutputHelper output)
+{
+    public static string ScenarioFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "EmberRescue.slnx")))
+                    return Path.Combine(dir.FullName, "tests", "scenarios");
+            throw new DirectoryNotFoundException("the repository root (EmberRescue.slnx) is not above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(ScenarioFolder, "*.scn").OrderBy(f => f, StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_scenario_passes(string file)
+    {
+        var transcript = new StringWriter();
+        var clock = Stopwatch.StartNew();
+        var result = ScenarioRunner.RunFile(Path.Combine(ScenarioFolder, file), transcript);
+        clock.Stop();
+        double real = clock.Elapsed.TotalSeconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{file}: {result.GameSeconds:0.00} s of game time in {real:0.000} s ({result.GameSeconds / Math.Max(real, 1e-6):0}x), {result.Passed} expectations"));
+        Assert.True(result.ExitCode == 0, transcript + "last log lines:\n  " + string.Join("\n  ", result.LogTail));
+    }
+}
