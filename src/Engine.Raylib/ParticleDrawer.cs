@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>Draws particles as camera-facing quads, one batch per effect, additive or alpha blended, without writing depth.</summary>
+internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
+{
+    private readonly Texture _softDot = TextureFactory.SoftDot(64);
+    private (float Depth, int Index)[] _order = new (float, int)[64];
+
+    public void Draw(IReadOnlyList<(float Depth, ParticleEffect Effect)> effects, Camera camera, ref FrameCounts stats)
+    {
+        if (effects.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Rlgl.DisableDepthMask();
+        foreach (var (_, e) in effects)
+        {
+            var tex = gpu.Get(e.Texture ?? _softDot);
+            RL.BeginBlendMode(e.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var particles = e.Particles;
+            int n = particles.Length;
+            if (_order.Length < n) _order = new (float, int)[Math.Max(n, _order.Length * 2)];
+            // Alpha-blended smoke must go far to near; additive light does not care about order.
+            for (int i = 0; i < n; i++) _order[i] = (Vector3.Dot(e.WorldPositionOf(particles[i]) - eye, forward), i);
+            if (e.Blend == BlendMode.Alpha) Array.Sort(_order, 0, n, DepthComparer.Instance);
+            for (int k = 0; k < n; k++)
+            {
+                if (_order[k].Depth < 0f) continue;
+                ref readonly var p = ref particles[_order[k].Index];
+                Quad(e.WorldPositionOf(p), e.SizeOf(p) * 0.5f, p.Rotation * Rotations.Deg2Rad, e.ColorOf(p), right, up);
+                stats.Vertices += 4;
+                stats.Triangles += 2;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RL.EndBlendMode(); // flushes the batch
+            stats.Batches++;
+            stats.SetPass++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Quad(Vector3 c, float half, float angle, Rgba color, Vector3 right, Vector3 up)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        float cs = MathF.Cos(angle) * half, sn = MathF.Sin(angle) * half;
+        var r = right * cs + up * sn;
+        var u = up * cs - right * sn;
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.TexCoord2f(0, 0); V(c - r + u);
+        Rlgl.TexCoord2f(0, 1); V(c - r - u);
+        Rlgl.TexCoord2f(1, 1); V(c + r - u);
+        Rlgl.TexCoord2f(1, 0); V(c + r + u);
+    }
+
+    private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private sealed class DepthComparer : IComparer<(float Depth, int Index)>
+    {
+        public static readonly DepthComparer Instance = new();
+        public int Compare((float Depth, int Index) a, (float Depth, int Index) b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene from the active camera with our lit shader, then the particle quads, and counts what it drew.
+/// The game's frame is left-handed; the view mirrors Z so that raylib's right-handed pipeline shows it the right way round.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _gpu = new();
+    private readonly LitShader _shader = new();
+    private readonly RenderQueue _queue = new();
+    private readonly ParticleDrawer _particles;
+    private Raylib_cs.Material _material;
+    private readonly Texture _white = TextureFactory.Solid(Rgba.White, 4, "white");
+
+    public SceneRenderer()
+    {
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _particles = new ParticleDrawer(_gpu);
+    }
+
+    public RenderQueue LastQueue => _queue;
+
+    /// <summary>Draws the 3D scene inside BeginDrawing; returns false when no camera is live.</summary>
+    public bool Draw(GameEngine engine, int width, int height)
+    {
+        _gpu.BeginFrame();
+        var stats = new FrameCounts();
+        var world = engine.Rendering;
+        var settings = world.Settings;
+        var camera = world.ActiveCamera;
+        if (camera == null)
+        {
+            RL.ClearBackground(ToColor(settings.SkyColor));
+            Publish(engine, stats);
+            return false;
+        }
+
+        DrawSky(camera.ClearColor ?? settings.SkyColor, settings.FogColor, width, height);
+        stats.Batches++; stats.Vertices += 4; stats.Triangles += 2;
+
+        float aspect = width / (float)Math.Max(1, height);
+        _queue.Build(engine, camera, aspect);
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var up = camera.Transform.Up;
+        var mirror = new Vector3(1, 1, -1);
+        var proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 0.1f));
+        var view = Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1),
+            Raymath.MatrixLookAt(eye * mirror, (eye + forward) * mirror, up * mirror));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Mirrored view: the game's clockwise front faces arrive counter-clockwise's opposite, so cull GL's front.
+        Rlgl.SetCullFace(0);
+
+        var sun = world.Sun;
+        var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var light = sun != null ? sun.Color * sun.Intensity : new Rgba(0.9f, 0.9f, 0.85f);
+        _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.FarClip);
+
+        Material? current = null;
+        foreach (var r in _queue.Opaque) DrawRenderer(r, ref current, ref stats);
+        if (_queue.Blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in _queue.Blended)
+            {
+                var blend = r.SharedMaterial!.Blend;
+                RL.BeginBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                DrawRenderer(r, ref current, ref stats);
+                RL.EndBlendMode();
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(_queue.Effects, camera, ref stats);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        RL.EndMode3D();
+        Publish(engine, stats);
+        return true;
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats)
+    {
+        var m = r.SharedMaterial!;
+        if (!ReferenceEquals(m, current))
+        {
+            _shader.SetMaterial(m);
+            var tex = _gpu.Get(m.MainTexture ?? _white);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            current = m;
+            stats.SetPass++;
+        }
+        var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        foreach (var part in _gpu.Get(r.Mesh!))
+        {
+            RL.DrawMesh(part, _material, model);
+            stats.Batches++;
+            stats.Vertices += part.VertexCount;
+            stats.Triangles += part.TriangleCount;
+        }
+    }
+
+    private static void DrawSky(Rgba top, Rgba horizon, int width, int height)
+    {
+        RL.ClearBackground(ToColor(horizon));
+        RL.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(horizon));
+    }
+
+    private static void Publish(GameEngine engine, FrameCounts c)
+    {
+        var s = engine.RenderStats;
+        s.Batches = c.Batches;
+        s.Vertices = c.Vertices;
+        s.Triangles = c.Triangles;
+        s.SetPassCalls = c.SetPass;
+        s.IsValid = true;
+    }
+
+    internal static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _gpu.Dispose();
+        _shader.Dispose();
+    }
+}
+
+/// <summary>What a frame drew, added up while drawing.</summary>
+internal struct FrameCounts
+{
+    public long Batches, Vertices, Triangles, SetPass;
+}

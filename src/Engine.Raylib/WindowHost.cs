@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a native window: input before each frame, the frame, sound, the 3D scene, then the
+/// render passes (UI) on top. Check <see cref="DisplayCheck.Problem"/> before opening one.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly WindowOptions _options;
+    private readonly SceneRenderer _renderer;
+    private readonly SoundOutput _sound;
+    private readonly List<IRenderPass> _passes = new();
+    private int _appliedFps = -1;
+    private bool _disposed;
+
+    public WindowHost(GameEngine engine, WindowOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ??= new WindowOptions();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the graphics driver refused it");
+        RL.SetWindowMinSize(640, 360);
+        RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button
+        if (options.Fullscreen) ToggleFullscreen();
+        _renderer = new SceneRenderer();
+        _sound = new SoundOutput(engine.Log, options.Audio);
+        SyncScreen();
+    }
+
+    public GameEngine Engine => _engine;
+    public IReadOnlyList<IRenderPass> Passes => _passes;
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool AudioReady => _sound.Ready;
+    /// <summary>Where F12 puts its screenshots.</summary>
+    public string ScreenshotFolder { get; set; } = Environment.CurrentDirectory;
+
+    /// <summary>Adds something to draw after the 3D scene; passes draw in ascending <see cref="IRenderPass.Order"/>.</summary>
+    public void AddPass(IRenderPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>
+    /// Adds every render pass this backend ships (the UI, overlays): concrete <see cref="IRenderPass"/> types
+    /// with a constructor taking nothing or the engine. Returns how many.
+    /// </summary>
+    public int AddBuiltInPasses()
+    {
+        int n = 0;
+        foreach (var t in typeof(WindowHost).Assembly.GetTypes())
+        {
+            if (t.IsAbstract || !typeof(IRenderPass).IsAssignableFrom(t)) continue;
+            if (_passes.Any(p => p.GetType() == t)) continue;
+            var withEngine = t.GetConstructor([typeof(GameEngine)]);
+            var bare = t.GetConstructor(Type.EmptyTypes);
+            var pass = withEngine != null ? (IRenderPass)withEngine.Invoke([_engine]) : bare != null ? (IRenderPass)bare.Invoke(null) : null;
+            if (pass == null) continue;
+            AddPass(pass);
+            n++;
+        }
+        return n;
+    }
+
+    public void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        SyncScreen();
+    }
+
+    /// <summary>Runs one frame: input, the engine's frame, sound, drawing. False once the game should end.</summary>
+    public bool RunFrame()
+    {
+        if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
+        ApplyFrameCap();
+        HandleWindowKeys();
+        SyncScreen();
+        InputPump.Pump(_engine.Input);
+        _engine.Tick(RL.GetFrameTime());
+        _sound.Update(_engine.Audio);
+        RL.BeginDrawing();
+        DrawFrame();
+        RL.EndDrawing();
+        return !_engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// Runs until the window closes or the game quits; after <paramref name="frames"/> frames when given;
+    /// with a screenshot path, saves the window after <paramref name="afterSeconds"/> of game time and stops.
+    /// </summary>
+    public int Run(int? frames = null, string? screenshot = null, float afterSeconds = 0f)
+    {
+        int ran = 0;
+        while (frames == null || ran < frames)
+        {
+            bool go = RunFrame();
+            ran++;
+            if (screenshot != null && _engine.Time.Time >= afterSeconds)
+            {
+                SaveScreenshot(screenshot);
+                break;
+            }
+            if (!go) break;
+        }
+        if (!_engine.QuitRequested) _engine.RequestQuit();
+        return ran;
+    }
+
+    /// <summary>Runs frames as fast as they go and times each whole frame (update, drawing, presenting).</summary>
+    public FrameTimeReport Bench(int frames, int warmup = 30)
+    {
+        RL.SetTargetFPS(0);
+        _appliedFps = 0;
+        var times = new List<double>(frames);
+        var sw = new Stopwatch();
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            sw.Restart();
+            if (!RunFrameUncapped()) break;
+            if (i >= warmup) times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return new FrameTimeReport(times);
+    }
+
+    private bool RunFrameUncapped()
+    {
+        if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
+        SyncScreen();
+        InputPump.Pump(_engine.Input);
+        _engine.Tick(1f / 60f);
+        _sound.Update(_engine.Audio);
+        RL.BeginDrawing();
+        DrawFrame();
+        RL.EndDrawing();
+        return !_engine.QuitRequested;
+    }
+
+    /// <summary>Draws the current frame again and saves it as a PNG (without running a frame of the game).</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        RL.BeginDrawing();
+        DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        RL.EndDrawing();
+        if (!ok) throw new IOException($"Could not write the screenshot {full}.");
+        _engine.Log.Info($"screenshot saved: {full}");
+    }
+
+    private void DrawFrame()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        _engine.BeginRender();
+        try
+        {
+            _renderer.Draw(_engine, w, h);
+            foreach (var pass in _passes) pass.Draw(_engine, w, h);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally { _engine.EndRender(); }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            var file = Path.Combine(ScreenshotFolder, $"ember-rescue-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            try { SaveScreenshot(file); }
+            catch (IOException e) { _engine.Log.Warn(e.Message); }
+        }
+    }
+
+    private void ApplyFrameCap()
+    {
+        int fps = _options.FrameCap ? Math.Max(0, _engine.TargetFrameRate) : 0;
+        if (fps == _appliedFps) return;
+        RL.SetTargetFPS(fps);
+        _appliedFps = fps;
+    }
+
+    private void SyncScreen()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w != _engine.Screen.Width || h != _engine.Screen.Height) _engine.Screen.Resize(w, h);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var p in _passes) (p as IDisposable)?.Dispose();
+        _sound.Dispose();
+        _renderer.Dispose();
+        RL.CloseWindow();
+    }
+}
