@@ -25,9 +25,15 @@ public static class CommandLine
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds of game time, then quit.", HelpName = "FILE" };
+        var after = new Option<float>("--after") { Description = "Game seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -51,11 +57,35 @@ public static class CommandLine
                 Truck = pr.GetValue(truck),
                 CheckContent = pr.GetResult(checkContent) != null,
                 ContentFolder = pr.GetValue(checkContent),
+                Fullscreen = pr.GetValue(fullscreen),
+                Screenshot = pr.GetValue(screenshot),
+                ScreenshotAfter = pr.GetValue(after),
+                BenchFrames = pr.GetValue(benchFrames),
+                Demo = pr.GetValue(demo),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);
+                return UsageError;
+            }
+            if (pr.GetValue(window) is { } size)
+            {
+                if (!TryParseSize(size, out var w, out var h))
+                {
+                    stderr.WriteLine($"--window wants WIDTHxHEIGHT with each 320 to 16384, for example 1600x900, not '{size}'.");
+                    return UsageError;
+                }
+                options = options with { WindowWidth = w, WindowHeight = h };
+            }
+            if (options.ScreenshotAfter < 0 || float.IsNaN(options.ScreenshotAfter) || options.BenchFrames is <= 0)
+            {
+                stderr.WriteLine("--after must be 0 or more seconds and --bench-frames 1 or more.");
+                return UsageError;
+            }
+            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
+            {
+                stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
                 return UsageError;
             }
             if (options.Frames is < 0)
@@ -66,5 +96,16 @@ public static class CommandLine
             return Launcher.Run(options, stdout, stderr);
         });
         return await parse.InvokeAsync(config);
+    }
+
+    /// <summary>"1600x900" into its two numbers.</summary>
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 200 and <= 16384;
     }
 }

@@ -1,6 +1,6 @@
 namespace EmberRescue.App;
 
-public sealed class LaunchOptions
+public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -15,4 +15,14 @@ public sealed class LaunchOptions
     /// <summary>Validate the content files and exit.</summary>
     public bool CheckContent { get; init; }
     public string? ContentFolder { get; init; }
+    public bool Fullscreen { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>Save the window here after <see cref="ScreenshotAfter"/> seconds of game time, then quit.</summary>
+    public string? Screenshot { get; init; }
+    public float ScreenshotAfter { get; init; }
+    /// <summary>Measure this many frames and print the frame times.</summary>
+    public int? BenchFrames { get; init; }
+    /// <summary>The renderer's demo town instead of the game.</summary>
+    public bool Demo { get; init; }
 }

@@ -22,11 +22,7 @@ public static class Launcher
         AdPlatform.Use(options.Ads);
         using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e));
 
-        if (!options.Headless)
-        {
-            stderr.WriteLine("The window is not available in this build yet; use --headless.");
-            return 1;
-        }
+        if (!options.Headless) return WindowLaunch.Run(engine, options, folders, stdout, stderr);
         var host = new HeadlessHost(engine);
         if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
         else StartGame(engine);

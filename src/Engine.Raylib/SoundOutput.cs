@@ -33,6 +33,7 @@ internal sealed unsafe class SoundOutput : IDisposable
     public SoundOutput(EngineLog log, bool enable)
     {
         if (!enable) return;
+        if (AudioDeviceProbe.SurelySilent()) { log.Warn("No audio device: the game runs silent."); return; }
         RL.InitAudioDevice();
         Ready = RL.IsAudioDeviceReady();
         if (!Ready) { log.Warn("No audio device: the game runs silent."); return; }

@@ -85,7 +85,7 @@ public sealed class WindowHost : IDisposable
         HandleWindowKeys();
         SyncScreen();
         InputPump.Pump(_engine.Input);
-        _engine.Tick(RL.GetFrameTime());
+        _engine.Tick(_options.FixedFrameSeconds ?? RL.GetFrameTime());
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();
@@ -136,7 +136,7 @@ public sealed class WindowHost : IDisposable
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
         SyncScreen();
         InputPump.Pump(_engine.Input);
-        _engine.Tick(1f / 60f);
+        _engine.Tick(_options.FixedFrameSeconds ?? 1f / 60f);
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();

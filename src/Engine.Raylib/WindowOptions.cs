@@ -9,6 +9,8 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Ember Rescue";
     /// <summary>Off for benchmarks: frames run as fast as they can.</summary>
     public bool FrameCap { get; init; } = true;
+    /// <summary>Each frame advances the game by this much instead of the real frame time (tests, recordings).</summary>
+    public float? FixedFrameSeconds { get; init; }
     /// <summary>Open the sound device (tests turn it off).</summary>
     public bool Audio { get; init; } = true;
 }

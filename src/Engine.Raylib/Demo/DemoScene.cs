@@ -44,7 +44,7 @@ public static class DemoScene
         yield return 0.8f;
 
         var rig = scene.Create("Camera rig");
-        rig.AddComponent(new OrbitCamera { Target = new Vector3(0, 4, 6), Radius = 34f, Height = 14f, DegreesPerSecond = 8f });
+        rig.AddComponent(new OrbitCamera { Target = new Vector3(8, 4, 6), Radius = 30f, Height = 11f, DegreesPerSecond = 8f });
         rig.AddComponent(new Camera { FieldOfView = 55f, FarClip = 350f });
         yield return 1f;
     }

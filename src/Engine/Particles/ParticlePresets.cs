@@ -8,25 +8,25 @@ public static class ParticlePresets
     /// <summary>Flames licking upwards: additive, yellow core to red tips, rising and shrinking.</summary>
     public static ParticleEffect Fire(float scale = 1f) => new()
     {
-        Rate = 70f * scale,
-        Lifetime = 0.9f,
-        LifetimeVariation = 0.4f,
-        StartSpeed = 2.2f * scale,
-        Spread = 12f,
-        EmitRadius = 0.9f * scale,
-        Gravity = new Vector3(0f, 2.5f * scale, 0f),
-        StartSize = 1.1f * scale,
-        EndSize = 0.35f * scale,
-        SizeVariation = 0.35f,
-        Spin = 40f,
+        Rate = 45f * scale,
+        Lifetime = 1.0f,
+        LifetimeVariation = 0.45f,
+        StartSpeed = 1.6f * scale,
+        Spread = 10f,
+        EmitRadius = 1.0f * scale,
+        Gravity = new Vector3(0f, 2.8f * scale, 0f),
+        StartSize = 1.0f * scale,
+        EndSize = 0.25f * scale,
+        SizeVariation = 0.4f,
+        Spin = 60f,
         ColorOverLife = new Gradient(
-            (0f, new Rgba(1f, 0.95f, 0.55f, 0.0f)),
-            (0.12f, new Rgba(1f, 0.8f, 0.3f, 0.9f)),
-            (0.45f, new Rgba(1f, 0.42f, 0.08f, 0.75f)),
-            (0.8f, new Rgba(0.75f, 0.12f, 0.03f, 0.35f)),
+            (0f, new Rgba(1f, 0.75f, 0.3f, 0.0f)),
+            (0.1f, new Rgba(1f, 0.62f, 0.18f, 0.55f)),
+            (0.4f, new Rgba(1f, 0.38f, 0.06f, 0.45f)),
+            (0.75f, new Rgba(0.8f, 0.14f, 0.03f, 0.25f)),
             (1f, new Rgba(0.3f, 0.05f, 0.02f, 0f))),
         Blend = BlendMode.Additive,
-        MaxParticles = (int)(200 * MathF.Max(1f, scale)),
+        MaxParticles = (int)(160 * MathF.Max(1f, scale)),
     };
 
     /// <summary>Thick black smoke billowing up and spreading out.</summary>
@@ -65,8 +65,8 @@ public static class ParticlePresets
         Spread = 2.5f,
         EmitRadius = 0.08f,
         Gravity = new Vector3(0f, -9.81f, 0f),
-        StartSize = 0.18f,
-        EndSize = 0.9f,
+        StartSize = 0.3f,
+        EndSize = 1.4f,
         SizeVariation = 0.3f,
         ColorOverLife = new Gradient(
             (0f, new Rgba(0.85f, 0.93f, 1f, 0.9f)),

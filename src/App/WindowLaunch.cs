@@ -1,0 +1,48 @@
+using EmberRescue.Engine;
+using EmberRescue.Engine.Raylib;
+using EmberRescue.Engine.Raylib.Demo;
+
+namespace EmberRescue.App;
+
+/// <summary>The windowed launch: checks for a display, opens the window with the UI on top and runs the game.</summary>
+internal static class WindowLaunch
+{
+    public static int Run(GameEngine engine, LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return 1;
+        }
+        using var host = new WindowHost(engine, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            FrameCap = options.BenchFrames == null,
+        })
+        { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+        host.AddBuiltInPasses();
+
+        if (options.Demo) DemoScene.Register(engine, 0);
+        if (options.Level is { } playLevel && !options.Demo) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
+        else Launcher.StartGame(engine);
+
+        if (options.BenchFrames is { } n)
+        {
+            // Let the boot scene load before measuring.
+            for (int i = 0; i < 600 && engine.Scenes.ActiveScene == null; i++) host.RunFrame();
+            var report = host.Bench(n);
+            stdout.WriteLine(report);
+            stdout.WriteLine($"render: {engine.RenderStats.Batches} batches, {engine.RenderStats.Triangles} triangles, {engine.RenderStats.SetPassCalls} set-pass per frame");
+            engine.RequestQuit();
+            return 0;
+        }
+        string? shot = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot);
+        host.Run(options.Frames, shot, options.ScreenshotAfter);
+        if (shot != null) stdout.WriteLine($"screenshot: {shot}");
+        var rs = engine.RenderStats;
+        if (rs.IsValid) stdout.WriteLine($"render: {rs.Batches} batches, {rs.Vertices} vertices, {rs.Triangles} triangles, {rs.SetPassCalls} set-pass");
+        return 0;
+    }
+}
