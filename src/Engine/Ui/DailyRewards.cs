@@ -103,13 +103,11 @@ public sealed class DailyRewards : Behaviour
         ? "You can claim your reward!"
         : string.Format(CultureInfo.InvariantCulture, "Come back in {0} for your next reward", FormatWait(TimeUntilNextClaim));
 
-    /// <summary>"hh:mm:ss", with whole days in front when the wait is longer than a day.</summary>
+    /// <summary>"hh:mm:ss" in whole hours, minutes and seconds, rounded up (a wait of a day reads 24:00:00).</summary>
     public static string FormatWait(TimeSpan t)
     {
-        var s = TimeSpan.FromSeconds(Math.Ceiling(t.TotalSeconds));
-        return s.Days > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1:00}:{2:00}:{3:00}", s.Days, s.Hours, s.Minutes, s.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", s.Hours, s.Minutes, s.Seconds);
+        var s = TimeSpan.FromSeconds(Math.Ceiling(Math.Max(0, t.TotalSeconds)));
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)s.TotalHours, s.Minutes, s.Seconds);
     }
 
     /// <summary>Moves the calendar's clock by whole hours (kept in "DebugTime").</summary>

@@ -126,4 +126,52 @@ public static class UiFactory
         handle.RaycastTarget = false;
         return o.AddComponent(new UiJoystick { Handle = handle.Rect, HandleRange = 0.8f });
     }
+
+    /// <summary>
+    /// A daily-rewards calendar on a modal panel: one tile per day (its day, picture and amount, a mark once
+    /// won, a glow on the day that can be claimed), the status line, Claim and Close. Starts inactive.
+    /// </summary>
+    public static DailyRewards DailyRewardsPanel(SceneObject parent, string name, IReadOnlyList<DailyRewardDay> days)
+    {
+        var panel = Panel(parent, name, Rgba.FromHex("#000000A0"));
+        var card = Node(panel.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(MathF.Max(900f, 60f + days.Count * 230f), 720f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Rgba.FromHex("#1E2A3A")));
+        var title = Text(card, "Title", "Daily Reward", 72f, new(0.5f, 0f), new(0f, 40f), new(800f, 100f));
+        title.Color = Rgba.FromHex("#FFD54F");
+        var slots = new List<DailyRewardSlot>();
+        float x0 = -(days.Count - 1) * 115f;
+        for (int i = 0; i < days.Count; i++)
+        {
+            var tile = Node(card, $"Day{i + 1}", new(0.5f, 0.5f), new(x0 + i * 230f, -10f), new(210f, 260f));
+            var glow = Image(tile, "Today", UiSprites.RoundedPanel, Rgba.FromHex("#FFD54F"), new(0.5f, 0.5f), Vector2.Zero, new(226f, 276f));
+            glow.RaycastTarget = false;
+            var face = Image(tile, "Tile", UiSprites.RoundedPanel, Rgba.FromHex("#2F4258"), new(0.5f, 0.5f), Vector2.Zero, new(210f, 260f));
+            face.RaycastTarget = false;
+            var dayText = Text(tile, "DayText", DailyRewards.DayText(i + 1), 36f, new(0.5f, 0f), new(0f, 14f), new(190f, 50f));
+            var pic = Image(tile, "Picture", days[i].Picture ?? UiSprites.Coin, Rgba.White, new(0.5f, 0.5f), new(0f, 0f), new(96f, 96f));
+            pic.RaycastTarget = false;
+            var amount = Text(tile, "Amount", "", 34f, new(0.5f, 1f), new(0f, -14f), new(190f, 50f));
+            var mark = Image(tile, "Claimed", UiSprites.RoundedPanel, Rgba.FromHex("#000000A0"), new(0.5f, 0.5f), Vector2.Zero, new(210f, 260f));
+            mark.RaycastTarget = false;
+            var star = Image(mark.SceneObject, "Star", UiSprites.Star, Rgba.FromHex("#FFEB3B"), new(0.5f, 0.5f), Vector2.Zero, new(110f, 110f));
+            star.RaycastTarget = false;
+            mark.SceneObject.SetActive(false);
+            glow.SceneObject.SetActive(false);
+            slots.Add(new DailyRewardSlot { DayText = dayText, AmountText = amount, Picture = pic, ClaimedMark = mark.SceneObject, TodayMark = glow.SceneObject });
+        }
+        var status = Text(card, "Status", "", 38f, new(0.5f, 1f), new(0f, -170f), new(860f, 60f));
+        var message = Text(card, "Message", "", 44f, new(0.5f, 0f), new(0f, 142f), new(860f, 60f));
+        message.Color = Rgba.FromHex("#A5D6A7");
+        var claim = Button(card, "ClaimButton", "Claim", new(0.5f, 1f), new(0f, -40f), new(380f, 110f), Rgba.FromHex("#43A047"));
+        var close = Button(card, "CloseButton", "X", new(1f, 0f), new(-20f, 20f), new(90f, 90f), Rgba.FromHex("#E53935"));
+        panel.PrimaryButton = claim;
+        panel.BackButton = close;
+        var calendar = new DailyRewards
+        {
+            Days = days.ToList(), Slots = slots, StatusText = status, MessageText = message, ClaimButton = claim, CloseButton = close,
+        };
+        panel.SceneObject.AddComponent(calendar);
+        panel.SceneObject.SetActive(false);
+        return calendar;
+    }
 }

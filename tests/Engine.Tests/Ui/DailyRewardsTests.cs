@@ -109,6 +109,39 @@ public class DailyRewardsTests
         Assert.Equal("Day 3", DailyRewards.DayText(3));
         Assert.Equal("You got 50 gems!", DailyRewards.PrizeText(new("gems", 50)));
         Assert.Equal("You got 50!", DailyRewards.PrizeText(new("", 50)));
-        Assert.Equal("1d 02:00:05", DailyRewards.FormatWait(new TimeSpan(1, 2, 0, 4, 200)));
+        Assert.Equal("26:00:05", DailyRewards.FormatWait(new TimeSpan(1, 2, 0, 4, 200)));
+    }
+}
+
+public class DailyRewardsPanelTests
+{
+    [Fact]
+    public void The_built_panel_claims_by_its_button_shows_the_texts_and_closes_itself()
+    {
+        var now = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Utc);
+        DailyRewards cal = null!;
+        var paid = new List<int>();
+        using var w = new UiWorld(w =>
+        {
+            cal = UiFactory.DailyRewardsPanel(w.Root, "dailRewardPanel", [new("coins", 100), new("coins", 150), new("coins", 250)]);
+            cal.Clock = () => now;
+            cal.Claimed.Add(paid.Add);
+        });
+        cal.SceneObject.SetActive(true);
+        w.Frames();
+        Assert.Equal("You can claim your reward!", cal.StatusText!.Text);
+        Assert.Equal("Day 2", cal.Slots[1].DayText!.Text);
+        Assert.True(cal.Slots[0].TodayMark!.ActiveSelf);
+
+        w.Tap(cal.ClaimButton!);
+        Assert.Equal([100], paid);
+        Assert.Equal("You got 100 coins!", cal.MessageText!.Text);
+        Assert.Equal("Come back in 24:00:00 for your next reward", cal.StatusText.Text);
+        Assert.True(cal.Slots[0].ClaimedMark!.ActiveSelf);
+        w.Tap(cal.ClaimButton!); // not due: the button is not interactable
+        Assert.Equal([100], paid);
+
+        w.KeyTap(Key.Escape);
+        Assert.False(cal.SceneObject.ActiveSelf);
     }
 }
