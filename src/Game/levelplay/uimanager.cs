@@ -11,6 +11,7 @@ public partial class uimanager : Behaviour
 {
     public static uimanager? instance;
     public gamemanager? gm;
+    public RewardAdWait? rewardAd;
     public SceneObject? gamePlayUI;
     public SceneObject? fadePanel;
     public SceneObject? trackPad;

@@ -8,6 +8,8 @@ public static class CameraRigBuilder
 {
     public const int FollowPriority = 10;
     public const int CutScenePriority = 20;
+    /// <summary>View distance on truck levels (the helicopter sees 350 m).</summary>
+    public const float TruckFarClip = 200f;
 
     public static void Build(GameplayBuildContext ctx)
     {
@@ -25,7 +27,7 @@ public static class CameraRigBuilder
             LookAtOffset = new Vector3(0f, 1.6f, 0f),
             PositionDamping = 0.15f,
             HeadingDamping = 0.45f,
-            FarClip = 1000f,
+            FarClip = TruckFarClip,
             FieldOfView = 58f,
         });
         ctx.Game.mainCam = rig;

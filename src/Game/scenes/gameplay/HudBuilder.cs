@@ -48,6 +48,7 @@ public static class HudBuilder
         ui.fadePanel = fade;
 
         BuildLoading(ctx, overlay);
+        ui.rewardAd = RewardAdWaitDialog.Build(overlay);
     }
 
     private static void BuildTruckControls(GameplayBuildContext ctx, SceneObject canvas, vehiclescontrols c)

@@ -48,7 +48,7 @@ public static class LevelBuilder
     {
         var cut = ctx.Scene.Create("cutScene" + data.Index, holder);
         cut.SetActive(false);
-        cut.AddComponent(new VirtualCamera { Priority = CameraRigBuilder.CutScenePriority, FarClip = 600f, FieldOfView = 55f, BlendIn = 0f });
+        cut.AddComponent(new VirtualCamera { Priority = CameraRigBuilder.CutScenePriority, FarClip = 350f, FieldOfView = 55f, BlendIn = 0f });
         var timeline = cut.AddComponent<TimelinePlayer>();
         double d = data.IntroSeconds;
 

@@ -325,9 +325,10 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         var rs = scene.Engine.RenderSettings;
         rs.AmbientColor = new Rgba(0.48f, 0.5f, 0.56f);
         rs.FogEnabled = true;
-        rs.FogColor = new Rgba(0.74f, 0.82f, 0.9f);
-        rs.SkyColor = new Rgba(0.56f, 0.74f, 0.92f);
-        rs.FogStart = 80f;
-        rs.FogEnd = 300f;
+        // The fog closes in at the follow camera's far clip, so the edge of the drawn world never shows.
+        rs.FogColor = new Rgba(0.7f, 0.8f, 0.9f);
+        rs.SkyColor = new Rgba(0.7f, 0.8f, 0.9f);
+        rs.FogStart = 60f;
+        rs.FogEnd = CameraRigBuilder.TruckFarClip;
     }
 }
