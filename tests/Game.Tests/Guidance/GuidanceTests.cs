@@ -66,6 +66,30 @@ public sealed class GuidanceTests : IDisposable
         Assert.Equal(yaw, e.Y, 2);
     }
 
+    [Theory]
+    [InlineData(4095, 150f, false)]
+    [InlineData(4096, 200f, true)]
+    public void The_quality_switch_sets_the_view_distance_by_memory_and_scrolls_the_shared_material(int memoryMb, float farClip, bool stays)
+    {
+        _host.SystemMemoryMb = memoryMb;
+        var cam = new VirtualCamera { FarClip = 1000f };
+        var shared = new Material();
+        SceneObject quality = null!;
+        _build = s =>
+        {
+            s.Create("cam").AddComponent(cam);
+            s.Create("gm").AddComponent(new gamemanager { cam = cam, Enabled = false }); // registers itself, no level start
+            quality = s.Create("quality");
+            quality.AddComponent(new ramconditions { arrowMaterial = shared });
+        };
+        _engine.Scenes.LoadNow(0);
+        _engine.Tick(0.1f);
+        Assert.Equal(farClip, cam.FarClip);
+        Assert.Equal(stays, quality.ActiveSelf);
+        Run(9);
+        Assert.Equal(stays ? 0.5f : 0f, shared.TextureOffset.X, 3);
+    }
+
     [Fact]
     public void Without_a_parking_point_the_arrow_keeps_its_pose_and_negative_spin_turns_the_other_way()
     {
