@@ -8,7 +8,13 @@ public static class HouseAdOverlayBuilder
         var canvas = UiFactory.Canvas(scene, "HouseAds", HouseAdOverlay.SortOrder);
         var root = canvas.SceneObject;
 
-        var curtain = UiFactory.Panel(root, "AdCurtain", Rgba.FromHex("#05080DF2"));
+        // The banner first, so that a full-window ad covers it.
+        var banner = UiFactory.Node(root, "AdBanner", new(0.5f, 1f), Vector2.Zero, new(728f, 90f));
+        banner.AddComponent(new UiImage(null, Rgba.FromHex("#E53935F0")));
+        var bannerText = UiFactory.Text(banner, "BannerText", HouseAdPromos.BannerText, 30f, new(0.5f, 0.5f), Vector2.Zero, new(700f, 80f));
+        bannerText.Rect.Stretch(12f, 6f, 12f, 6f);
+
+        var curtain = UiFactory.Panel(root, "AdCurtain", Rgba.FromHex("#05080DFC"));
         curtain.BlocksPointer = true;
         var card = UiFactory.Node(curtain.SceneObject, "AdCard", new(0.5f, 0.5f), Vector2.Zero, new(1500f, 820f));
         card.AddComponent(new UiImage(UiSprites.RoundedPanel, Rgba.FromHex("#16202E")));
@@ -27,11 +33,6 @@ public static class HouseAdOverlayBuilder
         var closeLabel = close.SceneObject.FindChild("Label")?.GetComponent<UiText>();
         curtain.PrimaryButton = close;
         curtain.BackButton = close;
-
-        var banner = UiFactory.Node(root, "AdBanner", new(0.5f, 1f), Vector2.Zero, new(728f, 90f));
-        banner.AddComponent(new UiImage(null, Rgba.FromHex("#E53935F0")));
-        var bannerText = UiFactory.Text(banner, "BannerText", HouseAdPromos.BannerText, 30f, new(0.5f, 0.5f), Vector2.Zero, new(700f, 80f));
-        bannerText.Rect.Stretch(12f, 6f, 12f, 6f);
 
         var overlay = root.AddComponent(new HouseAdOverlay
         {

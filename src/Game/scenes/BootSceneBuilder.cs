@@ -16,6 +16,9 @@ public sealed class BootSceneBuilder : ISceneBuilder
     /// <summary>Minimum seconds between interstitials, from one's close to the next show.</summary>
     public const float InterstitialInterval = 30f;
 
+    /// <summary>The consent card: opaque, so the splash behind does not show through the text.</summary>
+    public static readonly Rgba CardColour = Rgba.FromHex("#1E2A3A");
+
     public string Name => "Boot";
 
     /// <summary>The privacy-policy page the consent panel opens.</summary>
@@ -77,17 +80,17 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var panel = UiFactory.Panel(canvas, "ConsentPanel", Rgba.FromHex("#000000B0"));
         panel.BlocksPointer = true;
         var card = UiFactory.Node(panel.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(1280f, 720f));
-        card.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
-        UiFactory.Text(card, "Title", "Your privacy", 72f, new(0.5f, 0f), new(0f, 80f), new(1100f, 100f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, CardColour));
+        UiFactory.Text(card, "Title", "Your privacy", 72f, new(0.5f, 0f), new(0f, 60f), new(1100f, 100f));
         var body = UiFactory.Text(card, "Body",
             "Ember Rescue is free because of ads. With your consent our ad partner may show ads that suit your interests; " +
             "if you decline, you still see ads, just not personalised ones. You can read how we handle data in our privacy policy.",
-            40f, new(0.5f, 0f), new(0f, 270f), new(1120f, 260f), TextAlign.Center);
+            40f, new(0.5f, 0f), new(0f, 190f), new(1120f, 250f), TextAlign.Center);
         body.Color = Rgba.FromHex("#D6E2F0");
 
-        var accept = UiFactory.Button(card, "AcceptButton", "Accept", new(0.5f, 1f), new(240f, -150f), new(400f, 120f), Rgba.FromHex("#43A047"));
-        var decline = UiFactory.Button(card, "DeclineButton", "Decline", new(0.5f, 1f), new(-240f, -150f), new(400f, 120f), Rgba.FromHex("#546E7A"));
-        var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", new(0.5f, 1f), new(0f, -45f), new(420f, 70f),
+        var accept = UiFactory.Button(card, "AcceptButton", "Accept", new(0.5f, 1f), new(240f, -130f), new(400f, 120f), Rgba.FromHex("#43A047"));
+        var decline = UiFactory.Button(card, "DeclineButton", "Decline", new(0.5f, 1f), new(-240f, -130f), new(400f, 120f), Rgba.FromHex("#546E7A"));
+        var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", new(0.5f, 1f), new(0f, -35f), new(420f, 70f),
             Rgba.FromHex("#00000000"), fontSize: 36f);
 
         accept.Clicked.Add(loading, nameof(Loading.OnUserClickAccept));

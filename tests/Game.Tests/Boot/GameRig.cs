@@ -12,11 +12,11 @@ internal sealed class GameRig : IDisposable
     public readonly HeadlessHost Host;
     public readonly HouseAdNetwork Network;
 
-    public GameRig(Action<SavedState>? prefs = null, Action<HouseAdNetwork>? ads = null)
+    public GameRig(Action<SavedState>? prefs = null, Action<HouseAdNetwork>? ads = null, HouseAdNetwork? network = null)
     {
         Engine = new GameEngine(new EngineOptions { Log = new EngineLog(Lines), Host = HostServices });
         Host = new HeadlessHost(Engine);
-        Network = AdPlatform.UseHouse(HouseAdNetwork.CreateInstant());
+        Network = AdPlatform.UseHouse(network ?? HouseAdNetwork.CreateInstant());
         ads?.Invoke(Network);
         prefs?.Invoke(Engine.Prefs);
         EmberRescueGame.Register(Engine);
