@@ -1,0 +1,27 @@
+namespace EmberRescue.Game;
+
+/// <summary>The fail screen after a time-out: back to the garage, or the same level again.</summary>
+public class failscript : Behaviour
+{
+    public uimanager? ui;
+    public gamemanager? gm;
+
+    protected override void OnFirstFrame()
+    {
+        ui = uimanager.instance;
+        gm = gamemanager.instance;
+    }
+
+    public void garageBtnFunc()
+    {
+        GameplayButtons.Click();
+        Prefs.SetInt("garage", 1);
+        (ui ?? uimanager.instance)?.simpleSceneload(EmberRescueGame.MenuScene);
+    }
+
+    public void restartBtnFunc()
+    {
+        GameplayButtons.Click();
+        (ui ?? uimanager.instance)?.simpleSceneload(EmberRescueGame.GameplayScene);
+    }
+}
