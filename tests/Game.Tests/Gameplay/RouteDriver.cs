@@ -25,7 +25,8 @@ internal sealed class RouteDriver(GameplayWorld w, LevelData level)
         for (Frames = 0; Frames < budget; Frames++)
         {
             var p = truck.Transform.Position;
-            if (Inside(p)) { vc.moveInputFunc(0); vc.breakInputFunc(1); vc.steerInputFunc(0); return true; }
+            // Arriving switches the truck off at the edge of the volume, so an arrival counts as well.
+            if (Inside(p) || destinationtrigger.instance?.once == true) { vc.moveInputFunc(0); vc.breakInputFunc(1); vc.steerInputFunc(0); return true; }
             var flat = new Vector3(p.X, 0f, p.Z);
             while (next < route.Count - 1 && Vector3.Distance(flat, route[next]) < 7f) next++;
             var target = route[next];

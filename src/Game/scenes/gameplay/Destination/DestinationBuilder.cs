@@ -1,8 +1,10 @@
 using EmberRescue.Game.Content;
+using EmberRescue.Game.Scenes.Gameplay.Destination;
+using EmberRescue.Game.Scenes.Gameplay.Pickups;
 
 namespace EmberRescue.Game.Scenes.Gameplay;
 
-/// <summary>A level's destination: the burning building and the volume the vehicle must drive into.</summary>
+/// <summary>A level's destination (the burning house, the volume to drive into, the scene at the fire) and its coins.</summary>
 public static class DestinationBuilder
 {
     public static SceneObject Build(GameplayBuildContext ctx, SceneObject level, LevelData data)
@@ -10,22 +12,25 @@ public static class DestinationBuilder
         var scene = ctx.Scene;
         var d = data.Destination;
         var root = scene.Create("Destination", level);
+        var basePos = LevelBuilder.Grounded(d.Building.Position, 0f);
+        var plan = new DestinationPlan(
+            LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f), d.TriggerSize,
+            basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
 
-        var building = scene.Create("Burning building", root);
-        var batch = new SceneryBatch();
-        BuildingKit.Add(batch, ctx.Palette, d.Style, LevelBuilder.Grounded(d.Building.Position, 0f), d.Building.Yaw, d.Size, data.Index);
-        batch.Emit(scene, building, "Building");
-        BuildingKit.Collider(scene, building, "Building collider", LevelBuilder.Grounded(d.Building.Position, 0f), d.Building.Yaw, d.Size);
+        DestinationSite.Build(root, plan,
+            house: building =>
+            {
+                var batch = new SceneryBatch();
+                BuildingKit.Add(batch, ctx.Palette, d.Style, basePos, d.Building.Yaw, d.Size, data.Index);
+                batch.Emit(scene, building, "Building");
+                BuildingKit.Collider(scene, building, "Building collider", basePos, d.Building.Yaw, d.Size);
+            },
+            ground: p => TownLayout.Height(p.X, p.Z));
 
-        var fire = scene.Create("Fire", building);
-        fire.Transform.LocalPosition = LevelBuilder.Grounded(d.Building.Position, d.Size.Y * 0.85f);
-        fire.AddComponent(ParticlePresets.Fire(MathF.Max(d.Size.X, d.Size.Z) / 8f));
-
-        var trigger = scene.Create("Destination trigger", root);
-        trigger.Transform.LocalPosition = LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.Size = d.TriggerSize;
-        box.IsTrigger = true;
+        ctx.Game.coinsParticle ??= CoinBuilder.Sparkle;
+        if (data.Complete)
+            for (int i = 0; i < data.Coins.Count; i++)
+                CoinBuilder.Build(level, LevelBuilder.Grounded(data.Coins[i], 1.3f), i);
         return root;
     }
 }

@@ -1,0 +1,69 @@
+using static EmberRescue.Game.Scenes.Gameplay.Screens.ScreenKit;
+
+namespace EmberRescue.Game.Scenes.Gameplay.Screens;
+
+/// <summary>The screens at the end of a run: congratulation, finish, time-out and fail.</summary>
+internal static class ResultScreens
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static SceneObject Congratulation(SceneObject canvas)
+    {
+        var (o, _) = Screen(canvas, "congratsPanel", backdrop: false);
+        o.AddComponent<congratsPanel>();
+        var banner = Node(o, "banner", At(Center, new Vector2(0f, -120f), new Vector2(1100f, 260f)));
+        banner.AddComponent(new UiImage(RoundedRect, new Rgba(0.08f, 0.1f, 0.16f, 0.8f)));
+        Label(banner, "title", "MISSION COMPLETE!", 110f, new UiRect().Stretch(20f, 10f, 20f, 80f), Gold);
+        Label(banner, "subtitle", "The fire is out. Great work, firefighter!", 44f, new UiRect().Stretch(20f, 170f, 20f, 10f));
+        return o;
+    }
+
+    public static SceneObject Finish(SceneObject canvas)
+    {
+        var (o, panel) = Screen(canvas, "finishPanel", backdrop: true);
+        var script = o.AddComponent<finishscript>();
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(980f, 720f));
+        Label(card, "title", "FIRE PUT OUT!", 92f, At(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 120f)), Gold);
+
+        Label(card, "rewardCaption", "Level reward", 48f, At(new Vector2(0.5f, 0f), new Vector2(-180f, 230f), new Vector2(440f, 70f)));
+        script.levelRewardTxt = Label(card, "levelReward", "0", 64f, At(new Vector2(0.5f, 0f), new Vector2(230f, 230f), new Vector2(300f, 80f)), Gold);
+        Label(card, "totalCaption", "Total coins", 48f, At(new Vector2(0.5f, 0f), new Vector2(-180f, 320f), new Vector2(440f, 70f)));
+        script.totalRewardText = Label(card, "totalReward", "0", 64f, At(new Vector2(0.5f, 0f), new Vector2(230f, 320f), new Vector2(300f, 80f)), Gold);
+
+        var twoX = Button(card, "twoXBtn", "x2 COINS  [Space]", At(new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(620f, 100f)),
+            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(finishscript.twoXCoinsFunc)).Keys([Key.Space], GamepadButton.Y);
+        script.twoXbtn = twoX.SceneObject;
+
+        var bottom = new Vector2(0.5f, 1f);
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-305f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.garageBtnFunc));
+        Button(card, "restartBtn", "RESTART [R]", At(bottom, new Vector2(0f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.restartBtnFunc))
+            .Keys([Key.R], GamepadButton.X);
+        panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(bottom, new Vector2(305f, -80f), new Vector2(290f, 100f)), Go, script, nameof(finishscript.nextBtnFunc));
+        panel.BackButton = garage;
+        return o;
+    }
+
+    public static SceneObject Lose(SceneObject canvas)
+    {
+        var (o, _) = Screen(canvas, "losePanel", backdrop: true);
+        o.AddComponent<losePanel>();
+        Label(o, "title", "TIME'S UP!", 140f, At(Center, new Vector2(0f, -40f), new Vector2(1200f, 200f)), Warn);
+        Label(o, "subtitle", "The fire spread before you got there.", 48f, At(Center, new Vector2(0f, 100f), new Vector2(1200f, 80f)));
+        return o;
+    }
+
+    public static SceneObject Fail(SceneObject canvas)
+    {
+        var (o, panel) = Screen(canvas, "failPanel", backdrop: true);
+        var script = o.AddComponent<failscript>();
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(900f, 520f));
+        Label(card, "title", "MISSION FAILED", 88f, At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(840f, 120f)), Warn);
+        Label(card, "hint", "Pick a faster vehicle or try the route again.", 40f, At(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(840f, 70f)));
+        var bottom = new Vector2(0.5f, 1f);
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-180f, -90f), new Vector2(320f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc));
+        panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(bottom, new Vector2(180f, -90f), new Vector2(320f, 110f)), Go, script, nameof(failscript.restartBtnFunc))
+            .Keys([Key.R], GamepadButton.X);
+        panel.BackButton = garage;
+        return o;
+    }
+}
