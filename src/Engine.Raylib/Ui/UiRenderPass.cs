@@ -28,6 +28,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public void Draw(GameEngine engine, int width, int height)
     {
         _fonts ??= new UiFonts(engine.Log);
+        _textures.BeginFrame();
         engine.Ui.UpdateLayout();
         engine.Ui.CollectDrawList(_items);
         var screen = new ScreenRect(0, 0, width, height);

@@ -6,13 +6,35 @@ namespace EmberRescue.Engine.Raylib.Ui;
 /// <summary>UI textures on the graphics card: uploaded on first use and again when the texture's version changes.</summary>
 internal sealed unsafe class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new();
+    private long _frame;
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Once per drawn frame: textures not drawn for a while (a scene that has gone) are released.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (tex, e) in _uploaded)
+            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(tex);
+        foreach (var tex in _stale)
+        {
+            RL.UnloadTexture(_uploaded[tex].Gpu);
+            _uploaded.Remove(tex);
+        }
+        _stale.Clear();
+    }
+
     public Texture2D Get(Texture texture)
     {
-        if (_uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        if (_uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        {
+            if (entry.LastUsed != _frame) _uploaded[texture] = entry with { LastUsed = _frame };
+            return entry.Gpu;
+        }
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
         Texture2D gpu;
         fixed (byte* p = texture.Pixels)
@@ -24,13 +46,13 @@ internal sealed unsafe class UiTextureCache : IDisposable
         RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
-        _uploaded[texture] = (gpu, texture.Version);
+        _uploaded[texture] = (gpu, texture.Version, _frame);
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _uploaded.Values) RL.UnloadTexture(gpu);
+        foreach (var e in _uploaded.Values) RL.UnloadTexture(e.Gpu);
         _uploaded.Clear();
     }
 }

@@ -73,7 +73,10 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A slider as a rounded track with a fill and a round handle (set <paramref name="handle"/> false for a plain bar).</summary>
+    /// <summary>
+    /// A slider as a rounded track with a fill and a round handle; without <paramref name="handle"/> it is a
+    /// progress bar that the player cannot drag.
+    /// </summary>
     public static UiSlider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool handle = true,
         float min = 0f, float max = 1f, float value = 0f)
     {
@@ -90,7 +93,7 @@ public static class UiFactory
             h.RaycastTarget = false;
             knob = h.Rect;
         }
-        var slider = o.AddComponent(new UiSlider { Fill = fill, Handle = knob });
+        var slider = o.AddComponent(new UiSlider { Fill = fill, Handle = knob, Interactable = handle });
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.SetValueSilently(value);
