@@ -40,4 +40,15 @@ public class ScenarioFileTests(ITestOutputHelper output)
             $"{file}: {result.GameSeconds:0.00} s of game time in {real:0.000} s ({result.GameSeconds / Math.Max(real, 1e-6):0}x), {result.Passed} expectations"));
         Assert.True(result.ExitCode == 0, transcript + "last log lines:\n  " + string.Join("\n  ", result.LogTail));
     }
+
+    [Fact]
+    public void A_game_flow_gives_the_same_transcript_twice_in_one_process()
+    {
+        string file = Path.Combine(ScenarioFolder, "first_launch_consent.scn");
+        var first = new StringWriter();
+        var second = new StringWriter();
+        ScenarioRunner.RunFile(file, first);
+        ScenarioRunner.RunFile(file, second);
+        Assert.Equal(first.ToString(), second.ToString());
+    }
 }
