@@ -77,15 +77,18 @@ public sealed class WindowHost : IDisposable
         SyncScreen();
     }
 
-    /// <summary>Runs one frame: input, the engine's frame, sound, drawing. False once the game should end.</summary>
-    public bool RunFrame()
+    /// <summary>
+    /// Runs one frame: input, the engine's frame, sound, drawing. False once the game should end.
+    /// <paramref name="frameSeconds"/> overrides the frame's length (a scenario sets its own).
+    /// </summary>
+    public bool RunFrame(float? frameSeconds = null)
     {
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
         ApplyFrameCap();
         HandleWindowKeys();
         SyncScreen();
-        InputPump.Pump(_engine.Input);
-        _engine.Tick(_options.FixedFrameSeconds ?? RL.GetFrameTime());
+        if (_options.ReadInput) InputPump.Pump(_engine.Input);
+        _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();

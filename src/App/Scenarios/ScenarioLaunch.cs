@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using EmberRescue.Engine.Raylib;
 
 namespace EmberRescue.App.Scenarios;
 
@@ -8,13 +9,21 @@ public static class ScenarioLaunch
 {
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        ScenarioOptions run = new();
         if (!options.Headless)
         {
-            stderr.WriteLine("The window is not available in this build yet; run the scenario with --headless.");
-            return ScenarioRunner.ExitFailed;
+            if (DisplayCheck.Problem() is { } problem)
+            {
+                stderr.WriteLine(problem);
+                return ScenarioRunner.ExitFailed;
+            }
+            run = run with
+            {
+                Frames = new WindowFrameHost(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen }),
+            };
         }
         var clock = Stopwatch.StartNew();
-        var result = ScenarioRunner.RunFile(options.Scenario!, stdout);
+        var result = ScenarioRunner.RunFile(options.Scenario!, stdout, run);
         clock.Stop();
         double real = clock.Elapsed.TotalSeconds;
         stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -87,6 +87,7 @@ public sealed class ScenarioSession : IDisposable
 
     public void Dispose()
     {
+        (_frames as IDisposable)?.Dispose();
         Engine.Dispose();
         try { if (Directory.Exists(_profile)) Directory.Delete(_profile, recursive: true); }
         catch (IOException) { }

@@ -1,0 +1,39 @@
+using EmberRescue.Engine;
+using EmberRescue.Engine.Raylib;
+
+namespace EmberRescue.App.Scenarios;
+
+/// <summary>
+/// Plays a scenario in the window: each frame is drawn, the script's input stands (the real mouse and
+/// keyboard are not read) and <c>screenshot</c> saves the window. The window opens with the first frame.
+/// </summary>
+public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFrameHost, IDisposable
+{
+    private WindowHost? _host;
+
+    private WindowHost Open(GameEngine engine)
+    {
+        if (_host != null) return _host;
+        _host = new WindowHost(engine, (options ?? new WindowOptions()) with { ReadInput = false });
+        _host.AddBuiltInPasses();
+        return _host;
+    }
+
+    public void RunFrame(GameEngine engine, float seconds)
+    {
+        if (!Open(engine).RunFrame(seconds) && !engine.QuitRequested)
+            throw new InvalidOperationException("the window was closed");
+    }
+
+    public bool TrySaveScreenshot(GameEngine engine, string path)
+    {
+        Open(engine).SaveScreenshot(path);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+}
