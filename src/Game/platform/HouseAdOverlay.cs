@@ -56,15 +56,28 @@ public class HouseAdOverlay : Behaviour
         {
             float left = network.InterstitialCloseDelay - _elapsed;
             bool closable = !instant && left <= 0f;
-            SetCountdown(instant ? "Test ad" : closable ? "" : $"You can close this in {MathF.Ceiling(left):0}");
+            SetCountdown(instant ? "Test ad" : closable ? "" : CloseIn(left));
             SetClose(closable, "Close");
             return;
         }
         float toReward = network.RewardCountdown - _elapsed;
         if (!instant && !shown.RewardEarned && toReward <= 0f) network.EarnReward();
         bool earned = shown.RewardEarned || (!instant && toReward <= 0f);
-        SetCountdown(instant ? "Test ad" : earned ? "Reward earned!" : $"Reward in {MathF.Ceiling(toReward):0}");
+        SetCountdown(instant ? "Test ad" : earned ? "Reward earned!" : RewardIn(toReward));
         SetClose(!instant, earned ? "Collect" : "Skip");
+    }
+
+    // Texts for the whole seconds left, made once each instead of every frame.
+    private static readonly string[] CloseInTexts = Enumerable.Range(0, 11).Select(i => $"You can close this in {i}").ToArray();
+    private static readonly string[] RewardInTexts = Enumerable.Range(0, 11).Select(i => $"Reward in {i}").ToArray();
+
+    private static string CloseIn(float seconds) => Pick(CloseInTexts, seconds, "You can close this in {0}");
+    private static string RewardIn(float seconds) => Pick(RewardInTexts, seconds, "Reward in {0}");
+
+    private static string Pick(string[] texts, float seconds, string format)
+    {
+        int n = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return n < texts.Length ? texts[n] : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, n);
     }
 
     private void Present(ShownAd shown)
@@ -81,7 +94,7 @@ public class HouseAdOverlay : Behaviour
 
     private void SetCountdown(string text)
     {
-        if (countdown != null) countdown.Text = text;
+        if (countdown != null && countdown.Text != text) countdown.Text = text;
     }
 
     private void SetClose(bool shown, string label)

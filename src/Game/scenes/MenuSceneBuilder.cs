@@ -10,13 +10,14 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        // The manager comes first: the menu's other objects take it from its instance when they are created.
+        var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
         var canvas = UiFactory.Canvas(scene, "MenuCanvas").SceneObject;
         var background = new SceneObject("Background", canvas);
         background.AddComponent(new UiRect()).Stretch();
         background.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
         yield return 0.3f;
 
-        var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
         manager.totalCoinsTxt = BuildCoinBar(canvas);
         manager.mainPanel = BuildMainPanel(canvas, manager, out var quitPanel);
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
@@ -48,7 +49,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var quit = UiFactory.Button(root, "QuitButton", "Quit", new(0.5f, 0.6f), new(0f, 290f), new(360f, 110f), Rgba.FromHex("#546E7A"));
 
         quitPanel = BuildQuitPanel(canvas);
-        quit.Clicked.Add(quitPanel, nameof(SceneObject.SetActive), true);
+        var script = root.AddComponent(new menuPanelScript { quitPanel = quitPanel });
+        quit.Clicked.Add(script.quitBtnFunc);
         panel.PrimaryButton = start;
         panel.BackButton = quit;
         root.SetActive(false); // the manager opens it

@@ -24,6 +24,7 @@ public sealed class MenuSceneTests : IDisposable
         var rig = ToMenu(p => p.SetInt("coins", 100));
         var m = mainmenumanager.instance!;
         Assert.True(m.mainPanel!.ActiveSelf);
+        Assert.Same(m, rig.One<menuPanelScript>().m);
         Assert.Equal("100", m.totalCoinsTxt!.Text);
         Assert.Equal(new BannerPlacement(600, -1, 400, 1, 1), rig.Network.ShownBanner);
         Assert.Contains("VX>> AdLoaded", rig.Log);
@@ -45,11 +46,11 @@ public sealed class MenuSceneTests : IDisposable
     public void Quit_asks_first_and_Stay_goes_back()
     {
         var rig = ToMenu();
-        rig.Press<SceneObject>(nameof(SceneObject.SetActive));
+        rig.Press<menuPanelScript>(nameof(menuPanelScript.quitBtnFunc));
         Assert.True(rig.IsShown<quitpanelScript>(nameof(quitpanelScript.yesFunc)));
         rig.Press<quitpanelScript>(nameof(quitpanelScript.noFunc));
         Assert.False(rig.HostServices.QuitAsked);
-        rig.Press<SceneObject>(nameof(SceneObject.SetActive));
+        rig.Press<menuPanelScript>(nameof(menuPanelScript.quitBtnFunc));
         rig.Press<quitpanelScript>(nameof(quitpanelScript.yesFunc));
         Assert.True(rig.HostServices.QuitAsked);
     }
