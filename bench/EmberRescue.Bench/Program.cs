@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/EmberRescue.Bench -- --filter '*'
+// Window frame cost (under xvfb-run): -- --window-frames 600, or -- --bare-frames 600 for the bare Raylib-cs loop.
+if (WindowLoopBench.TryRun(args)) return;
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

@@ -7,7 +7,7 @@ namespace EmberRescue.Engine.Raylib;
 /// <summary>Our one scene shader: a directional light, ambient light, distance fog, texture offset and scale.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string Vertex = """
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -31,7 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;

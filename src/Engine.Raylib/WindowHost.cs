@@ -23,7 +23,7 @@ public sealed class WindowHost : IDisposable
         _engine = engine;
         _options = options ??= new WindowOptions();
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
@@ -129,21 +129,36 @@ public sealed class WindowHost : IDisposable
         {
             sw.Restart();
             if (!RunFrameUncapped()) break;
+            if (i == warmup - 1) _update = _draw = _present = 0;
             if (i >= warmup) times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        int n = Math.Max(1, times.Count);
+        LastBenchSplit = (_update / n, _draw / n, _present / n);
         return new FrameTimeReport(times);
     }
+
+    /// <summary>Milliseconds the last bench spent per frame in the game's frame, in submitting the drawing, and in presenting.</summary>
+    public (double Update, double Draw, double Present) LastBenchSplit { get; private set; }
+
+    private readonly Stopwatch _split = new();
+    private double _update, _draw, _present;
 
     private bool RunFrameUncapped()
     {
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
         SyncScreen();
+        _split.Restart();
         InputPump.Pump(_engine.Input);
         _engine.Tick(_options.FixedFrameSeconds ?? 1f / 60f);
         _sound.Update(_engine.Audio);
+        _update += _split.Elapsed.TotalMilliseconds;
+        _split.Restart();
         RL.BeginDrawing();
         DrawFrame();
+        _draw += _split.Elapsed.TotalMilliseconds;
+        _split.Restart();
         RL.EndDrawing();
+        _present += _split.Elapsed.TotalMilliseconds;
         return !_engine.QuitRequested;
     }
 

@@ -11,10 +11,11 @@ public static class DemoScene
     public const string Name = "Demo";
 
     /// <summary>Registers the demo under a build index; <paramref name="houses"/> sets how busy the town is.</summary>
-    public static void Register(GameEngine engine, int buildIndex = 0, int houses = 60, int trees = 140) =>
-        engine.Scenes.Register(buildIndex, new SceneBuilder(Name, s => Build(s, houses, trees)));
+    /// <param name="orbitDegreesPerSecond">How fast the camera circles; 0 holds one view (benchmarks).</param>
+    public static void Register(GameEngine engine, int buildIndex = 0, int houses = 60, int trees = 140, float orbitDegreesPerSecond = 8f) =>
+        engine.Scenes.Register(buildIndex, new SceneBuilder(Name, s => Build(s, houses, trees, orbitDegreesPerSecond)));
 
-    public static IEnumerable<float> Build(Scene scene, int houses = 60, int trees = 140)
+    public static IEnumerable<float> Build(Scene scene, int houses = 60, int trees = 140, float orbitDegreesPerSecond = 8f)
     {
         var engine = scene.Engine;
         var rs = engine.RenderSettings;
@@ -44,7 +45,7 @@ public static class DemoScene
         yield return 0.8f;
 
         var rig = scene.Create("Camera rig");
-        rig.AddComponent(new OrbitCamera { Target = new Vector3(8, 4, 6), Radius = 30f, Height = 11f, DegreesPerSecond = 8f });
+        rig.AddComponent(new OrbitCamera { Target = new Vector3(8, 4, 6), Radius = 30f, Height = 11f, DegreesPerSecond = orbitDegreesPerSecond });
         rig.AddComponent(new Camera { FieldOfView = 55f, FarClip = 350f });
         yield return 1f;
     }

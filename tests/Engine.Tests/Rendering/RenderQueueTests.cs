@@ -1,0 +1,55 @@
+using System.Numerics;
+using EmberRescue.Engine.Tests.Core;
+
+namespace EmberRescue.Engine.Tests.Rendering;
+
+public class RenderQueueTests
+{
+    [Fact]
+    public void CullsOutOfViewAndPastFarClipGroupsOpaqueByMaterialAndSortsSeeThroughFarToNear()
+    {
+        var stone = new Material("stone"); var wood = new Material("wood");
+        var glass = new Material("glass") { Blend = BlendMode.Alpha };
+        Camera cam = null!;
+        using var w = new TestWorld(s =>
+        {
+            cam = s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 100 });
+            var box = MeshFactory.Box(Vector3.One);
+            void Put(string name, Vector3 at, Material m) { var o = s.Create(name); o.Transform.Position = at; o.AddComponent(new MeshRenderer(box, m)); }
+            Put("ahead stone", new Vector3(0, 0, 10), stone);
+            Put("ahead wood", new Vector3(1, 0, 12), wood);
+            Put("ahead stone 2", new Vector3(-1, 0, 14), stone);
+            Put("near glass", new Vector3(0, 0, 5), glass);
+            Put("far glass", new Vector3(0, 0, 50), glass);
+            Put("behind", new Vector3(0, 0, -10), stone);
+            Put("left outside", new Vector3(-40, 0, 10), stone);
+            Put("past far clip", new Vector3(0, 0, 150), stone);
+            Put("edge of far clip", new Vector3(0, 0, 100.4f), stone); // its box still reaches inside
+        }).Load();
+
+        var q = new RenderQueue();
+        q.Build(w.Engine, cam, 16f / 9f);
+        Assert.Equal(["ahead stone", "ahead stone 2", "edge of far clip", "ahead wood"], q.Opaque.Select(r => r.Name).ToList());
+        Assert.Equal(["far glass", "near glass"], q.Blended.Select(b => b.Renderer.Name).ToList());
+        Assert.Equal(3, q.Culled);
+
+        // Turning round brings the one behind into view; hiding a renderer leaves it out.
+        cam.Transform.Rotation = Rotations.Euler(0, 180, 0);
+        w.Engine.Find("behind")!.GetComponent<MeshRenderer>()!.Visible = false;
+        q.Build(w.Engine, cam, 16f / 9f);
+        Assert.Empty(q.Opaque);
+    }
+
+    [Fact]
+    public void FrameTimeReportUsesNearestRankPercentiles()
+    {
+        var ms = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToList();
+        var r = new FrameTimeReport(ms);
+        Assert.Equal(50, r.MedianMs);
+        Assert.Equal(95, r.P95Ms);
+        Assert.Equal(99, r.P99Ms);
+        Assert.Equal(1000.0 / 50.5, r.MeanFps, 6);
+        Assert.Contains("median 50.00 ms", r.ToString());
+        Assert.Throws<ArgumentException>(() => new FrameTimeReport([]));
+    }
+}
