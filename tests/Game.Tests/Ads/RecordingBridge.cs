@@ -9,6 +9,8 @@ internal sealed class RecordingBridge : IJavaBridge
     public readonly List<string> Created = new();
     public readonly JavaObject Activity = new(SdkNames.ActivityClass);
     public bool Answer;
+    /// <summary>Answers for the next boolean queries, in order; <see cref="Answer"/> once they run out.</summary>
+    public readonly Queue<bool> Answers = new();
 
     public JavaObject? CreateObject(string className)
     {
@@ -21,7 +23,7 @@ internal sealed class RecordingBridge : IJavaBridge
     public bool CallStaticBool(JavaObject type, string method, params object?[] args)
     {
         Calls.Add((type.ClassName + "." + method, args));
-        return Answer;
+        return Answers.TryDequeue(out var a) ? a : Answer;
     }
 
     public JavaObject? GetStaticObjectField(string className, string field) =>
