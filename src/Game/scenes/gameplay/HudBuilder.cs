@@ -16,7 +16,6 @@ public static class HudBuilder
     public static void Build(GameplayBuildContext ctx)
     {
         var canvas = UiFactory.Canvas(ctx.Scene, "HUD");
-        canvas.SafeMargin = 24f;
         ctx.HudCanvas = canvas.SceneObject;
         var controls = canvas.SceneObject.AddComponent<vehiclescontrols>();
         var ui = ctx.Ui;
@@ -28,7 +27,7 @@ public static class HudBuilder
             new(0.5f, 0.5f), Vector2.Zero, new(300f, 100f));
         var wallet = UiFactory.Image(hud, "Wallet", UiSprites.RoundedPanel, Dark, new(0f, 0f), new(170f, 70f), new(300f, 100f)).SceneObject;
         UiFactory.Image(wallet, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(55f, 0f), new(70f, 70f)).RaycastTarget = false;
-        ui.totalCoinsTxt = ctx.Text(wallet, "totalCoinsTxt", "0", 60f, new(0.5f, 0.5f), new(40f, 0f), new(190f, 90f), TextAlign.Left);
+        ui.totalCoinsTxt = ctx.Text(wallet, "totalCoinsTxt", "0", 60f, new(0.5f, 0.5f), new(62f, 0f), new(160f, 90f), TextAlign.Left);
 
         var pause = ctx.Button(hud, "Pause", "", new(1f, 0f), new(-80f, 70f), new(110f, 110f), Dark, UiSprites.Pause);
         pause.Clicked.Add(ui.pauseBtnFunc);
@@ -60,9 +59,9 @@ public static class HudBuilder
             [Key.A, Key.Left], [], [PadAxis.StickLeft]);
         Hold(ctx, pad, "Right", UiSprites.Arrow, new(0f, 1f), new(390f, -150f), new(200f, 200f), Steer, c, nameof(vehiclescontrols.steerInputFunc), 1, 0f,
             [Key.D, Key.Right], [], [PadAxis.StickRight]);
-        Hold(ctx, pad, "Forward", UiSprites.Arrow, new(1f, 1f), new(-150f, -270f), new(200f, 200f), Drive, c, nameof(vehiclescontrols.moveInputFunc), 1, -90f,
+        Hold(ctx, pad, "Forward", UiSprites.Arrow, new(1f, 1f), new(-150f, -270f), new(200f, 200f), Drive, c, nameof(vehiclescontrols.moveInputFunc), 1, 90f,
             [Key.W, Key.Up], [], [PadAxis.RightTrigger]);
-        Hold(ctx, pad, "Reverse", UiSprites.Arrow, new(1f, 1f), new(-150f, -75f), new(200f, 150f), Reverse, c, nameof(vehiclescontrols.moveInputFunc), -1, 90f,
+        Hold(ctx, pad, "Reverse", UiSprites.Arrow, new(1f, 1f), new(-150f, -75f), new(200f, 150f), Reverse, c, nameof(vehiclescontrols.moveInputFunc), -1, -90f,
             [Key.S, Key.Down], [], [PadAxis.LeftTrigger]);
         Hold(ctx, pad, "Brake", null, new(1f, 1f), new(-380f, -120f), new(220f, 180f), Brake, c, nameof(vehiclescontrols.breakInputFunc), 1, 0f,
             [Key.Space], [GamepadButton.X], [], "BRAKE");

@@ -40,7 +40,7 @@ public static class TruckChassis
         float spring = perWheel / RestCompression;
         float damper = 2f * MathF.Sqrt(spring * d.Mass / n) * 0.55f;
         float mountY = d.WheelRadius + SuspensionTravel - RestCompression;
-        float halfTrack = d.Width / 2f - 0.3f;
+        float halfTrack = d.Width / 2f - 0.15f; // tyres just proud of the body, so they show
 
         var controller = root.AddComponent<vehiclecontroller>();
         controller.Enabled = false;

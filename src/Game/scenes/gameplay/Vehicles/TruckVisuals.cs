@@ -44,12 +44,19 @@ public static class TruckVisuals
         var dark = new MeshBuilder();
         // Grille, headlights sockets, wheel arches' shadow.
         Box(dark, new Vector3(0, floor + 0.6f, cabFront + 0.02f), new Vector3(W * 0.5f, 0.45f, 0.04f));
-        Add(scene, truck, "Grille", dark, p.Burnt);
 
         var lights = new MeshBuilder();
         foreach (float s in new[] { -1f, 1f })
             Box(lights, new Vector3(s * (W / 2f - 0.3f), floor + 0.6f, cabFront + 0.03f), new Vector3(0.35f, 0.22f, 0.04f));
         Add(scene, truck, "Headlights", lights, p.Lamp);
+        var tail = new MeshBuilder();
+        foreach (float s in new[] { -1f, 1f })
+            Box(tail, new Vector3(s * (W / 2f - 0.25f), floor + 0.75f, -L / 2f - 0.02f), new Vector3(0.3f, 0.35f, 0.04f));
+        Add(scene, truck, "Tail lights", tail, LightRed);
+        // Rear roller door between the tail lights.
+        Box(dark, new Vector3(0, (floor + rearTop) / 2f + 0.1f, -L / 2f - 0.01f), new Vector3(W * 0.55f, (rearTop - floor) * 0.7f, 0.03f));
+
+        Add(scene, truck, "Grille and door", dark, p.Burnt);
 
         // Light bar: red and blue, unlit so they glow.
         var red = new MeshBuilder();
