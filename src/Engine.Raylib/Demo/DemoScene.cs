@@ -41,11 +41,12 @@ public static class DemoScene
         yield return 0.6f;
 
         var burning = BuildBurningHouse(scene);
-        BuildTruck(scene, burning);
+        var jet = BuildTruck(scene, burning);
+        BuildUi(scene, jet);
         yield return 0.8f;
 
         var rig = scene.Create("Camera rig");
-        rig.AddComponent(new OrbitCamera { Target = new Vector3(8, 4, 6), Radius = 30f, Height = 11f, DegreesPerSecond = orbitDegreesPerSecond });
+        rig.AddComponent(new OrbitCamera { Target = new Vector3(8, 4, 6), Radius = 36f, Height = 19f, DegreesPerSecond = orbitDegreesPerSecond });
         rig.AddComponent(new Camera { FieldOfView = 55f, FarClip = 350f });
         yield return 1f;
     }
@@ -171,7 +172,22 @@ public static class DemoScene
         return house;
     }
 
-    private static void BuildTruck(Scene scene, SceneObject target)
+    private static void BuildUi(Scene scene, ParticleEffect jet)
+    {
+        var canvas = UiFactory.Canvas(scene, "Demo UI");
+        var panel = UiFactory.Image(canvas.SceneObject, "Panel", UiSprites.RoundedPanel, UiFactory.PanelColour, new(0f, 0f), new(320, 200), new(560, 330));
+        var text = UiFactory.Text(panel.SceneObject, "Objective", "Fire at the bakery!", 46f, new(0.5f, 0f), new(0, 70), new(520, 80));
+        text.Color = Rgba.FromHex("#FFD54F");
+        var controls = panel.SceneObject.AddComponent(new DemoControls { Jet = jet });
+        var button = UiFactory.Button(panel.SceneObject, "Water", "Water off", new(0.5f, 1f), new(0, -80), new(400, 100), Rgba.FromHex("#1E88E5"));
+        button.Clicked.Add(controls, nameof(DemoControls.ToggleWater));
+        controls.Label = button.SceneObject.GetComponentInChildren<UiText>();
+        controls.Click = panel.SceneObject.AddComponent(new AudioSource { Clip = SoundSynth.Click(), Volume = 0.6f });
+        var ui = panel.SceneObject.AddComponent(new UiPanel());
+        ui.PrimaryButton = button;
+    }
+
+    private static ParticleEffect BuildTruck(Scene scene, SceneObject target)
     {
         var red = new Material("truck red", new Rgba(0.8f, 0.1f, 0.08f));
         var chrome = new Material("chrome", new Rgba(0.8f, 0.8f, 0.82f));
@@ -198,8 +214,8 @@ public static class DemoScene
         var jet = nozzle.AddComponent(ParticlePresets.WaterJet(17f));
         jet.PlayOnActivate = true;
 
-        var siren = truck.AddComponent(new AudioSource { Clip = SoundSynth.Siren(), Loop = true, Volume = 0.35f, PlayOnActivate = true });
-        _ = siren;
+        truck.AddComponent(new AudioSource { Clip = SoundSynth.Siren(), Loop = true, Volume = 0.35f, PlayOnActivate = true });
+        return jet;
     }
 
     private static SceneObject Part(Scene scene, SceneObject parent, string name, Mesh mesh, Material m, Vector3 local)
@@ -208,6 +224,22 @@ public static class DemoScene
         o.Transform.LocalPosition = local;
         o.AddComponent(new MeshRenderer(mesh, m));
         return o;
+    }
+}
+
+/// <summary>The demo's one button: turns the water jet on and off.</summary>
+public sealed class DemoControls : Behaviour
+{
+    public ParticleEffect? Jet { get; set; }
+    public UiText? Label { get; set; }
+    public AudioSource? Click { get; set; }
+
+    public void ToggleWater()
+    {
+        if (Jet == null) return;
+        if (Jet.IsEmitting) Jet.Stop(); else Jet.Play();
+        if (Label != null) Label.Text = Jet.IsEmitting ? "Water off" : "Water on";
+        Click?.Play();
     }
 }
 
