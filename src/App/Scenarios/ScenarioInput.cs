@@ -62,11 +62,22 @@ public sealed class ScenarioInput(ScenarioSession session)
         {
             Input.PointerDown(centre);
             session.RunFrame();
+            // Something may have come up over it in that frame (an ad): then the press went elsewhere.
+            if (ui.PressedWidget != widget && widget.IsLive)
+            {
+                Input.PointerUp(centre);
+                session.RunFrame();
+                var other = ui.PressedWidget?.Name ?? ui.HitObject(centre)?.Name;
+                return $"'{widget.Name}' did not get the press" + (other != null ? $" (it went to '{other}')" : "");
+            }
         }
         if (w.Action is PointerAction.Press or PointerAction.Up)
         {
+            // A press only clicks when it is let go over the button, so it must still be shown.
+            string? gone = w.Action == PointerAction.Press && widget.IsLive && !ui.IsShown(widget) ? $"not shown when let go ({WhyHidden(widget)})" : null;
             Input.PointerUp(centre);
             session.RunFrame();
+            if (gone != null) return gone;
         }
         return null;
     }
