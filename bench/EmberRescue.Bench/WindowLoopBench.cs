@@ -20,7 +20,8 @@ internal static unsafe class WindowLoopBench
         if (i < 0) return false;
         int frames = i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? n : 600;
         if (DisplayCheck.Problem() is { } problem) { Console.Error.WriteLine(problem); Environment.Exit(1); }
-        var report = args[i] == "--window-frames" ? OwnHost(frames) : Bare(frames);
+        bool particles = !args.Contains("--no-particles");
+        var report = args[i] == "--window-frames" ? OwnHost(frames) : Bare(frames, particles);
         Console.WriteLine($"{args[i]}: {report}");
         return true;
     }
@@ -46,7 +47,7 @@ internal static unsafe class WindowLoopBench
         return report;
     }
 
-    private static FrameTimeReport Bare(int frames)
+    private static FrameTimeReport Bare(int frames, bool withParticles)
     {
         using var engine = DemoEngine();
         new HeadlessHost(engine).Run(120);
@@ -124,6 +125,7 @@ internal static unsafe class WindowLoopBench
             Rlgl.DisableDepthMask();
             foreach (var (blend, list) in quads)
             {
+                if (!withParticles) break;
                 RL.BeginBlendMode(blend == EmberRescue.Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 Rlgl.SetTexture(dot.Id);
                 Rlgl.Begin(DrawMode.Quads);

@@ -10,9 +10,14 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     private readonly Texture _softDot = TextureFactory.SoftDot(64);
     private (float Depth, int Index)[] _order = new (float, int)[64];
 
-    public void Draw(IReadOnlyList<(float Depth, ParticleEffect Effect)> effects, Camera camera, ref FrameCounts stats)
+    public void Draw(IReadOnlyList<(float Depth, ParticleEffect Effect)> effects, Camera camera, RenderSettings settings, ref FrameCounts stats)
     {
         if (effects.Count == 0) return;
+        // Fog as in the scene shader: distant smoke fades into the fog colour, distant fire glows less.
+        float fogEnd = MathF.Min(settings.FogEnd, camera.FarClip);
+        float fogStart = MathF.Min(settings.FogStart, fogEnd * 0.95f);
+        float fogSpan = MathF.Max(fogEnd - fogStart, 0.001f);
+        var fogColor = settings.FogColor;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var eye = camera.Transform.Position;
@@ -34,7 +39,16 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
             {
                 if (_order[k].Depth < 0f) continue;
                 ref readonly var p = ref particles[_order[k].Index];
-                Quad(e.WorldPositionOf(p), e.SizeOf(p) * 0.5f, p.Rotation * Rotations.Deg2Rad, e.ColorOf(p), right, up);
+                var pos = e.WorldPositionOf(p);
+                var color = e.ColorOf(p);
+                if (settings.FogEnabled)
+                {
+                    float fog = MathUtil.Clamp01((Vector3.Distance(pos, eye) - fogStart) / fogSpan);
+                    color = e.Blend == BlendMode.Additive
+                        ? color * (1f - fog)
+                        : new Rgba(color.R + (fogColor.R - color.R) * fog, color.G + (fogColor.G - color.G) * fog, color.B + (fogColor.B - color.B) * fog, color.A);
+                }
+                Quad(pos, e.SizeOf(p) * 0.5f, p.Rotation * Rotations.Deg2Rad, color, right, up);
                 stats.Vertices += 4;
                 stats.Triangles += 2;
             }

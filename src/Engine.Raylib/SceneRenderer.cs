@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(_queue.Effects, camera, ref stats);
+        _particles.Draw(_queue.Effects, camera, settings, ref stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();

@@ -101,25 +101,45 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(4, stats.Batches); // sky, two boxes and the floor (its back is culled by the card); the box behind is never sent
     }
 
+    /// <summary>Runs the game's executable with a display (or none) and returns its exit code and output.</summary>
+    private static async Task<(int Code, string Out, string Err)> RunGame(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EmberRescue.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await p.WaitForExitAsync(guard.Token);
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
     [Fact]
     public async Task WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "EmberRescue.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(app);
-        psi.ArgumentList.Add("--profile");
-        psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "ember-window-tests", "nodisplay"));
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = await p.StandardError.ReadToEndAsync();
-        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-        await p.WaitForExitAsync(guard.Token);
-        Assert.Equal(1, p.ExitCode);
-        Assert.Equal(DisplayCheck.NoDisplayMessage, stderr.Trim());
-        Assert.Equal("cannot open a window: no display; set DISPLAY or run with xvfb-run, or use --headless", DisplayCheck.NoDisplayMessage);
-        Assert.Equal("", (await stdout).Trim());
+        var (code, stdout, stderr) = await RunGame(null, "--profile", ShotPath("nodisplay"));
+        Assert.Equal(1, code);
+        Assert.Equal("cannot open a window: no display; set DISPLAY or run with xvfb-run, or use --headless", stderr.Trim());
+        Assert.Equal("", stdout.Trim());
+    }
+
+    [WindowFact]
+    public async Task ScreenshotOptionSavesTheWindowAfterGameTimeAndExitsWithZero()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var file = ShotPath("cli.png");
+        File.Delete(file);
+        var (code, stdout, stderr) = await RunGame(VirtualDisplay.Name, "--demo", "--profile", ShotPath("cli-profile"), "--window", "800x450", "--screenshot", file, "--after", "0.5");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        Assert.Contains($"screenshot: {file}", stdout);
+        var image = RL.LoadImage(file);
+        try { Assert.Equal((800, 450), (image.Width, image.Height)); }
+        finally { RL.UnloadImage(image); }
     }
 
     [Theory]
