@@ -57,7 +57,16 @@ public sealed class TweenSystem : IEngineSystem
         {
             var t = _buffer[i];
             _buffer[i] = null!;
-            if (!t.Step(dt, udt, frame)) _running.Remove(t);
+            bool alive;
+            try { alive = t.Step(dt, udt, frame); }
+            catch (Exception e)
+            {
+                // A tween whose target broke (gone with its scene, say) stops; the frame goes on.
+                Engine.Log.Error($"Tween stopped: its update failed: {e}");
+                t.Kill();
+                alive = false;
+            }
+            if (!alive) _running.Remove(t);
         }
     }
 

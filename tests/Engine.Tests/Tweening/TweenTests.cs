@@ -123,4 +123,18 @@ public class TweenTests
         w.Frames(2);
         Assert.Equal(0, w.Engine.Tweens.RunningCount);
     }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_stopped_and_logged_without_breaking_the_frame()
+    {
+        using var w = new UiWorld();
+        int calls = 0;
+        var bad = w.Engine.Tweens.To(() => 0f, _ => { if (++calls > 2) throw new InvalidOperationException("target gone"); }, 1f, 1f);
+        float v = 0f;
+        var good = w.Engine.Tweens.To(() => v, x => v = x, 1f, 0.5f);
+        w.Frames(40);
+        Assert.True(bad.IsKilled);
+        Assert.Equal(1f, v);
+        Assert.Contains(w.LogLines.Snapshot(), l => l.Contains("target gone"));
+    }
 }
