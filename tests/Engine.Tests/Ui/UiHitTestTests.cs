@@ -76,6 +76,13 @@ public class UiHitTestTests
         w.Frames();
         Assert.Equal(["down", "up"], journal);
 
+        // Down and up within one frame (how a script taps) is a whole click too.
+        journal.Clear();
+        w.Engine.Input.PointerDown(w.Ui.CenterOf(b));
+        w.Engine.Input.PointerUp(w.Ui.CenterOf(b));
+        w.Frames();
+        Assert.Equal(["down", "up", "click"], journal);
+
         // Not interactable: nothing at all.
         journal.Clear();
         b.Interactable = false;

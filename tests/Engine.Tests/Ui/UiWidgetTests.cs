@@ -259,4 +259,32 @@ public class UiWidgetTests
         w.KeyTap(Key.Escape); // the pause button is covered now: the dialog's back button takes it
         Assert.Equal(["ok", "back"], journal);
     }
+
+    [Fact]
+    public void Gamepad_triggers_and_stick_directions_press_bound_buttons_with_hysteresis()
+    {
+        int downs = 0, ups = 0;
+        UiButton gas = null!;
+        using var w = new UiWorld(w =>
+        {
+            gas = UiFactory.Button(w.Root, "Gas", "", new(0.9f, 0.8f), Vector2.Zero, new(200, 200));
+            gas.SceneObject.AddComponent(new KeyBinding { PadAxes = [PadAxis.RightTrigger], PadButtons = [GamepadButton.X] });
+            gas.PointerDown.Add(() => downs++);
+            gas.PointerUp.Add(() => ups++);
+        });
+        var input = w.Engine.Input;
+        input.GamepadRightTrigger = 0.6f;
+        w.Frames();
+        input.GamepadRightTrigger = 0.4f; // below the press threshold but above the release one: still held
+        w.Frames();
+        Assert.Equal((1, 0), (downs, ups));
+        input.GamepadRightTrigger = 0.1f;
+        w.Frames();
+        Assert.Equal((1, 1), (downs, ups));
+        input.PadDown(GamepadButton.X);
+        w.Frames();
+        input.PadUp(GamepadButton.X);
+        w.Frames();
+        Assert.Equal((2, 2), (downs, ups));
+    }
 }
