@@ -158,6 +158,9 @@ public partial class uimanager : Behaviour
         }
     }
 
+    /// <summary>Starts the arrival at once, as if the vehicle had entered the destination (no arrival test).</summary>
+    public void checBtn() => destinationtrigger.instance?.StartRoutine(nameof(destinationtrigger.wait));
+
     public void pauseBtnFunc()
     {
         soundsmanager.instance?.btnSound?.Play();

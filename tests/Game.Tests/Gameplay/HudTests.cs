@@ -152,4 +152,19 @@ public sealed class HudTests
             yield return 1f;
         }
     }
+
+    [Fact]
+    public void The_check_button_starts_the_arrival_at_once_without_the_arrival_test()
+    {
+        using var w = new GameplayWorld().Load().PastIntro().StartRun();
+        var d = destinationtrigger.instance!;
+        d.player = w.Gm.player;
+        w.Ui.checBtn();
+        Assert.True(w.Ui.fadePanel!.ActiveSelf);
+        Assert.False(w.Gm.player!.ActiveSelf);
+        Assert.False(d.once);
+        w.Seconds(0.6f);
+        Assert.False(w.Ui.isTime);
+        Assert.False(w.Ui.gamePlayUI!.ActiveSelf);
+    }
 }
