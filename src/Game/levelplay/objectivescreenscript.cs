@@ -20,6 +20,8 @@ public class objectivescreenscript : Behaviour
         ui = uimanager.instance;
         gm = gamemanager.instance;
         vod = gm?.player?.GetComponent<vehicleofferdetails>();
+        // The card shows its text from the frame it opens; the first frame sets it again, after the offer.
+        objectiveTextFunc();
     }
 
     protected override void OnFirstFrame()
