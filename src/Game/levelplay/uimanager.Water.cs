@@ -45,6 +45,8 @@ public partial class uimanager
             if (slider.Value == 1f)
             {
                 waterThingsPanel?.SetActive(false);
+                // The pad is only shown while the spray runs, and the spray has just stopped.
+                trackPad?.SetActive(false);
                 WaterParticles()?.Stop();
                 var dt = destinationtrigger.instance;
                 dt?.fireEffect?.SceneObject.SetActive(false);

@@ -67,7 +67,7 @@ public sealed class DestinationSiteTests : IDisposable
         _w.Seconds(3f);
         Assert.False(cam.GetComponent<TweenAnimation>()!.IsPlaying);
         var firemanAt = _w.Destination.fireman!.Transform.Position;
-        Assert.InRange(Vector3.Distance(cam.Transform.Position, firemanAt), 3f, 8f);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, firemanAt), 4f, 10f);
         var toHouse = Vector3.Normalize(House + new Vector3(0f, 3.85f, 0f) - cam.Transform.Position);
         Assert.True(Vector3.Dot(cam.Transform.Forward, toHouse) > 0.99f);
     }

@@ -49,6 +49,7 @@ public sealed class WaterSprayTests : IDisposable
         Assert.Equal(fireOutFrame + 120, congratsFrame);
         Assert.True(_w.Destination.blackSmokeEffects!.SceneObject.ActiveSelf);
         Assert.False(_w.Ui.waterThingsPanel!.ActiveSelf);
+        Assert.False(_w.Ui.trackPad!.ActiveSelf);
         Assert.False(_w.SprayParticlesObject.GetComponent<ParticleEffect>()!.IsPlaying);
     }
 

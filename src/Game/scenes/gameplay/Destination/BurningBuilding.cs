@@ -65,8 +65,10 @@ public static class BurningBuilding
                     Shapes.Part(fireObj, "windowGlow", k.Pane, k.Embers, new Vector3(x, y - (h + 0.3f), front - 0.02f));
         for (int i = 0; i < columns.Length; i++)
         {
+            // Flames licking out of an upper window on each side.
             var windowFire = new SceneObject("windowFire", fireObj);
-            windowFire.Transform.LocalPosition = new Vector3(columns[i], h * 0.7f + 0.4f - (h + 0.3f), front + 0.35f);
+            float y = glowingWindows ? h * 0.7f + 0.4f : h * 0.62f;
+            windowFire.Transform.LocalPosition = new Vector3(columns[i], y - (h + 0.3f), front + 0.35f);
             var wf = ParticlePresets.Fire(0.6f);
             wf.Seed = 11 + i;
             windowFire.AddComponent(wf);

@@ -67,9 +67,8 @@ public static class DestinationSite
             var frame = new SceneObject("fireFrame", building);
             frame.Transform.Position = basePos;
             frame.Transform.Rotation = frontRotation;
-            // Window glows only fit a wall seen square on.
-            bool squareOn = MathF.Abs(MathF.Sin(2f * delta)) < 0.1f;
-            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: squareOn);
+            // Another builder's house has windows of its own: flames only, no painted glow.
+            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false);
         }
 
         // The firefighter stands some 8 m from the front wall, a little to the side, facing it.
@@ -90,7 +89,7 @@ public static class DestinationSite
         var target = basePos + new Vector3(0f, plan.BuildingSize.Y * 0.55f, 0f);
         var camAt = plan.Helicopter
             ? hoverAt - forward * 10f - right * 7f + new Vector3(0f, basePos.Y + plan.BuildingSize.Y + 9f - hoverAt.Y, 0f)
-            : standAt - forward * 4.5f - right * 2.8f + new Vector3(0f, Ground(standAt) + 2.6f - standAt.Y, 0f);
+            : standAt - forward * 6.5f - right * 4f + new Vector3(0f, Ground(standAt) + 3.4f - standAt.Y, 0f);
         dt.cam = DestinationCamera.Build(trigger, camAt, target);
         return dt;
     }

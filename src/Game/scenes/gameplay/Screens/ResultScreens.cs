@@ -56,12 +56,12 @@ internal static class ResultScreens
     {
         var (o, panel) = Screen(canvas, "failPanel", backdrop: true);
         var script = o.AddComponent<failscript>();
-        var card = CardAt(o, "card", Vector2.Zero, new Vector2(900f, 520f));
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(940f, 520f));
         Label(card, "title", "MISSION FAILED", 88f, At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(840f, 120f)), Warn);
         Label(card, "hint", "Pick a faster vehicle or try the route again.", 40f, At(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(840f, 70f)));
         var bottom = new Vector2(0.5f, 1f);
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-180f, -90f), new Vector2(320f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc));
-        panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(bottom, new Vector2(180f, -90f), new Vector2(320f, 110f)), Go, script, nameof(failscript.restartBtnFunc))
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-200f, -90f), new Vector2(370f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc));
+        panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(bottom, new Vector2(200f, -90f), new Vector2(370f, 110f)), Go, script, nameof(failscript.restartBtnFunc))
             .Keys([Key.R], GamepadButton.X);
         panel.BackButton = garage;
         return o;

@@ -36,7 +36,8 @@ internal static class ScreenKit
     {
         var o = Node(parent, name, Fill());
         var panel = o.AddComponent(new UiPanel { BlocksPointer = backdrop });
-        if (backdrop) o.AddComponent(new UiImage(null, Dim));
+        // The backdrop reaches past the canvas's safe margins, so it darkens the whole window.
+        if (backdrop) Node(o, "backdrop", new UiRect().Stretch(-80f, -80f, -80f, -80f)).AddComponent(new UiImage(null, Dim));
         o.SetActive(active);
         return (o, panel);
     }

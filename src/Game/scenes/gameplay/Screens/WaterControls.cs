@@ -16,20 +16,22 @@ internal static class WaterControls
 
         Label(o, "hint", "Hold above or below the middle of the screen (or W / S) to aim the water", 34f,
             At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1400f, 60f)));
-        AimButton(o, pad, "aimUp", "▲", new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), [Key.W, Key.Up], PadAxis.StickUp);
-        AimButton(o, pad, "aimDown", "▼", new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), [Key.S, Key.Down], PadAxis.StickDown);
+        AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), [Key.W, Key.Up], PadAxis.StickUp);
+        AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), [Key.S, Key.Down], PadAxis.StickDown);
         o.SetActive(false);
         return o;
     }
 
-    private static void AimButton(SceneObject pad, trackpad target, string name, string glyph, Vector2 offset, string handler, Key[] keys, PadAxis axis)
+    private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, Key[] keys, PadAxis axis)
     {
         var o = Node(pad, name, At(new Vector2(1f, 0.5f), offset, new Vector2(150f, 150f)));
         var image = o.AddComponent(new UiImage(Round, new Rgba(0.1f, 0.14f, 0.22f, 0.75f)));
         var button = o.AddComponent(new UiButton { TargetGraphic = image });
         button.PointerDown.Add(target, handler, true);
         button.PointerUp.Add(target, handler, false);
-        Label(o, "glyph", glyph, 70f, Fill(), Water);
+        var arrow = Node(o, "arrow", new UiRect().Stretch(32f, 32f, 32f, 32f));
+        arrow.AddComponent(new UiImage(UiSprites.Arrow, Water) { RaycastTarget = false });
+        arrow.Transform.LocalRotation = Rotations.Euler(0f, 0f, arrowTurn);
         o.AddComponent(new KeyBinding(keys) { PadAxes = [axis] });
     }
 
