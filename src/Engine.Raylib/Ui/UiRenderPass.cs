@@ -20,6 +20,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private readonly Dictionary<UiText, (string Text, float Size, float Width, float Height, UiTextLayout.Result Layout)> _textCache = new(ReferenceEqualityComparer.Instance);
     private UiFonts? _fonts;
     private ScreenRect? _scissor;
+    private MouseCursor _cursor = MouseCursor.Default;
 
     public UiRenderPass(GameEngine engine) => _engine = engine;
 
@@ -47,6 +48,17 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
         SetClip(screen, screen);
         if (_textCache.Count > 512) _textCache.Clear();
+        UpdateCursor(engine);
+    }
+
+    /// <summary>A pointing hand over anything that can be pressed or dragged.</summary>
+    private void UpdateCursor(GameEngine engine)
+    {
+        var w = engine.Ui.HoveredWidget;
+        var want = w is { IsLive: true, Interactable: true } ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (want == _cursor) return;
+        _cursor = want;
+        RL.SetMouseCursor(want);
     }
 
     private void SetClip(ScreenRect clip, ScreenRect screen)
@@ -104,6 +116,11 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         var dest = FillRect(r, img, fill);
         if (sliced)
         {
+            if (img.ShadowColor is { } sc)
+            {
+                var off = img.ShadowOffset * item.Unit;
+                DrawNineSlice(tex, src, sprite.Border, dest with { X = dest.X + off.X, Y = dest.Y + off.Y }, item.Unit, ToColor(sc, item.Opacity));
+            }
             DrawNineSlice(tex, src, sprite.Border, dest, item.Unit, color);
             return;
         }
@@ -114,6 +131,11 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             float sx = src.X + (dest.X - r.X) / MathF.Max(r.Width, 1e-3f) * src.Width;
             float sy = src.Y + (dest.Y - r.Y) / MathF.Max(r.Height, 1e-3f) * src.Height;
             src = new Rectangle(sx, sy, src.Width * fx, src.Height * fy);
+        }
+        if (img.ShadowColor is { } shadow)
+        {
+            var off = img.ShadowOffset * item.Unit;
+            RL.DrawTexturePro(tex, src, new Rectangle(dest.X + off.X, dest.Y + off.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToColor(shadow, item.Opacity));
         }
         float angle = -img.Transform.LocalEulerAngles.Z;
         if (MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f)

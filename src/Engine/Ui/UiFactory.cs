@@ -55,7 +55,7 @@ public static class UiFactory
         Rgba? colour = null, Sprite? icon = null, float fontSize = 44f)
     {
         var o = Node(parent, name, anchor, position, size);
-        o.AddComponent(new UiImage(UiSprites.RoundedPanel, colour ?? ButtonColour));
+        o.AddComponent(new UiImage(UiSprites.RoundedPanel, colour ?? ButtonColour) { ShadowColor = Rgba.FromHex("#00000055") });
         var button = o.AddComponent(new UiButton());
         if (icon != null)
         {

@@ -27,6 +27,11 @@ public sealed class UiImage : UiGraphic
 
     public override bool RaycastTarget { get; set; } = true;
 
+    /// <summary>A soft drop shadow of the same shape drawn under it (null: none).</summary>
+    public Rgba? ShadowColor { get; set; }
+    /// <summary>Shadow offset in reference units (y down).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, 6f);
+
     public UiImage() { }
     public UiImage(Sprite? sprite, Rgba color)
     {

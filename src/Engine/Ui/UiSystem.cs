@@ -41,6 +41,8 @@ public sealed class UiSystem : IEngineSystem
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
     /// <summary>The widget the pointer is holding, if any.</summary>
     public UiWidget? PressedWidget => _pressed;
+    /// <summary>The widget under the pointer (or the one it holds).</summary>
+    public UiWidget? HoveredWidget => _hovered;
 
     internal void Register(UiCanvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(UiCanvas c) => _canvases.Remove(c);
