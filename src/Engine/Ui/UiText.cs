@@ -17,7 +17,7 @@ public sealed class UiText : UiGraphic
     }
 
     public string Text { get => _text; set => _text = value ?? ""; }
-    public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(1f, value); }
+    public float FontSize { get => _fontSize; set => _fontSize = float.IsNaN(value) ? 40f : MathF.Max(1f, value); }
     public TextAlign Align { get; set; } = TextAlign.Center;
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
     public bool Wrap { get; set; } = true;
