@@ -24,6 +24,12 @@ public sealed class LevelStartTests
         Assert.False(w.Ui.objectivePanel!.ActiveSelf);
         Assert.True(soundsmanager.instance!.gameplaySound.IsPlaying);
         Assert.True(gm.enviorment!.ActiveSelf);
+        Assert.All(gm.trucks.Concat(gm.helicopters), v => Assert.Equal("Player", v.Tag));
+        Assert.Equal(20, gm.levels.Count);
+        Assert.Equal(20, gm.cutScenes.Count);
+        Assert.Equal(20, gm.afterCutScenens.Count);
+        Assert.Equal(Content.GameContent.Shipped.Levels.Select(l => l.Reward), gm.levelEconomy);
+        Assert.Equal(gm.helicopters.Count, gm.helicoptersModels.Count);
         // The truck waits on the road at the level's start, which is also the first respawn point.
         var start = w.Gm.levels[0].FindChild("Start")!.Transform;
         Assert.Same(start, gm.respawnPos);
