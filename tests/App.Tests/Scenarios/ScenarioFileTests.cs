@@ -44,7 +44,7 @@ public class ScenarioFileTests(ITestOutputHelper output)
     [Fact]
     public void A_game_flow_gives_the_same_transcript_twice_in_one_process()
     {
-        string file = Path.Combine(ScenarioFolder, "first_launch_consent.scn");
+        string file = Path.Combine(ScenarioFolder, "double_coins_rewarded.scn");
         var first = new StringWriter();
         var second = new StringWriter();
         ScenarioRunner.RunFile(file, first);
