@@ -67,7 +67,7 @@ public static class BurningBuilding
         {
             // Flames licking out of an upper window on each side.
             var windowFire = new SceneObject("windowFire", fireObj);
-            float y = glowingWindows ? h * 0.7f + 0.4f : h * 0.62f;
+            float y = glowingWindows ? h * 0.7f + 0.4f : MathF.Min(h * 0.62f, h - 2.5f);
             windowFire.Transform.LocalPosition = new Vector3(columns[i], y - (h + 0.3f), front + 0.35f);
             var wf = ParticlePresets.Fire(0.6f);
             wf.Seed = 11 + i;

@@ -86,9 +86,12 @@ public static class DestinationSite
         helipos.Transform.Rotation = facingRot;
         dt.helipos = helipos;
 
-        var target = basePos + new Vector3(0f, plan.BuildingSize.Y * 0.55f, 0f);
+        // Truck levels watch over the firefighter's shoulder; helicopter levels from behind and above the
+        // hover point, so the helicopter and the burning roof are both in view.
+        float roof = basePos.Y + plan.BuildingSize.Y;
+        var target = plan.Helicopter ? basePos + new Vector3(0f, plan.BuildingSize.Y + 2f, 0f) : basePos + new Vector3(0f, plan.BuildingSize.Y * 0.55f, 0f);
         var camAt = plan.Helicopter
-            ? hoverAt - forward * 10f - right * 7f + new Vector3(0f, basePos.Y + plan.BuildingSize.Y + 9f - hoverAt.Y, 0f)
+            ? new Vector3(hoverAt.X, roof + 14f, hoverAt.Z) - forward * 18f - right * 9f
             : standAt - forward * 6.5f - right * 4f + new Vector3(0f, Ground(standAt) + 3.4f - standAt.Y, 0f);
         dt.cam = DestinationCamera.Build(trigger, camAt, target);
         return dt;
