@@ -39,7 +39,12 @@ internal static unsafe class WindowLoopBench
         using var engine = DemoEngine();
         using var host = new WindowHost(engine, new WindowOptions { FrameCap = false, Audio = false, FixedFrameSeconds = 1f / 60f });
         for (int k = 0; k < 120; k++) host.RunFrame(); // particles fill up
+        long headless = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 300; k++) engine.Tick(1f / 60f);
+        Console.WriteLine($"the game frame alone allocates {(GC.GetAllocatedBytesForCurrentThread() - headless) / 300.0:0} bytes per frame");
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var report = host.Bench(frames);
+        Console.WriteLine($"allocated {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)(frames + 30):0} bytes per frame (game frame and drawing)");
         var s = engine.RenderStats;
         Console.WriteLine($"own host draws {s.Batches} batches, {s.Triangles} triangles, {s.SetPassCalls} set-pass");
         var (u, d, pr) = host.LastBenchSplit;
@@ -184,7 +189,7 @@ internal static unsafe class WindowLoopBench
         fixed (byte* p = t.Pixels)
             tex = RL.LoadTextureFromImage(new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, t.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
         return tex;
     }

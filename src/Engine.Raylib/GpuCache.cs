@@ -94,7 +94,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, t.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point
-            : t.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+            : Raylib_cs.TextureFilter.Bilinear); // with mipmaps: the nearest level, filtered (trilinear costs twice the fetches in software)
         RL.SetTextureWrap(tex, t.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
     }

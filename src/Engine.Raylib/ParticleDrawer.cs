@@ -23,8 +23,9 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         Rlgl.DisableDepthMask();
-        foreach (var (_, e) in effects)
+        for (int ei = 0; ei < effects.Count; ei++)
         {
+            var e = effects[ei].Effect;
             var tex = gpu.Get(e.Texture ?? _softDot);
             RL.BeginBlendMode(e.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Rlgl.SetTexture(tex.Id);
@@ -34,7 +35,7 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
             if (_order.Length < n) _order = new (float, int)[Math.Max(n, _order.Length * 2)];
             // Alpha-blended smoke must go far to near; additive light does not care about order.
             for (int i = 0; i < n; i++) _order[i] = (Vector3.Dot(e.WorldPositionOf(particles[i]) - eye, forward), i);
-            if (e.Blend == BlendMode.Alpha) Array.Sort(_order, 0, n, DepthComparer.Instance);
+            if (e.Blend == BlendMode.Alpha) _order.AsSpan(0, n).Sort(FarToNear);
             for (int k = 0; k < n; k++)
             {
                 if (_order[k].Depth < 0f) continue;
@@ -76,11 +77,7 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
 
     private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
-    private sealed class DepthComparer : IComparer<(float Depth, int Index)>
-    {
-        public static readonly DepthComparer Instance = new();
-        public int Compare((float Depth, int Index) a, (float Depth, int Index) b) => b.Depth.CompareTo(a.Depth);
-    }
+    private static readonly Comparison<(float Depth, int Index)> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     public void Dispose() { }
 }

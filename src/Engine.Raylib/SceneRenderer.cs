@@ -73,12 +73,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.FarClip);
 
         Material? current = null;
-        foreach (var r in _queue.Opaque) DrawRenderer(r, ref current, ref stats);
+        var opaque = _queue.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
         if (_queue.Blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in _queue.Blended)
+            var blended = _queue.Blended;
+            for (int i = 0; i < blended.Count; i++)
             {
+                var r = blended[i].Renderer;
                 var blend = r.SharedMaterial!.Blend;
                 RL.BeginBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 DrawRenderer(r, ref current, ref stats);

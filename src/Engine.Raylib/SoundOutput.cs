@@ -43,7 +43,8 @@ internal sealed unsafe class SoundOutput : IDisposable
     public void Update(AudioPlayback playback)
     {
         if (!Ready) return;
-        foreach (var s in playback.Sources) Sync(s, playback.MasterVolume);
+        var sources = playback.Sources;
+        for (int i = 0; i < sources.Count; i++) Sync(sources[i], playback.MasterVolume);
         _gone.Clear();
         foreach (var (source, voice) in _voices)
             if (!source.IsLive) { Release(voice); _gone.Add(source); }

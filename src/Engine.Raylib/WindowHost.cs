@@ -185,7 +185,7 @@ public sealed class WindowHost : IDisposable
         try
         {
             _renderer.Draw(_engine, w, h);
-            foreach (var pass in _passes) pass.Draw(_engine, w, h);
+            for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
             Rlgl.DrawRenderBatchActive();
         }
         finally { _engine.EndRender(); }

@@ -2,17 +2,17 @@ namespace EmberRescue.Engine;
 
 /// <summary>
 /// What one camera draws this frame: the visible renderers, opaque ones grouped by material to save state
-/// changes, see-through ones far to near; then the particle effects far to near. Rebuilt every frame, no garbage.
+/// changes (nearest group first, near to far inside a group, so hidden pixels fail the depth test early),
+/// see-through ones far to near; then the particle effects far to near. Rebuilt every frame, no garbage.
 /// </summary>
 public sealed class RenderQueue
 {
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<(float GroupDepth, int Group, float Depth, MeshRenderer Renderer)> _sorting = new();
+    private readonly List<float> _groupDepth = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> _blended = new();
     private readonly List<(float Depth, ParticleEffect Effect)> _effects = new();
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
-    private readonly Comparison<MeshRenderer> _byMaterial;
-
-    public RenderQueue() => _byMaterial = (a, b) => MaterialKey(a).CompareTo(MaterialKey(b));
 
     public IReadOnlyList<MeshRenderer> Opaque => _opaque;
     public IReadOnlyList<(float Depth, MeshRenderer Renderer)> Blended => _blended;
@@ -20,37 +20,64 @@ public sealed class RenderQueue
     /// <summary>Renderers left out because they were out of view or past the far clip.</summary>
     public int Culled { get; private set; }
 
-    private int MaterialKey(MeshRenderer r) => _materialOrder[r.SharedMaterial!];
-
     public void Build(GameEngine engine, Camera camera, float aspect)
     {
-        _opaque.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear();
+        _opaque.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear(); _sorting.Clear(); _groupDepth.Clear();
         Culled = 0;
         var frustum = new ViewFrustum(camera, aspect);
-        foreach (var r in engine.Rendering.Renderers)
+        var renderers = engine.Rendering.Renderers;
+        // Index loops: a foreach over an interface list allocates an enumerator every frame.
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.Visible || !r.Enabled || r.Mesh == null || r.SharedMaterial == null || r.Mesh.TriangleCount == 0) continue;
             var box = r.WorldBounds;
             if (!frustum.MaySee(box)) { Culled++; continue; }
             var m = r.SharedMaterial;
+            float depth = frustum.Depth(box.Center);
             if (m.Blend == BlendMode.Opaque)
             {
-                if (!_materialOrder.ContainsKey(m)) _materialOrder[m] = _materialOrder.Count;
-                _opaque.Add(r);
+                if (!_materialOrder.TryGetValue(m, out var g))
+                {
+                    _materialOrder[m] = g = _groupDepth.Count;
+                    _groupDepth.Add(depth);
+                }
+                else if (depth < _groupDepth[g]) _groupDepth[g] = depth;
+                _sorting.Add((0f, g, depth, r));
             }
-            else _blended.Add((frustum.Depth(box.Center), r));
+            else _blended.Add((depth, r));
         }
-        _opaque.Sort(_byMaterial);
-        _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        for (int i = 0; i < _sorting.Count; i++) _sorting[i] = _sorting[i] with { GroupDepth = _groupDepth[_sorting[i].Group] };
+        _sorting.Sort(OpaqueOrder.Compare);
+        for (int i = 0; i < _sorting.Count; i++) _opaque.Add(_sorting[i].Renderer);
+        _blended.Sort(FarToNear<MeshRenderer>.Compare);
 
-        foreach (var e in engine.Particles.Effects)
+        var effects = engine.Particles.Effects;
+        for (int i = 0; i < effects.Count; i++)
         {
+            var e = effects[i];
             if (e.ParticleCount == 0 || !e.Enabled) continue;
             var p = e.Transform.Position;
             float depth = frustum.Depth(p);
             if (depth > camera.FarClip + 50f || depth < -50f) continue;
             _effects.Add((depth, e));
         }
-        _effects.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _effects.Sort(FarToNear<ParticleEffect>.Compare);
+    }
+
+    // Cached comparison delegates: sorting with them allocates nothing (a comparer object would be wrapped in a new delegate per sort).
+    private static class OpaqueOrder
+    {
+        public static readonly Comparison<(float GroupDepth, int Group, float Depth, MeshRenderer Renderer)> Compare = static (a, b) =>
+        {
+            int c = a.GroupDepth.CompareTo(b.GroupDepth);
+            if (c == 0) c = a.Group.CompareTo(b.Group);
+            return c != 0 ? c : a.Depth.CompareTo(b.Depth);
+        };
+    }
+
+    private static class FarToNear<T>
+    {
+        public static readonly Comparison<(float Depth, T Item)> Compare = static (a, b) => b.Depth.CompareTo(a.Depth);
     }
 }

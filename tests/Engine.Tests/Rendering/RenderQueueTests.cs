@@ -29,9 +29,15 @@ public class RenderQueueTests
 
         var q = new RenderQueue();
         q.Build(w.Engine, cam, 16f / 9f);
+        // Stone's nearest box is nearer than wood's: the stone group first, each group near to far.
         Assert.Equal(["ahead stone", "ahead stone 2", "edge of far clip", "ahead wood"], q.Opaque.Select(r => r.Name).ToList());
         Assert.Equal(["far glass", "near glass"], q.Blended.Select(b => b.Renderer.Name).ToList());
         Assert.Equal(3, q.Culled);
+
+        // Bring the wood box nearest: its group now goes first.
+        w.Engine.Find("ahead wood")!.Transform.Position = new Vector3(1, 0, 6);
+        q.Build(w.Engine, cam, 16f / 9f);
+        Assert.Equal(["ahead wood", "ahead stone", "ahead stone 2", "edge of far clip"], q.Opaque.Select(r => r.Name).ToList());
 
         // Turning round brings the one behind into view; hiding a renderer leaves it out.
         cam.Transform.Rotation = Rotations.Euler(0, 180, 0);
