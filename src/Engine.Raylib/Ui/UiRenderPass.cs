@@ -31,7 +31,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         _fonts ??= new UiFonts(engine.Log);
         _textures.BeginFrame();
         engine.Ui.UpdateLayout();
-        engine.Ui.CollectDrawList(_items);
+        engine.Ui.CollectDrawList(_items, pressedLook: true);
         var screen = new ScreenRect(0, 0, width, height);
         foreach (var item in _items)
         {

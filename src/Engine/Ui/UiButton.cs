@@ -20,6 +20,8 @@ public sealed class UiButton : UiWidget
     public Rgba HoverTint { get; set; } = new(1.08f, 1.08f, 1.08f);
     public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Rgba DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
+    /// <summary>Size while held, as a fraction (1 keeps it still).</summary>
+    public float PressedScale { get; set; } = 0.95f;
 
     public override IEnumerable<(string Name, UiEventBase Event)> Events =>
         [("click", Clicked), ("pointerdown", PointerDown), ("pointerup", PointerUp)];

@@ -69,8 +69,11 @@ public sealed class UiSystem : IEngineSystem
         foreach (var w in _widgets) if (w is UiScrollView s && s.IsLive) s.Apply();
     }
 
-    /// <summary>Every live UI object in drawing order (bottom first), laid out for the current window size.</summary>
-    public void CollectDrawList(List<UiDrawItem> into)
+    /// <summary>
+    /// Every live UI object in drawing order (bottom first), laid out for the current window size. With
+    /// <paramref name="pressedLook"/> held buttons sink in a little: for drawing only, never for hit tests.
+    /// </summary>
+    public void CollectDrawList(List<UiDrawItem> into, bool pressedLook = false)
     {
         into.Clear();
         int w = _engine.Screen.Width, h = _engine.Screen.Height;
@@ -83,11 +86,11 @@ public sealed class UiSystem : IEngineSystem
             into.Add(new UiDrawItem(root, null, area, 1f, screen, k));
             var children = root.Transform.Children;
             for (int i = 0; i < children.Count; i++)
-                Walk(children[i].SceneObject, area, new Vector2(k, k), 1f, screen, into);
+                Walk(children[i].SceneObject, area, new Vector2(k, k), 1f, screen, into, pressedLook);
         }
     }
 
-    private static void Walk(SceneObject o, ScreenRect parent, Vector2 unit, float opacity, ScreenRect clip, List<UiDrawItem> into)
+    private static void Walk(SceneObject o, ScreenRect parent, Vector2 unit, float opacity, ScreenRect clip, List<UiDrawItem> into, bool pressedLook)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var r = o.GetComponent<UiRect>();
@@ -97,12 +100,19 @@ public sealed class UiSystem : IEngineSystem
         {
             area = r.LayoutIn(parent, unit, out childUnit);
             opacity *= r.Opacity;
+            if (pressedLook && o.GetComponent<UiButton>() is { IsPressed: true, Interactable: true } b && b.PressedScale != 1f)
+            {
+                var c = area.Center;
+                float f = b.PressedScale;
+                area = new ScreenRect(c.X - area.Width * f / 2f, c.Y - area.Height * f / 2f, area.Width * f, area.Height * f);
+                childUnit *= f;
+            }
         }
         into.Add(new UiDrawItem(o, r, area, opacity, clip, unit.X));
         var childClip = r is { ClipChildren: true } ? clip.Intersect(area) : clip;
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i].SceneObject, area, childUnit, opacity, childClip, into);
+            Walk(children[i].SceneObject, area, childUnit, opacity, childClip, into, pressedLook);
     }
 
     private List<UiCanvas> SortedCanvases()

@@ -76,6 +76,12 @@ public class UiHitTestTests
         w.Frames();
         Assert.Equal(["down", "up"], journal);
 
+        // Pressed and released at the very edge: the sunken look of a held button does not move its edge.
+        journal.Clear();
+        var edge = w.Ui.ScreenRectOf(b.Rect);
+        w.Tap(new Vector2(edge.X + 1f, edge.Y + 1f));
+        Assert.Equal(["down", "up", "click"], journal);
+
         // Down and up within one frame (how a script taps) is a whole click too.
         journal.Clear();
         w.Engine.Input.PointerDown(w.Ui.CenterOf(b));
