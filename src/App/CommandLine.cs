@@ -73,7 +73,7 @@ public static class CommandLine
             {
                 if (!TryParseSize(size, out var w, out var h))
                 {
-                    stderr.WriteLine($"--window wants WIDTHxHEIGHT with each 320 to 16384, for example 1600x900, not '{size}'.");
+                    stderr.WriteLine($"--window wants WIDTHxHEIGHT of at least 640x360, for example 1600x900, not '{size}'.");
                     return UsageError;
                 }
                 options = options with { WindowWidth = w, WindowHeight = h };
@@ -106,6 +106,6 @@ public static class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 16384 && height is >= 200 and <= 16384;
+            && width is >= 640 and <= 16384 && height is >= 360 and <= 16384;
     }
 }

@@ -110,7 +110,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             current = m;
             stats.SetPass++;
         }
-        var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        var world = r.Transform.WorldMatrix;
+        var model = Matrix4x4.Transpose(world);
+        // A mirroring scale turns the mesh inside out: cull the other side for it.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(1);
         foreach (var part in _gpu.Get(r.Mesh!))
         {
             RL.DrawMesh(part, _material, model);
@@ -118,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.Vertices += part.VertexCount;
             stats.Triangles += part.TriangleCount;
         }
+        if (mirrored) Rlgl.SetCullFace(0);
     }
 
     private static void DrawSky(Rgba top, Rgba horizon, int width, int height)

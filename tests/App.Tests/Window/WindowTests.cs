@@ -75,7 +75,10 @@ public class WindowTests(ITestOutputHelper output)
             var right = s.Create("right"); right.Transform.Position = new Vector3(3, 0, 10);
             right.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 2), red));
             var up = s.Create("up"); up.Transform.Position = new Vector3(0, 3, 10);
-            up.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 2), blue));
+            // A one-sided quad facing the camera, mirrored: it must still show its front.
+            up.Transform.Rotation = Rotations.Euler(-90, 0, 0);
+            up.Transform.LocalScale = new Vector3(-1, 1, 1);
+            up.AddComponent(new MeshRenderer(MeshFactory.Plane(2, 2), blue));
             // A floor facing up, seen from below: its back must be culled. And a box behind the camera.
             var floor = s.Create("floor"); floor.Transform.Position = new Vector3(0, 2.5f, 4);
             floor.AddComponent(new MeshRenderer(MeshFactory.Plane(40, 2), green));
