@@ -21,6 +21,11 @@ public sealed class LevelStartTests
         Assert.True(gm.cutScenes[0].ActiveSelf);
         Assert.False(gm.mainCam!.ActiveSelf);
         Assert.False(gm.player.ActiveSelf);
+        // The intro shows a look-alike of the waiting truck where it stands.
+        var lookAlike = gm.cutScenes[0].FindChild("truck0 (intro)")!;
+        Assert.True(lookAlike.ActiveInHierarchy);
+        Assert.Equal(gm.player.Transform.Position, lookAlike.Transform.Position);
+        Assert.Equal(gm.player.GetComponentsInChildren<MeshRenderer>(true).Count, lookAlike.GetComponentsInChildren<MeshRenderer>().Count);
         Assert.False(w.Ui.objectivePanel!.ActiveSelf);
         Assert.True(soundsmanager.instance!.gameplaySound.IsPlaying);
         Assert.True(gm.enviorment!.ActiveSelf);

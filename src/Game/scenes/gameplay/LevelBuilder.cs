@@ -48,8 +48,11 @@ public static class LevelBuilder
     {
         var cut = ctx.Scene.Create("cutScene" + data.Index, holder);
         cut.SetActive(false);
-        cut.AddComponent(new VirtualCamera { Priority = CameraRigBuilder.CutScenePriority, FarClip = 350f, FieldOfView = 55f, BlendIn = 0f });
+        // The camera moves on its own child, so that what else the cut-scene shows stays put.
+        var camera = ctx.Scene.Create("Intro camera", cut);
+        camera.AddComponent(new VirtualCamera { Priority = CameraRigBuilder.CutScenePriority, FarClip = 350f, FieldOfView = 55f, BlendIn = 0f });
         var timeline = cut.AddComponent<TimelinePlayer>();
+        cut.AddComponent<introvehicle>();
         double d = data.IntroSeconds;
 
         var b = data.Destination.Building;
@@ -69,7 +72,7 @@ public static class LevelBuilder
             CameraKey.Looking(d * 0.85, startPos + Rotations.Rotate(data.Start.Rotation, new Vector3(9f, 9f, 14f)), aim),
             CameraKey.Looking(d, behind, aim + Rotations.Rotate(data.Start.Rotation, new Vector3(0f, 0f, 4f))),
         };
-        timeline.Add(new CameraPathTrack(cut.Transform, keys));
+        timeline.Add(new CameraPathTrack(camera.Transform, keys));
         timeline.Duration = d;
         return cut;
     }
