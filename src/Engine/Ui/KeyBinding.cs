@@ -29,11 +29,11 @@ public sealed class KeyBinding : Component
     public bool Binds(Key key) => Array.IndexOf(Keys, key) >= 0;
     public bool Binds(GamepadButton b) => Array.IndexOf(PadButtons, b) >= 0;
 
-    /// <summary>Any bound input is held now.</summary>
+    /// <summary>Any bound input is held now (a tap that went down and up within this frame counts once).</summary>
     internal bool AnyHeld(InputState input)
     {
-        foreach (var k in Keys) if (input.IsHeld(k)) return true;
-        foreach (var b in PadButtons) if (input.IsHeld(b)) return true;
+        foreach (var k in Keys) if (input.IsHeld(k) || input.WasPressed(k)) return true;
+        foreach (var b in PadButtons) if (input.IsHeld(b) || input.WasPressed(b)) return true;
         foreach (var a in PadAxes)
         {
             float v = AxisValue(input, a);

@@ -205,8 +205,16 @@ public class UiWidgetTests
         w.Frames();
         Assert.Equal(["down", "up", "click"], journal);
 
+        // A tap that goes down and up between two frames still presses and releases once.
+        journal.Clear();
+        w.Engine.Input.KeyDown(Key.W);
+        w.Engine.Input.KeyUp(Key.W);
+        w.Frames(2);
+        Assert.Equal(["down", "up", "click"], journal);
+
         // Covered at key-down: the key does nothing, even once the cover goes away before key-up.
         journal.Clear();
+
         cover.SceneObject.SetActive(true);
         w.Engine.Input.KeyDown(Key.W);
         w.Frames();
