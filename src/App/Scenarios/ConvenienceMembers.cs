@@ -26,7 +26,7 @@ public static class ConvenienceMembers
         ("WheelPhysics", "motorTorque", "MotorTorque"), ("WheelPhysics", "brakeTorque", "BrakeTorque"),
         ("WheelPhysics", "steerAngle", "SteerAngle"),
         ("AudioSource", "isPlaying", "IsPlaying"), ("AudioSource", "volume", "Volume"),
-        ("Camera", "farClip", "FarClip"), ("Material", "textureOffset", "TextureOffset"),
+        ("Camera", "farClip", "FarClip"), ("VirtualCamera", "farClip", "FarClip"), ("Material", "textureOffset", "TextureOffset"),
         ("TweenAnimation", "isPlaying", "IsPlaying"), ("ParticleEffect", "isPlaying", "IsPlaying"));
 
     /// <summary>The table's rows: engine type name, script name, engine member name.</summary>
