@@ -30,6 +30,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     {
         _fonts ??= new UiFonts(engine.Log);
         _textures.BeginFrame();
+        BeginCounting();
         engine.Ui.UpdateLayout();
         engine.Ui.CollectDrawList(_items, pressedLook: true);
         var screen = new ScreenRect(0, 0, width, height);
@@ -49,6 +50,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         SetClip(screen, screen);
         if (_textCache.Count > 512) _textCache.Clear();
         UpdateCursor(engine);
+        PublishCounts(engine);
     }
 
     /// <summary>A pointing hand over anything that can be pressed or dragged.</summary>
@@ -68,6 +70,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         if (want == _scissor) return;
         if (_scissor != null) RL.EndScissorMode();
         _scissor = want;
+        _lastTexture = uint.MaxValue; // a clip change flushes the batch
         if (want is { } c) RL.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
@@ -99,6 +102,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                     return;
                 default:
                     RL.DrawRectangleRec(R(FillRect(r, img, fill)), color);
+                    Count(0, 4, 2);
                     return;
             }
         }
@@ -135,15 +139,15 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         if (img.ShadowColor is { } shadow)
         {
             var off = img.ShadowOffset * item.Unit;
-            RL.DrawTexturePro(tex, src, new Rectangle(dest.X + off.X, dest.Y + off.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToColor(shadow, item.Opacity));
+            DrawTex(tex, src, new Rectangle(dest.X + off.X, dest.Y + off.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToColor(shadow, item.Opacity));
         }
         float angle = -img.Transform.LocalEulerAngles.Z;
         if (MathF.Abs(angle) > 0.01f && MathF.Abs(angle - 360f) > 0.01f)
         {
             var c = dest.Center;
-            RL.DrawTexturePro(tex, src, new Rectangle(c.X, c.Y, dest.Width, dest.Height), new Vector2(dest.Width / 2f, dest.Height / 2f), angle, color);
+            DrawTex(tex, src, new Rectangle(c.X, c.Y, dest.Width, dest.Height), new Vector2(dest.Width / 2f, dest.Height / 2f), angle, color);
         }
-        else RL.DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, color);
+        else DrawTex(tex, src, R(dest), Vector2.Zero, 0f, color);
     }
 
     private static ScreenRect Fit(ScreenRect r, float aspect)
@@ -189,7 +193,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             {
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
                 if (w <= 0.01f || h <= 0.01f) continue;
-                RL.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                DrawTex(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
                     new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
             }
     }
@@ -200,8 +204,10 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         float radius = MathF.Min(r.Width, r.Height) / 2f;
         // Raylib's angles run clockwise from +x on screen; 12 o'clock is -90 degrees.
         float start = -90f, sweep = 360f * fill;
-        if (clockwise) RL.DrawCircleSector(c, radius, start, start + sweep, Math.Max(8, (int)(64 * fill)), color);
-        else RL.DrawCircleSector(c, radius, start - sweep, start, Math.Max(8, (int)(64 * fill)), color);
+        int segments = Math.Max(8, (int)(64 * fill));
+        if (clockwise) RL.DrawCircleSector(c, radius, start, start + sweep, segments, color);
+        else RL.DrawCircleSector(c, radius, start - sweep, start, segments, color);
+        Count(0, segments * 3, segments);
     }
 
     private static void DrawRadialTextured(Texture2D tex, Rectangle src, ScreenRect r, float fill, bool clockwise, Color color)
@@ -226,6 +232,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.End();
+        Count(tex.Id, segments * 3, segments);
 
         float Angle(int s) => (clockwise ? 1f : -1f) * 2f * MathF.PI * fill * s / segments - MathF.PI / 2f;
 
@@ -289,19 +296,61 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                 _ => r.X + (r.Width - m.X) / 2f,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.ShadowColor != null) RL.DrawTextEx(font, line, pos + shadow, lay.Size, spacing, shadowColor);
+            if (text.ShadowColor != null) DrawLine(font, line, pos + shadow, lay.Size, spacing, shadowColor);
             if (outline > 0f)
             {
                 // Eight offset copies make an even outline at any size.
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4f;
-                    RL.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, lay.Size, spacing, outlineColor);
+                    DrawLine(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, lay.Size, spacing, outlineColor);
                 }
             }
-            RL.DrawTextEx(font, line, pos, lay.Size, spacing, color);
+            DrawLine(font, line, pos, lay.Size, spacing, color);
             y += lay.LineHeight;
         }
+    }
+
+    // ---- counters: what the UI adds to the frame's render statistics ---------------------------------
+
+    private static long _batches, _vertices, _triangles;
+    private static uint _lastTexture = uint.MaxValue;
+
+    private static void Count(uint texture, long vertices, long triangles)
+    {
+        // A new texture breaks raylib's batch.
+        if (texture != _lastTexture) { _batches++; _lastTexture = texture; }
+        _vertices += vertices;
+        _triangles += triangles;
+    }
+
+    private static void DrawTex(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color color)
+    {
+        RL.DrawTexturePro(tex, src, dest, origin, rotation, color);
+        Count(tex.Id, 4, 2);
+    }
+
+    private static void DrawLine(Font font, string line, Vector2 pos, float size, float spacing, Color color)
+    {
+        RL.DrawTextEx(font, line, pos, size, spacing, color);
+        int glyphs = 0;
+        foreach (var ch in line) if (ch != ' ') glyphs++;
+        Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
+    }
+
+    private static void BeginCounting()
+    {
+        _batches = _vertices = _triangles = 0;
+        _lastTexture = uint.MaxValue;
+    }
+
+    private static void PublishCounts(GameEngine engine)
+    {
+        var s = engine.RenderStats;
+        s.Batches += _batches;
+        s.Vertices += _vertices;
+        s.Triangles += _triangles;
+        if (_batches > 0) s.SetPassCalls += 1;
     }
 
     public void Dispose()
