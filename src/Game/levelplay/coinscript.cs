@@ -5,14 +5,12 @@ namespace EmberRescue.Game;
 /// <summary>A coin on the course: one coin into the wallet when the player's vehicle touches it.</summary>
 public class coinscript : Behaviour
 {
-    /// <summary>Machines with less memory than this get still coins.</summary>
-    public const int SpinningMemoryMb = 4096;
-
     public TweenAnimation? anim;
 
     protected override void OnFirstFrame()
     {
-        if (Engine.Host.SystemMemoryMb < SpinningMemoryMb) anim?.Kill();
+        // Low-memory machines get still coins.
+        if (DeviceMemory.IsLow(Engine)) anim?.Kill();
     }
 
     protected override void OnTriggerEnter(Collider other)
