@@ -43,6 +43,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         SceneryTriangles = batch.Triangles;
         batch.Emit(scene, env, "Town");
         AddSun(env);
+        BuildBounds();
         Result = new WorldObjects(env, terrain, plane, road);
         yield return 1f;
     }
@@ -70,6 +71,25 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         }
         root.AddComponent<TerrainCollider>().SetHeights(n, n, flat, (n - 1) * cell, (n - 1) * cell);
         return root;
+    }
+
+    /// <summary>Invisible walls round the edge of the world, so nothing drives or flies off it.</summary>
+    private void BuildBounds()
+    {
+        var bounds = scene.Create("World bounds");
+        float half = LevelRules.WorldHalfSize, h = 400f, t = 10f;
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(half + t / 2f, 0f, 0f), new Vector3(t, h, 2f * half + 2f * t)),
+            (new Vector3(-half - t / 2f, 0f, 0f), new Vector3(t, h, 2f * half + 2f * t)),
+            (new Vector3(0f, 0f, half + t / 2f), new Vector3(2f * half, h, t)),
+            (new Vector3(0f, 0f, -half - t / 2f), new Vector3(2f * half, h, t)),
+        })
+        {
+            var wall = scene.Create("Edge", bounds);
+            wall.Transform.LocalPosition = centre;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     private SceneObject BuildPlane()
