@@ -70,4 +70,25 @@ public sealed class ControlsTests
         w.Frames(1);
         Assert.Equal(0, w.Vc.moveInput);
     }
+
+    [Fact]
+    public void On_a_helicopter_level_space_and_left_shift_hold_the_up_and_down_buttons()
+    {
+        using var w = new GameplayWorld(p => { p.SetInt("levelNum", 2); p.SetInt("controller", 1); }).Load().PastIntro().StartRun();
+        w.Frames(1);
+        var heli = heliControls.instance!;
+        Assert.Same(w.Gm.player!.GetComponent<helicoptercontroller>(), heli.hc);
+        w.Engine.Input.KeyDown(Key.Space);
+        w.Frames(1);
+        Assert.True(heli.isUp);
+        w.Engine.Input.KeyUp(Key.Space);
+        w.Engine.Input.KeyDown(Key.LeftShift);
+        w.Frames(1);
+        Assert.False(heli.isUp);
+        Assert.True(heli.isDown);
+        w.Engine.Input.KeyUp(Key.LeftShift);
+        w.Frames(1);
+        Assert.False(heli.isDown);
+        Assert.Equal(0, w.Vc.brakeinput); // the truck's brake shares Space but its buttons are hidden
+    }
 }

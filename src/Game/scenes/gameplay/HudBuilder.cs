@@ -87,11 +87,11 @@ public static class HudBuilder
         var up = ctx.Button(pad, "Up", "UP", new(1f, 1f), new(-160f, -300f), new(220f, 170f), Drive.WithAlpha(0.85f));
         up.PointerDown.Add(heli, nameof(heliControls.up), true);
         up.PointerUp.Add(heli, nameof(heliControls.up), false);
-        GameplayBuildContext.Bind(up, [Key.Space], [GamepadButton.A]);
+        GameplayBuildContext.Bind(up, [Key.Space], [GamepadButton.RightShoulder]);
         var down = ctx.Button(pad, "Down", "DOWN", new(1f, 1f), new(-160f, -100f), new(220f, 150f), Reverse.WithAlpha(0.85f));
         down.PointerDown.Add(heli, nameof(heliControls.down), true);
         down.PointerUp.Add(heli, nameof(heliControls.down), false);
-        GameplayBuildContext.Bind(down, [Key.LeftShift], [GamepadButton.B]);
+        GameplayBuildContext.Bind(down, [Key.LeftShift], [GamepadButton.LeftShoulder]);
     }
 
     private static void BuildLoading(GameplayBuildContext ctx, SceneObject canvas)
