@@ -1,29 +1,66 @@
+using EmberRescue.Game.Content;
+using EmberRescue.Game.Scenes.Menu;
+
 namespace EmberRescue.Game.Scenes;
 
 /// <summary>
-/// Scene 1: the menu manager with the coin label, a main panel (Start plays the stored level with the
-/// stored vehicle, Quit asks first), the loading panel with its bar and the menu's reward-wait dialog.
+/// Scene 1: the menu manager and its sounds, the 3D garage, and the canvas with the main panel, level
+/// selection, garage, store, settings, rate-us, daily reward, quit and loading panels and the reward-wait dialog.
 /// </summary>
 public sealed class MenuSceneBuilder : ISceneBuilder
 {
+    /// <summary>The daily calendar's prizes: coins, more each day of a streak.</summary>
+    public static readonly IReadOnlyList<DailyRewardDay> DailyPrizes =
+    [
+        new("coins", 50), new("coins", 100), new("coins", 150), new("coins", 200), new("coins", 300), new("coins", 400), new("coins", 600),
+    ];
+
     public string Name => "Menu";
 
     public IEnumerable<float> Build(Scene scene)
     {
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
+        var sounds = BuildSounds(scene);
+        var content = GameContent.Shipped;
+        yield return 0.1f;
+
+        var stage = GarageStageBuilder.Build(scene, content);
+        yield return 0.5f;
+
         var canvas = UiFactory.Canvas(scene, "MenuCanvas").SceneObject;
         var background = new SceneObject("Background", canvas);
         background.AddComponent(new UiRect()).Stretch();
         background.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
-        yield return 0.3f;
+
+        var main = MainPanelBuilder.Build(canvas);
+        manager.mainPanel = main.SceneObject;
+        manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
+        manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
+        yield return 0.7f;
 
         manager.totalCoinsTxt = BuildCoinBar(canvas);
-        manager.mainPanel = BuildMainPanel(canvas, manager, out var quitPanel);
+        var settings = SettingsBuilder.Build(canvas);
+        manager.settingPanel = settings.SceneObject;
+        sounds.soundSlider = settings.soundslider;
+        main.storePanel = StoreBuilder.Build(canvas).SceneObject;
+        main.rateUsPanel = RateUsBuilder.Build(canvas).SceneObject;
+        var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
+        daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
+        manager.dailRewardPanel = daily.SceneObject;
+        main.quitPanel = MainPanelBuilder.BuildQuitPanel(canvas);
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
         yield return 1f;
+    }
+
+    private static menuSoundsmanager BuildSounds(Scene scene)
+    {
+        var o = scene.Create("menuSoundsmanager");
+        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true });
+        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click() });
+        return o.AddComponent(new menuSoundsmanager { bgSound = music, btnSound = click });
     }
 
     private static UiText BuildCoinBar(SceneObject canvas)
@@ -32,47 +69,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         bar.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
         UiFactory.Image(bar, "CoinIcon", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(20f, 0f), new(72f, 72f)).RaycastTarget = false;
         return UiFactory.Text(bar, "totalCoinsTxt", "0", 52f, new(1f, 0.5f), new(-24f, 0f), new(240f, 80f), TextAlign.Right);
-    }
-
-    private static SceneObject BuildMainPanel(SceneObject canvas, mainmenumanager manager, out SceneObject quitPanel)
-    {
-        var panel = UiFactory.Panel(canvas, "mainPanel");
-        var root = panel.SceneObject;
-        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, new(0.5f, 0.3f), Vector2.Zero, new(300f, 300f)).RaycastTarget = false;
-        var title = UiFactory.Text(root, "Title", "EMBER RESCUE", 110f, new(0.5f, 0.3f), new(0f, 210f), new(1400f, 140f));
-        title.Color = Rgba.FromHex("#FFB300");
-        var choice = UiFactory.Text(root, "Choice", "", 44f, new(0.5f, 0.6f), Vector2.Zero, new(1200f, 70f));
-        root.AddComponent(new MenuChoiceLabel { label = choice });
-
-        var start = UiFactory.Button(root, "StartButton", "Start", new(0.5f, 0.6f), new(0f, 130f), new(520f, 140f), Rgba.FromHex("#E53935"), UiSprites.Play, 60f);
-        start.Clicked.Add(manager, nameof(mainmenumanager.sceneLoad), EmberRescueGame.GameplayScene);
-        var quit = UiFactory.Button(root, "QuitButton", "Quit", new(0.5f, 0.6f), new(0f, 290f), new(360f, 110f), Rgba.FromHex("#546E7A"));
-
-        quitPanel = BuildQuitPanel(canvas);
-        var script = root.AddComponent(new menuPanelScript { quitPanel = quitPanel });
-        quit.Clicked.Add(script.quitBtnFunc);
-        panel.PrimaryButton = start;
-        panel.BackButton = quit;
-        root.SetActive(false); // the manager opens it
-        return root;
-    }
-
-    private static SceneObject BuildQuitPanel(SceneObject canvas)
-    {
-        var panel = UiFactory.Panel(canvas, "quitPanel", Rgba.FromHex("#000000A0"));
-        panel.BlocksPointer = true;
-        var card = UiFactory.Node(panel.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(900f, 440f));
-        card.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
-        UiFactory.Text(card, "Question", "Leave the fire station?", 60f, new(0.5f, 0f), new(0f, 120f), new(820f, 100f));
-        var script = panel.SceneObject.AddComponent(new quitpanelScript());
-        var yes = UiFactory.Button(card, "YesButton", "Quit", new(0.5f, 1f), new(-200f, -100f), new(320f, 110f), Rgba.FromHex("#E53935"));
-        var no = UiFactory.Button(card, "NoButton", "Stay", new(0.5f, 1f), new(200f, -100f), new(320f, 110f), Rgba.FromHex("#43A047"));
-        yes.Clicked.Add(script.yesFunc);
-        no.Clicked.Add(script.noFunc);
-        panel.PrimaryButton = no;
-        panel.BackButton = no;
-        panel.SceneObject.SetActive(false);
-        return panel.SceneObject;
     }
 
     private static SceneObject BuildLoadingPanel(SceneObject canvas, out UiSlider bar)

@@ -28,7 +28,7 @@ public sealed class HouseAdOverlayTests : IDisposable
     {
         mainmenumanager.instance!.rewardAd!.ShowAdDialog();
         _rig.Run(0.2f);
-        Assert.False(_rig.IsShown<mainmenumanager>(nameof(mainmenumanager.sceneLoad))); // the ad takes the input
+        Assert.False(_rig.IsShown<menuPanelScript>(nameof(menuPanelScript.startBtnFunc))); // the ad takes the input
         _rig.Run(4.6f);
         Assert.Equal(0, _paid);
         _rig.Run(0.4f);
@@ -39,7 +39,7 @@ public sealed class HouseAdOverlayTests : IDisposable
         Assert.False(_rig.Network.IsShowingAd);
         Assert.Equal(1, _paid);
         Assert.Contains("The reward ad closed.", _rig.Log);
-        Assert.True(_rig.IsShown<mainmenumanager>(nameof(mainmenumanager.sceneLoad)));
+        Assert.True(_rig.IsShown<menuPanelScript>(nameof(menuPanelScript.startBtnFunc)));
     }
 
     [Fact]

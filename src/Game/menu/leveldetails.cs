@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace EmberRescue.Game;
+
+/// <summary>
+/// One level button of the level strip. Child 0 is its selection border, child 1 its lock overlay (which
+/// holds the watch-an-ad unlock button).
+/// </summary>
+public class leveldetails : Behaviour
+{
+    public int levelNum;
+    public string locklevel_Pref = "l0";
+    public readonly AtomicBool reward = new();
+    public bool unlockByDefault;
+
+    /// <summary>Sets the level's number and its unlock key from its place in the strip.</summary>
+    public void AssignLevel(int number)
+    {
+        levelNum = number;
+        locklevel_Pref = "l" + number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public bool UnlockLevel =>
+        Prefs.GetInt(locklevel_Pref, 0) == 1 || unlockByDefault || Prefs.GetInt("unlocklevels", 0) == 1 || Prefs.GetInt("unlockeverything", 0) == 1;
+
+    private SceneObject? Border => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
+    private SceneObject? LockOverlay => Transform.ChildCount > 1 ? Transform.GetChild(1).SceneObject : null;
+
+    protected override void OnActivated() => LockOverlay?.SetActive(!UnlockLevel);
+
+    protected override void OnUpdate()
+    {
+        if (!reward.TakeIfSet()) return;
+        Log.Info("VX>> Level unlock bool true");
+        unlockLevelBtnFunc();
+    }
+
+    public void levelbtnfunc()
+    {
+        if (!UnlockLevel) return;
+        menuSoundsmanager.Click();
+        Prefs.SetInt("levelNum", levelNum);
+        var ls = levelselection.instance;
+        if (ls == null) return;
+        ls.selectBtn?.GetComponent<TweenAnimation>()?.Restart();
+        ls.objectiveTextFunc();
+        ls.vehicleImgFunc();
+        ls.falseAllBorders();
+        Border?.SetActive(true);
+        // Exactly as if the player had pressed Select: an open level goes straight on to the garage.
+        ls.selectBtn?.Click();
+    }
+
+    public void adBtnFunc()
+    {
+        menuSoundsmanager.Click();
+        var sdk = VortelaSDK.Instance;
+        if (sdk == null) return;
+        sdk.OnRewardAdReward.RemoveAllListeners();
+        sdk.OnRewardAdReward.AddListener(OnReward);
+        mainmenumanager.instance?.rewardAd?.ShowAdDialog();
+    }
+
+    // May run on the ad SDK's thread: it only raises the flag.
+    private void OnReward() => reward.Value = true;
+
+    public void unlockLevelBtnFunc()
+    {
+        Log.Info("VX>> Level unlock function executed");
+        Prefs.SetInt(locklevel_Pref, 1);
+        LockOverlay?.SetActive(false);
+    }
+}

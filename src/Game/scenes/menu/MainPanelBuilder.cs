@@ -1,0 +1,51 @@
+namespace EmberRescue.Game.Scenes.Menu;
+
+/// <summary>The main panel: title, Start, Garage, Store, Daily reward, Settings, Rate us and Quit.</summary>
+internal static class MainPanelBuilder
+{
+    public static menuPanelScript Build(SceneObject canvas)
+    {
+        var panel = UiFactory.Panel(canvas, "mainPanel");
+        var root = panel.SceneObject;
+        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, new(0.5f, 0.3f), Vector2.Zero, new(300f, 300f)).RaycastTarget = false;
+        var title = UiFactory.Text(root, "Title", "EMBER RESCUE", 110f, new(0.5f, 0.3f), new(0f, 210f), new(1400f, 140f));
+        title.Color = MenuArt.Amber;
+        var choice = UiFactory.Text(root, "Choice", "", 40f, new(0.5f, 0.6f), new(0f, -20f), new(1200f, 60f));
+        root.AddComponent(new MenuChoiceLabel { label = choice });
+
+        var script = root.AddComponent(new menuPanelScript());
+        var start = UiFactory.Button(root, "StartButton", "Start", new(0.5f, 0.6f), new(0f, 90f), new(560f, 150f), MenuArt.Red, UiSprites.Play, 64f);
+        start.Clicked.Add(script.startBtnFunc);
+        var garage = UiFactory.Button(root, "GarageButton", "Garage", new(0.5f, 0.6f), new(-380f, 270f), new(340f, 120f), MenuArt.Blue, UiSprites.Truck, 44f);
+        garage.Clicked.Add(script.garageBtnFunc);
+        var store = UiFactory.Button(root, "StoreButton", "Store", new(0.5f, 0.6f), new(0f, 270f), new(340f, 120f), MenuArt.Purple, UiSprites.Cart, 44f);
+        store.Clicked.Add(script.storeBtnFunc);
+        var daily = UiFactory.Button(root, "DailyRewardButton", "Daily", new(0.5f, 0.6f), new(380f, 270f), new(340f, 120f), MenuArt.Green, UiSprites.Coin, 44f);
+        daily.Clicked.Add(script.dailyRewardBtnFunc);
+
+        var settings = UiFactory.Button(root, "SettingsButton", "", new(0f, 1f), new(50f, -50f), new(130f, 130f), MenuArt.Slate, UiSprites.Gear);
+        settings.Clicked.Add(script.settingBtnfunc);
+        var rate = UiFactory.Button(root, "RateUsButton", "", new(0f, 1f), new(210f, -50f), new(130f, 130f), MenuArt.Amber, UiSprites.Star);
+        rate.Clicked.Add(script.rateUsBtnfunc);
+        var quit = UiFactory.Button(root, "QuitButton", "Quit", new(1f, 1f), new(-50f, -50f), new(280f, 110f), MenuArt.Slate);
+        quit.Clicked.Add(script.quitBtnFunc);
+
+        panel.PrimaryButton = start;
+        panel.BackButton = quit;
+        root.SetActive(false); // the manager opens it
+        return script;
+    }
+
+    public static SceneObject BuildQuitPanel(SceneObject canvas)
+    {
+        var panel = MenuArt.Modal(canvas, "quitPanel", "Leave the fire station?", new(900f, 440f), out var card);
+        var script = panel.SceneObject.AddComponent(new quitpanelScript());
+        var yes = UiFactory.Button(card, "YesButton", "Quit", new(0.5f, 1f), new(-200f, -100f), new(320f, 110f), MenuArt.Red);
+        var no = UiFactory.Button(card, "NoButton", "Stay", new(0.5f, 1f), new(200f, -100f), new(320f, 110f), MenuArt.Green);
+        yes.Clicked.Add(script.yesFunc);
+        no.Clicked.Add(script.noFunc);
+        panel.PrimaryButton = no;
+        panel.BackButton = no;
+        return panel.SceneObject;
+    }
+}
