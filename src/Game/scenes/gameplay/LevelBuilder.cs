@@ -9,7 +9,8 @@ namespace EmberRescue.Game.Scenes.Gameplay;
 public static class LevelBuilder
 {
     private static readonly Material ArrowMaterial = new("Guide arrow", new Rgba(1f, 0.78f, 0.15f)) { Unlit = true, Emission = new Rgba(1f, 0.7f, 0.1f) };
-    private static readonly Mesh ArrowMesh = MakeArrow();
+    private static readonly Mesh ArrowMesh = MakeArrow(mirror: false);
+    private static readonly Mesh ArrowMeshMirrored = MakeArrow(mirror: true);
 
     public static void Build(GameplayBuildContext ctx, LevelData data)
     {
@@ -32,10 +33,15 @@ public static class LevelBuilder
         after.SetActive(false);
         foreach (var a in data.Arrows)
         {
+            // A sign facing the driver who comes along the route, pointing the way the route turns.
+            var towards = ApproachOf(data, a);
+            var facing = Rotations.LookRotation(-towards, Vector3.UnitY);
+            var boardRight = Rotations.Rotate(facing, Vector3.UnitX);
             var arrow = scene.Create("Arrow", after);
-            arrow.Transform.LocalPosition = Grounded(a.Position, 3.2f);
-            arrow.Transform.LocalRotation = a.Rotation;
-            arrow.AddComponent(new MeshRenderer(ArrowMesh, ArrowMaterial));
+            arrow.Transform.LocalPosition = Grounded(a.Position, 3.4f);
+            arrow.Transform.LocalRotation = facing;
+            bool pointsRight = Vector3.Dot(a.Forward, boardRight) >= 0f;
+            arrow.AddComponent(new MeshRenderer(pointsRight ? ArrowMesh : ArrowMeshMirrored, ArrowMaterial));
             arrow.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(0f, 0.6f, 0f, 0f), 0.8f) { Relative = true, Loop = TweenLoop.Yoyo, Ease = Ease.InOutSine });
         }
         ctx.Game.afterCutScenens.Add(after);
@@ -77,17 +83,35 @@ public static class LevelBuilder
         return cut;
     }
 
-    /// <summary>A flat arrow pointing along +Z, to stand above the road where the route turns.</summary>
-    private static Mesh MakeArrow()
+    /// <summary>The direction a driver on the route comes from when reaching an arrow: along the route leg before the nearest turn.</summary>
+    private static Vector3 ApproachOf(LevelData data, Pose arrow)
+    {
+        var route = data.Route;
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 1; i < route.Count; i++)
+        {
+            float d = Vector2.Distance(new Vector2(route[i].X, route[i].Z), new Vector2(arrow.Position.X, arrow.Position.Z));
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        if (best < 1) return -arrow.Forward;
+        var leg = route[best] - route[best - 1];
+        leg.Y = 0f;
+        return leg.LengthSquared() > 1e-6f ? Vector3.Normalize(leg) : -arrow.Forward;
+    }
+
+    /// <summary>A thick arrow standing upright in its XY plane, pointing along +X (or -X when mirrored), its face along +Z.</summary>
+    private static Mesh MakeArrow(bool mirror)
     {
         var outline = new List<Vector2>
         {
-            new(-0.6f, -1.6f), new(0.6f, -1.6f), new(0.6f, 0.2f), new(1.4f, 0.2f), new(0f, 1.8f), new(-1.4f, 0.2f), new(-0.6f, 0.2f),
+            new(-0.7f, -1.9f), new(0.7f, -1.9f), new(0.7f, 0.3f), new(1.7f, 0.3f), new(0f, 2.2f), new(-1.7f, 0.3f), new(-0.7f, 0.3f),
         };
-        var flat = MeshFactory.ExtrudedOutline(outline, 0.35f, bottom: true);
+        var flat = MeshFactory.ExtrudedOutline(outline, 0.4f, bottom: true);
         var b = new MeshBuilder();
-        // Stand it up, facing the driver: the outline's plane turns from XZ to XY, still pointing along +Z by a tilt.
-        b.AddMesh(flat, Matrix4x4.CreateRotationX(-MathF.PI / 2.6f));
-        return b.Build("Guide arrow");
+        // (x, y, z) -> (z, x, y): the tip (+Z) points along +X, the width stands up, the thickness faces the driver.
+        var turn = new Matrix4x4(0, 1, 0, 0, 0, 0, 1, 0, 1, 0, 0, 0, 0, 0, -0.2f, 1);
+        b.AddMesh(flat, mirror ? turn * Matrix4x4.CreateScale(-1f, 1f, 1f) : turn);
+        return b.Build(mirror ? "Guide arrow (left)" : "Guide arrow");
     }
 }
