@@ -125,7 +125,8 @@ public sealed class ScenarioInput(ScenarioSession session)
         return l.Target switch
         {
             null => l.Method.DeclaringType is { } d && (type.IsAssignableFrom(d) || d.IsAssignableFrom(type)),
-            Component c => type.IsInstanceOfType(c) && c.SceneObject.ActiveInHierarchy,
+            // Targets on hidden objects still match, so that a hidden button reports why it is not shown.
+            Component c => type.IsInstanceOfType(c) && !c.IsDestroyed,
             var t => type.IsInstanceOfType(t),
         };
     }
