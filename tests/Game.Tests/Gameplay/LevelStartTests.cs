@@ -155,4 +155,26 @@ public sealed class LevelStartTests
             Assert.True(what.ActiveSelf, what.Name);
         }
     }
+
+    [Fact]
+    public void A_restart_reloads_the_scene_with_fresh_managers_that_read_the_saved_choice_again()
+    {
+        using var w = new GameplayWorld().Load().PastIntro().StartRun();
+        var oldGm = w.Gm;
+        var oldControls = w.Vc;
+        w.Engine.Prefs.SetInt("levelNum", 3);
+        w.Ui.simpleSceneload(2);
+        Assert.True(w.Host.RunUntil(() => gamemanager.instance != oldGm && gamemanager.instance!.IsLive, 600));
+        w.Frames(1);
+        Assert.NotSame(oldControls, w.Vc);
+        Assert.False(w.Vc.IsDestroyed);
+        Assert.Equal(3, w.Gm.levelNum);
+        Assert.True(w.Gm.levels[3].ActiveSelf);
+        w.PastIntro().StartRun();
+        var truck = w.Gm.player!;
+        var from = truck.Transform.Position;
+        w.Vc.moveInputFunc(1);
+        w.Seconds(2f);
+        Assert.True(System.Numerics.Vector3.Distance(from, truck.Transform.Position) > 5f);
+    }
 }
