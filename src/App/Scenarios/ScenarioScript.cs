@@ -54,7 +54,7 @@ public sealed class ScenarioScript
             case "frame":
                 Count(rest, 1, line, "frame SECONDS");
                 float frame = ScriptNumbers.Float(rest[0], line);
-                if (frame is <= 0f or > 1f) throw new ScenarioScriptException(line, "a frame lasts more than 0 and at most 1 second");
+                if (frame is < 0.001f or > 1f) throw new ScenarioScriptException(line, "a frame lasts from 0.001 to 1 second");
                 return new FrameLengthCommand(frame);
             case "ads": return ParseAds(rest, line);
             case "boot":
@@ -192,8 +192,11 @@ public sealed class ScenarioScript
         return new WidgetCommand(action, new WidgetTarget(path, ordinal, null));
     }
 
+    /// <summary>The longest wait or timeout: one day of game time.</summary>
+    public const float MaxDuration = 86400f;
+
     private static float NonNegative(float v, int line) =>
-        v >= 0f ? v : throw new ScenarioScriptException(line, "a duration is 0 or more seconds");
+        v is >= 0f and <= MaxDuration ? v : throw new ScenarioScriptException(line, "a duration is 0 to 86400 seconds");
 
     private static void Count(List<ScriptWord> w, int n, int line, string usage)
     {
