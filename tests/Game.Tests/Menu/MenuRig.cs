@@ -30,6 +30,13 @@ internal static class MenuRig
     {
         var button = Assert.Single(rig.Engine.Scenes.FindAll<UiButton>(),
             b => b.Clicked.Listeners.Any(l => ReferenceEquals(l.Target, target) && l.MethodName == method) && rig.Engine.Ui.IsShown(b));
+        rig.PressButton(button);
+    }
+
+    /// <summary>Clicks that button, which must be shown.</summary>
+    public static void PressButton(this GameRig rig, UiButton button)
+    {
+        Assert.True(rig.Engine.Ui.IsShown(button), $"{button.SceneObject.Name} is not shown");
         var centre = rig.Engine.Ui.CenterOf(button);
         rig.Engine.Input.PointerDown(centre);
         rig.Host.RunFrame();
