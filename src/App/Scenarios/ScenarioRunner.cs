@@ -84,6 +84,7 @@ public sealed class ScenarioRunner
             {
                 string? failure = Execute(cmd);
                 _ads.Settle();
+                if (_session.Errors.Take() is { } error) failure = $"error logged: {FirstLine(error)}";
                 if (failure != null)
                 {
                     _failed++;
@@ -106,6 +107,12 @@ public sealed class ScenarioRunner
             }
         }
         return ExitPassed;
+    }
+
+    private static string FirstLine(string s)
+    {
+        int nl = s.IndexOf('\n');
+        return nl < 0 ? s : s[..nl].TrimEnd('\r');
     }
 
     private static Exception? GameFault(Exception e)

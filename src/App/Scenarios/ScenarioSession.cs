@@ -46,7 +46,7 @@ public sealed class ScenarioSession : IDisposable
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
-        var log = new EngineLog(Log);
+        var log = new EngineLog(Log, Errors);
         Host = new RecordingHostServices { SystemMemoryMb = DefaultMemoryMb };
         Engine = Launcher.CreateEngine(log, SavedState.Open(_profile, log), _ => Host, seed: 1);
         options.Configure?.Invoke(Engine);
@@ -57,6 +57,8 @@ public sealed class ScenarioSession : IDisposable
     public GameEngine Engine { get; }
     public RecordingHostServices Host { get; }
     public MemoryLogSink Log { get; }
+    /// <summary>Error lines of the log: a command during which the game logged one fails.</summary>
+    public ErrorWatch Errors { get; } = new();
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
     public string ProfileFolder => _profile;
 

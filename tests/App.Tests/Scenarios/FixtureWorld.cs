@@ -44,6 +44,7 @@ public sealed class probemanager : Behaviour
     public void gasUp() => gas = false;
     public void hiddenFunc() => count = -1;
     public void coveredFunc() => count = -2;
+    public void boomFunc() => throw new InvalidOperationException("boom");
 }
 
 /// <summary>Two of these live in the scene, so a bare class path to it is ambiguous.</summary>
@@ -113,6 +114,7 @@ public static class FixtureWorld
         hidden.SceneObject.SetActive(false);
         UiFactory.Button(canvas, "CoveredBtn", "Covered", new(1f, 0.5f), new(-300f, 0f), new(200f, 100f)).Clicked.Add(m, "coveredFunc");
         UiFactory.Joystick(canvas, "Stick", left, new(600f, -300f), 300f);
+        UiFactory.Button(canvas, "BoomBtn", "Boom", left, new(600f, 150f), new(200f, 100f)).Clicked.Add(m, "boomFunc");
         var overlay = UiFactory.Canvas(scene, "Overlay", sortOrder: 5).SceneObject;
         var cover = UiFactory.Node(overlay, "Cover", new(1f, 0.5f), new(-300f, 0f), new(600f, 1080f));
         cover.AddComponent(new UiImage(null, Rgba.Black));

@@ -214,6 +214,8 @@ public class ScenarioInputTests
     [InlineData("press probemanager.starFunc#3", "FAIL line 2: press probemanager.starFunc#3: actual only 2 shown")]
     [InlineData("press probemanager.starFunc", "ERROR line 2: 2 shown widgets match probemanager.starFunc (Star1, Star2); pick one with #K")]
     [InlineData("press probemanager.noSuchFunc", "ERROR line 2: probemanager has no method 'noSuchFunc'")]
+    [InlineData("press probemanager.boomFunc", "FAIL line 2: press probemanager.boomFunc: actual error logged: UI event handler probemanager.boomFunc failed: System.InvalidOperationException: boom")]
+    [InlineData("call probemanager.boomFunc", "FAIL line 2: call probemanager.boomFunc: actual exception InvalidOperationException: boom")]
     public void A_button_that_cannot_be_pressed_fails_and_an_ambiguous_one_is_a_script_error(string command, string line)
     {
         var (result, transcript) = FixtureWorld.Run($"load 7\n{command}\nexpect probemanager.count == 0\n");
