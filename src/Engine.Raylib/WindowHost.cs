@@ -98,7 +98,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Runs until the window closes or the game quits; after <paramref name="frames"/> frames when given;
-    /// with a screenshot path, saves the window after <paramref name="afterSeconds"/> of game time and stops.
+    /// with a screenshot path, saves the window after <paramref name="afterSeconds"/> of the game's unscaled clock (a paused game still gets its picture) and stops.
     /// </summary>
     public int Run(int? frames = null, string? screenshot = null, float afterSeconds = 0f)
     {
@@ -107,7 +107,7 @@ public sealed class WindowHost : IDisposable
         {
             bool go = RunFrame();
             ran++;
-            if (screenshot != null && _engine.Time.Time >= afterSeconds)
+            if (screenshot != null && _engine.Time.UnscaledTime >= afterSeconds)
             {
                 SaveScreenshot(screenshot);
                 break;
