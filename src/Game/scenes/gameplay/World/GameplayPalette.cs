@@ -9,7 +9,7 @@ public sealed class GameplayPalette
     public Material Roof { get; } = new("Roof", Rgba.White, TextureFactory.Stripes(32, 32, new Rgba(1f, 1f, 1f), new Rgba(0.82f, 0.82f, 0.82f), 4, false, "RoofTiles"));
     public Material Foliage { get; } = new("Foliage", Rgba.White, TextureFactory.Noise(64, new Rgba(0.22f, 0.5f, 0.2f), new Rgba(0.33f, 0.62f, 0.26f), 6, 3, "Leaves"));
     public Material Grass { get; } = new("Grass", Rgba.White, TextureFactory.Noise(128, new Rgba(0.36f, 0.58f, 0.28f), new Rgba(0.46f, 0.66f, 0.32f), 8, 5, "Grass"));
-    public Material Asphalt { get; } = new("Asphalt", Rgba.White, TextureFactory.Noise(64, new Rgba(0.22f, 0.22f, 0.24f), new Rgba(0.3f, 0.3f, 0.32f), 8, 7, "Asphalt"));
+    public Material Asphalt { get; } = new("Asphalt", Rgba.White, TextureFactory.Noise(64, new Rgba(0.23f, 0.23f, 0.24f), new Rgba(0.28f, 0.28f, 0.29f), 16, 7, "Asphalt"));
     public Material Street { get; } = new("Street", Rgba.White, RoadTexture());
     public Material Sidewalk { get; } = new("Sidewalk", new Rgba(0.72f, 0.71f, 0.68f));
     public Material Water { get; } = new("Water", new Rgba(0.2f, 0.45f, 0.7f, 0.8f)) { Blend = BlendMode.Alpha };
