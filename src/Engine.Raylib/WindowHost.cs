@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the graphics driver refused it");
         RL.SetWindowMinSize(640, 360);
+        WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button
         if (options.Fullscreen) ToggleFullscreen();
         _renderer = new SceneRenderer();
