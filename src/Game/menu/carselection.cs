@@ -23,6 +23,9 @@ public class carselection : Behaviour
     public int count;
     public UiText? vehiclePriceTxt;
     public readonly AtomicBool reward = new();
+    // The shown vehicle's name, next to its price.
+    public List<string> vehicleNames = new();
+    public UiText? vehicleNameTxt;
     public bool vehicleWaitBool;
     public static bool once;
 
@@ -100,6 +103,7 @@ public class carselection : Behaviour
     {
         if (vehiclePriceTxt != null && count >= 0 && count < truckPrice.Count)
             vehiclePriceTxt.Text = truckPrice[count].ToString(CultureInfo.InvariantCulture);
+        if (vehicleNameTxt != null) vehicleNameTxt.Text = count >= 0 && count < vehicleNames.Count ? vehicleNames[count] : "";
     }
 
     public void nextBtnFunc() => Browse(count >= Last ? 0 : count + 1);

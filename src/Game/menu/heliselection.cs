@@ -22,6 +22,9 @@ public class heliselection : Behaviour
     public int count;
     public UiText? vehiclePriceTxt;
     public readonly AtomicBool reward = new();
+    // The shown vehicle's name, next to its price.
+    public List<string> vehicleNames = new();
+    public UiText? vehicleNameTxt;
 
     private int Last => heliDetailslist.Count - 1;
 
@@ -87,6 +90,7 @@ public class heliselection : Behaviour
     {
         if (vehiclePriceTxt != null && count >= 0 && count < heliPrices.Count)
             vehiclePriceTxt.Text = heliPrices[count].ToString(CultureInfo.InvariantCulture);
+        if (vehicleNameTxt != null) vehicleNameTxt.Text = count >= 0 && count < vehicleNames.Count ? vehicleNames[count] : "";
     }
 
     public void nextBtnFunc() => Browse(count >= Last ? 0 : count + 1);

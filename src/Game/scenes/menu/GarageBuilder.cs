@@ -17,7 +17,7 @@ internal static class GarageBuilder
         var panel = UiFactory.Panel(canvas, "garagePanel");
         var root = panel.SceneObject;
         root.AddComponent(new BackdropSwitch { backdrop = backdrop });
-        var title = UiFactory.Text(root, "Title", "Garage", 84f, new(0.5f, 0f), new(0f, 60f), new(900f, 110f));
+        var title = UiFactory.Text(root, "Title", "Garage", 84f, new(0.5f, 0f), new(0f, 110f), new(900f, 110f));
         title.Color = MenuArt.Amber;
 
         var g = root.AddComponent(new garage { env = stage.Env });
@@ -36,11 +36,12 @@ internal static class GarageBuilder
             trucks.handling.Add(Stat(d.MaxSteer, 24f, 36f));
             trucks.acceleration.Add(Stat(d.Torque / d.Mass, 0.045f, 0.085f));
         }
+        trucks.vehicleNames.AddRange(content.Trucks.Select(d => d.Name));
         trucks.truckPrice.AddRange(TruckPrices.Take(content.Trucks.Count));
         g.truckSelection = Selection(root, "truckSelection", trucks,
             nameof(carselection.previousBtnFunc), nameof(carselection.nextBtnFunc), nameof(carselection.buyBtnFunc),
             nameof(carselection.watchADFunc), nameof(carselection.selectBtnfunc),
-            (sel, buy, ad, price) => { trucks.selectBtn = sel; trucks.buyBtn = buy; trucks.watchAdBtn = ad; trucks.vehiclePriceTxt = price; });
+            (sel, buy, ad, price, name) => { trucks.selectBtn = sel; trucks.buyBtn = buy; trucks.watchAdBtn = ad; trucks.vehiclePriceTxt = price; trucks.vehicleNameTxt = name; });
 
         var helis = new heliselection { heliCam = stage.HeliCam, fillDuration = 0.5f };
         helis.heliDetailslist.AddRange(stage.Helicopters);
@@ -51,18 +52,19 @@ internal static class GarageBuilder
             helis.handling.Add(Stat(d.TurnSpeed, 25f, 45f));
             helis.acceleration.Add(Stat(d.MaxForce, 12f, 17f));
         }
+        helis.vehicleNames.AddRange(content.Helicopters.Select(d => d.Name));
         helis.heliPrices.AddRange(HeliPrices.Take(content.Helicopters.Count));
         g.heliSelection = Selection(root, "heliSelection", helis,
             nameof(heliselection.previousBtnFunc), nameof(heliselection.nextBtnFunc), nameof(heliselection.buyBtnFunc),
             nameof(heliselection.watchADFunc), nameof(heliselection.selectBtnfunc),
-            (sel, buy, ad, price) => { helis.selectBtn = sel; helis.buyBtn = buy; helis.watchAdBtn = ad; helis.vehiclePriceTxt = price; });
+            (sel, buy, ad, price, name) => { helis.selectBtn = sel; helis.buyBtn = buy; helis.watchAdBtn = ad; helis.vehiclePriceTxt = price; helis.vehicleNameTxt = name; });
 
         var back = UiFactory.Button(root, "BackButton", "Back", new(0f, 0f), new(40f, 40f), new(260f, 110f), MenuArt.Slate, UiSprites.Arrow, 44f);
         back.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.Clicked.Add(g.backBtnFunc);
         panel.BackButton = back;
 
-        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", new(0.5f, 0.5f), new(0f, -40f), new(820f, 220f), Rgba.FromHex("#B71C1CF0"));
+        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", new(0.5f, 0f), new(0f, 305f), new(820f, 220f), Rgba.FromHex("#B71C1CF0"));
         UiFactory.Image(notice, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(40f, 0f), new(110f, 110f)).RaycastTarget = false;
         UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, new(0f, 0.5f), new(180f, 0f), new(600f, 180f), TextAlign.Left);
         notice.SetActive(false);
@@ -87,7 +89,7 @@ internal static class GarageBuilder
         return fill;
     }
 
-    private delegate void Wire(SceneObject select, SceneObject buy, SceneObject watchAd, UiText price);
+    private delegate void Wire(SceneObject select, SceneObject buy, SceneObject watchAd, UiText price, UiText name);
 
     /// <summary>One selection's controls under its own object: the selection behaviour sits on it.</summary>
     private static SceneObject Selection(SceneObject root, string name, Behaviour selection, string prev, string next, string buy, string watchAd, string select, Wire wire)
@@ -117,7 +119,9 @@ internal static class GarageBuilder
         selectBtn.Clicked.Add(selection, select);
         panel.PrimaryButton = selectBtn;
 
-        wire(selectBtn.SceneObject, buyBtn.SceneObject, adBtn.SceneObject, price);
+        var nameTxt = UiFactory.Text(o, "vehicleNameTxt", "", 56f, new(0.5f, 0f), new(0f, 215f), new(900f, 80f));
+        nameTxt.ShadowColor = Rgba.FromHex("#00000090");
+        wire(selectBtn.SceneObject, buyBtn.SceneObject, adBtn.SceneObject, price, nameTxt);
         o.SetActive(false);
         return o;
     }

@@ -45,7 +45,7 @@ internal static class GarageStageBuilder
             TruckVisuals.Build(scene, truck, d, palette, TruckVisuals.PaintMaterial(d.Paints[0]), TruckVisuals.TrimMaterial(d.Paints[0]));
             truck.SetActive(true);
             trucks.Add(truck.AddComponent(new truckDetails { truckId = i, unlockByDefault = i == 0 }));
-            cams.Add(Camera(scene, truckGarage, "truckcam" + i, table.Transform, new Vector3(i * TruckSpacing + 8.5f, 4.2f, -10.5f)));
+            cams.Add(Camera(scene, truckGarage, "truckcam" + i, table.Transform, new Vector3(i * TruckSpacing + 10.5f, 5f, -13f)));
         }
         truckGarage.SetActive(false);
 
@@ -60,8 +60,8 @@ internal static class GarageStageBuilder
             helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = i == 0 }));
             model.SetActive(false);
         }
-        var heliCam = Camera(scene, env, "heliCam", pad.Transform, HeliStand + new Vector3(10f, 6f, -13f));
-        heliCam.LookAtOffset = new Vector3(0f, 2f, 0f);
+        var heliCam = Camera(scene, env, "heliCam", pad.Transform, HeliStand + new Vector3(9f, 5f, -11f));
+        heliCam.LookAtOffset = new Vector3(-2.2f, 1.8f, 0.6f);
         heliCam.SceneObject.SetActive(false);
         env.SetActive(false);
         return new GarageStage(env, truckGarage, cams, trucks, heliCam, helis);
@@ -71,7 +71,7 @@ internal static class GarageStageBuilder
     {
         var o = scene.Create(name, parent);
         o.Transform.Position = position;
-        var cam = o.AddComponent(new VirtualCamera { Priority = 10, LookAt = target, LookAtOffset = new Vector3(0f, 1.5f, 0f), FieldOfView = 48f, FarClip = 200f });
+        var cam = o.AddComponent(new VirtualCamera { Priority = 10, LookAt = target, LookAtOffset = new Vector3(-2.2f, 1.3f, 0.6f), FieldOfView = 48f, FarClip = 200f });
         o.SetActive(false);
         return cam;
     }
@@ -107,6 +107,7 @@ internal static class GarageStageBuilder
         for (int i = 0; i < 3; i++)
             foreach (float s in new[] { -1f, 1f })
                 Box(scene, env, "BayLine", new Vector3(i * TruckSpacing + s * 6.6f, 0.01f, 4f), new Vector3(0.25f, 0.02f, 22f), stripe);
+        Box(scene, env, "Ceiling", new Vector3(cx, height + 0.25f, 4f), new Vector3(width, 0.5f, depth), new Material("Garage ceiling", Rgba.FromHex("#5A5F66")));
         var lamp = p.Lamp;
         for (float x = -30f; x <= 40f; x += 14f)
             Box(scene, env, "Lamp", new Vector3(x, height - 0.5f, 2f), new Vector3(6f, 0.2f, 0.8f), lamp);

@@ -15,7 +15,7 @@ internal static class LevelSelectionBuilder
     {
         var panel = UiFactory.Panel(canvas, "levelSelectionPanel");
         var root = panel.SceneObject;
-        var title = UiFactory.Text(root, "Title", "Choose a mission", 84f, new(0.5f, 0f), new(0f, 70f), new(1200f, 110f));
+        var title = UiFactory.Text(root, "Title", "Choose a mission", 84f, new(0.5f, 0f), new(0f, 110f), new(1200f, 110f));
         title.Color = MenuArt.Amber;
 
         var strip = UiFactory.ScrollView(root, "LevelStrip", new(0.5f, 0.42f), Vector2.Zero, new(1760f, 360f), spacing: 30f);

@@ -6,8 +6,8 @@ internal static class SettingsBuilder
     public static settingScript Build(SceneObject canvas)
     {
         var panel = MenuArt.Modal(canvas, "settingPanel", "Settings", new(1000f, 640f), out var card);
-        UiFactory.Text(card, "VolumeLabel", "Music", 44f, new(0f, 0f), new(80f, 190f), new(300f, 60f), TextAlign.Left);
-        var slider = UiFactory.Slider(card, "soundslider", new(0.5f, 0f), new(60f, 270f), new(640f, 36f), handle: true, value: 1f);
+        UiFactory.Text(card, "VolumeLabel", "Music", 44f, new(0f, 0f), new(90f, 240f), new(200f, 60f), TextAlign.Left);
+        var slider = UiFactory.Slider(card, "soundslider", new(0f, 0f), new(310f, 252f), new(600f, 36f), handle: true, value: 1f);
         var script = panel.SceneObject.AddComponent(new settingScript { soundslider = slider });
         var more = UiFactory.Button(card, "MoreGamesButton", "More games", new(0.5f, 1f), new(-220f, -190f), new(380f, 110f), MenuArt.Blue, fontSize: 40f);
         more.Clicked.Add(script.moregamesBtnFunc);
