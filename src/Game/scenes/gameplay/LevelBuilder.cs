@@ -23,6 +23,8 @@ public static class LevelBuilder
         start.Transform.LocalPosition = Grounded(data.Start.Position, 0.05f);
         start.Transform.LocalRotation = data.Start.Rotation;
         level.AddComponent<levelstart>().startPoint = start.Transform;
+        foreach (var c in data.Checkpoints) Checkpoint(scene, level, c);
+        if (data.Vehicle == VehicleKind.Helicopter) MovementLock(scene, level, start.Transform.LocalPosition);
         DestinationBuilder.Build(ctx, level, data);
         ctx.Game.levels.Add(level);
         ctx.LevelObjects.Add(level);
@@ -48,6 +50,42 @@ public static class LevelBuilder
     }
 
     public static Vector3 Grounded(Vector3 p, float above) => new(p.X, TownLayout.Height(p.X, p.Z) + above, p.Z);
+
+    private static readonly Material CheckpointPost = new("Checkpoint post", Rgba.FromHex("#F28C28"));
+    private static readonly Material CheckpointBanner = new("Checkpoint banner", Rgba.FromHex("#2ECC71")) { Unlit = true, Emission = Rgba.FromHex("#1E8F4A") };
+    private static readonly Mesh PostMesh = MeshFactory.Box(0.35f, 4.6f, 0.35f);
+    private static readonly Mesh BannerMesh = MeshFactory.Box(12.4f, 0.9f, 0.15f);
+
+    /// <summary>A gate across the road: driving through makes it the respawn point, facing along the route.</summary>
+    private static void Checkpoint(Scene scene, SceneObject level, Pose pose)
+    {
+        var gate = scene.Create("Checkpoint", level);
+        gate.Transform.LocalPosition = Grounded(pose.Position, 0.05f);
+        gate.Transform.LocalRotation = pose.Rotation;
+        gate.AddComponent(new BoxCollider { Size = new Vector3(12f, 5f, 2f), Center = new Vector3(0f, 2.5f, 0f), IsTrigger = true });
+        gate.AddComponent<respawn>();
+        foreach (float x in new[] { -6.2f, 6.2f })
+        {
+            var post = scene.Create("Post", gate);
+            post.Transform.LocalPosition = new Vector3(x, 2.3f, 0f);
+            post.AddComponent(new MeshRenderer(PostMesh, CheckpointPost));
+        }
+        var banner = scene.Create("Banner", gate);
+        banner.Transform.LocalPosition = new Vector3(0f, 4.4f, 0f);
+        banner.AddComponent(new MeshRenderer(BannerMesh, CheckpointBanner));
+    }
+
+    /// <summary>
+    /// The helicopter's movement lock around its start: the joystick only moves it once it has lifted out
+    /// of this volume (its first exit frees the controller).
+    /// </summary>
+    private static void MovementLock(Scene scene, SceneObject level, Vector3 start)
+    {
+        var lockVolume = scene.Create("Movement lock", level);
+        lockVolume.Transform.LocalPosition = start + new Vector3(0f, 3f, 0f);
+        lockVolume.AddComponent(new BoxCollider { Size = new Vector3(14f, 6f, 14f), IsTrigger = true });
+        lockVolume.AddComponent<helioktrigger>();
+    }
 
     /// <summary>The intro: from above the burning building, over the town, down behind the vehicle.</summary>
     private static SceneObject CutScene(GameplayBuildContext ctx, LevelData data, SceneObject holder)
