@@ -14,14 +14,24 @@ internal static class WindowLaunch
             stderr.WriteLine(problem);
             return 1;
         }
-        using var host = new WindowHost(engine, new WindowOptions
+        WindowHost host;
+        try
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Fullscreen = options.Fullscreen,
-            FrameCap = options.BenchFrames == null,
-        })
-        { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+            host = new WindowHost(engine, new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                FrameCap = options.BenchFrames == null,
+            })
+            { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        using var _ = host;
         host.AddBuiltInPasses();
 
         if (options.Demo) DemoScene.Register(engine, 0);

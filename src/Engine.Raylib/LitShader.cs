@@ -67,12 +67,15 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     public readonly Shader Shader;
+    public bool IsFallback { get; }
     private readonly int _uvTransform, _tint, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogParams, _unlit;
 
-    public LitShader()
+    public LitShader(EngineLog log)
     {
         Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (Shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile on this graphics driver.");
+        // Raylib falls back to its own shader when ours does not compile: the scene then draws unlit and without fog.
+        IsFallback = Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault();
+        if (IsFallback) log.Error("The scene shader did not compile on this graphics driver (OpenGL 3.3 needed); drawing without light and fog.");
         _uvTransform = Loc("uvTransform");
         _tint = Loc("tint");
         _emission = Loc("emission");
@@ -116,5 +119,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (!IsFallback) RL.UnloadShader(Shader);
+    }
 }

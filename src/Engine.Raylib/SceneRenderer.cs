@@ -11,14 +11,15 @@ namespace EmberRescue.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuCache _gpu = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly RenderQueue _queue = new();
     private readonly ParticleDrawer _particles;
     private Raylib_cs.Material _material;
     private readonly Texture _white = TextureFactory.Solid(Rgba.White, 4, "white");
 
-    public SceneRenderer()
+    public SceneRenderer(EngineLog log)
     {
+        _shader = new LitShader(log);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _particles = new ParticleDrawer(_gpu);

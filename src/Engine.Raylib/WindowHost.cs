@@ -4,6 +4,9 @@ using RL = Raylib_cs.Raylib;
 
 namespace EmberRescue.Engine.Raylib;
 
+/// <summary>The window could not open; the message is one line for the player.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
 /// <summary>
 /// Runs the engine in a native window: input before each frame, the frame, sound, the 3D scene, then the
 /// render passes (UI) on top. Check <see cref="DisplayCheck.Problem"/> before opening one.
@@ -27,12 +30,12 @@ public sealed class WindowHost : IDisposable
         if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the graphics driver refused it");
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the graphics driver offers no OpenGL 3.3 context; use --headless");
         RL.SetWindowMinSize(640, 360);
         WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button
         if (options.Fullscreen) ToggleFullscreen();
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(engine.Log);
         _sound = new SoundOutput(engine.Log, options.Audio);
         SyncScreen();
     }
