@@ -46,9 +46,11 @@ public static class HelicopterPlaceholder
     {
         var root = new SceneObject(name);
         Shape(root, d, p, TruckVisuals.PaintMaterial(d.Paints[0]), out _);
-        var spray = new SceneObject("waterEffects", root);
-        spray.Transform.LocalPosition = new Vector3(0f, 0.4f, 2.6f);
-        spray.Transform.LocalRotation = Rotations.Euler(35f, 0f, 0f);
+        // The nozzle carries the downward tilt; the spray under it is what the aiming pad turns about its rest.
+        var nozzle = new SceneObject("Nozzle", root);
+        nozzle.Transform.LocalPosition = new Vector3(0f, 0.4f, 2.6f);
+        nozzle.Transform.LocalRotation = Rotations.Euler(35f, 0f, 0f);
+        var spray = new SceneObject("waterEffects", nozzle);
         var jet = new SceneObject("Water jet", spray);
         var water = ParticlePresets.WaterJet();
         water.PlayOnActivate = false;
