@@ -39,6 +39,9 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             if (item.Opacity <= 0.001f) continue;
             SetClip(item.Clip, screen);
             if (item.Clip.Width <= 0f || item.Clip.Height <= 0f) continue;
+            // Wholly clipped away (a scrolled-out card of a strip): nothing of it would reach the screen.
+            var seen = item.Clip.Intersect(item.Area);
+            if (item.Rect != null && (seen.Width <= 0f || seen.Height <= 0f)) continue;
             var comps = item.Object.Components;
             for (int i = 0; i < comps.Count; i++)
             {

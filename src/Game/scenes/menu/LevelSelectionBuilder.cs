@@ -67,9 +67,10 @@ internal static class LevelSelectionBuilder
         face.AddComponent(new UiRect()).Stretch();
         face.AddComponent(new UiImage(UiSprites.RoundedPanel, heli ? MenuArt.HeliLevel : MenuArt.TruckLevel) { RaycastTarget = false });
         var number = UiFactory.Text(face, "Number", n, 110f, new(0.5f, 0f), new(0f, 30f), new(220f, 130f));
+        number.OutlineColor = null;
         number.ShadowColor = Rgba.FromHex("#00000080");
         UiFactory.Image(face, "Kind", heli ? UiSprites.Helicopter : UiSprites.Truck, Rgba.White, new(0.5f, 1f), new(0f, -66f), new(130f, 76f)).RaycastTarget = false;
-        UiFactory.Text(face, "KindText", heli ? "Helicopter" : "Fire truck", 28f, new(0.5f, 1f), new(0f, -20f), new(230f, 40f));
+        UiFactory.Text(face, "KindText", heli ? "Helicopter" : "Fire truck", 28f, new(0.5f, 1f), new(0f, -20f), new(230f, 40f)).OutlineColor = null;
 
         var buttonObj = new SceneObject("levelBtn" + n, slot);
         buttonObj.AddComponent(new UiRect()).Stretch();
@@ -86,6 +87,7 @@ internal static class LevelSelectionBuilder
         lockOverlay.AddComponent(new UiImage(UiSprites.RoundedPanel, Rgba.FromHex("#141B24")));
         var lockedNumber = UiFactory.Text(lockOverlay, "Number", n, 64f, new(0.5f, 0f), new(0f, 16f), new(200f, 76f));
         lockedNumber.Color = Rgba.FromHex("#90A4AE");
+        lockedNumber.OutlineColor = null;
         UiFactory.Image(lockOverlay, "LockIcon", UiSprites.Lock, Rgba.FromHex("#ECEFF1"), new(0.5f, 0.5f), new(0f, -6f), new(96f, 96f)).RaycastTarget = false;
         var details = buttonObj.AddComponent(new leveldetails { unlockByDefault = level == 0 });
         details.AssignLevel(level);
