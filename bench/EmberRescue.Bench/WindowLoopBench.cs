@@ -14,6 +14,9 @@ using RL = Raylib_cs.Raylib;
 /// </summary>
 internal static unsafe class WindowLoopBench
 {
+    /// <summary>Frames before measuring: the smoke lives five seconds, so after ten the effects are full.</summary>
+    private const int SteadyFrames = 600;
+
     public static bool TryRun(string[] args)
     {
         int i = Array.FindIndex(args, a => a is "--window-frames" or "--bare-frames");
@@ -38,7 +41,7 @@ internal static unsafe class WindowLoopBench
     {
         using var engine = DemoEngine();
         using var host = new WindowHost(engine, new WindowOptions { FrameCap = false, Audio = false, FixedFrameSeconds = 1f / 60f });
-        for (int k = 0; k < 120; k++) host.RunFrame(); // particles fill up
+        for (int k = 0; k < SteadyFrames; k++) host.RunFrame(); // fire and smoke reach their steady state
         long headless = GC.GetAllocatedBytesForCurrentThread();
         for (int k = 0; k < 300; k++) engine.Tick(1f / 60f);
         Console.WriteLine($"the game frame alone allocates {(GC.GetAllocatedBytesForCurrentThread() - headless) / 300.0:0} bytes per frame");
@@ -55,7 +58,7 @@ internal static unsafe class WindowLoopBench
     private static FrameTimeReport Bare(int frames, bool withParticles)
     {
         using var engine = DemoEngine();
-        new HeadlessHost(engine).Run(120);
+        new HeadlessHost(engine).Run(SteadyFrames + 30); // the same moment the own host measures from
         var camera = engine.Rendering.ActiveCamera!;
         var queue = new RenderQueue();
         queue.Build(engine, camera, 1280f / 720f);
