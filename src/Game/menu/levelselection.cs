@@ -68,6 +68,7 @@ public class levelselection : Behaviour
     public void selectBtnFunc()
     {
         menuSoundsmanager.Click();
+        m ??= mainmenumanager.instance;
         m?.garagePanel?.SetActive(true);
         SceneObject.SetActive(false);
         adsmanager.showInterstitial();
@@ -76,6 +77,7 @@ public class levelselection : Behaviour
     public void backBtnFunc()
     {
         menuSoundsmanager.Click();
+        m ??= mainmenumanager.instance;
         SceneObject.SetActive(false);
         m?.mainPanel?.SetActive(true);
     }

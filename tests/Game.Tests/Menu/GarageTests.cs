@@ -208,6 +208,18 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void A_watched_ad_unlocks_the_helicopter_on_show()
+    {
+        var rig = Garage(p => p.SetInt("levelNum", 13));
+        rig.Press<heliselection>(nameof(heliselection.watchADFunc));
+        rig.Network.FinishShownAd();
+        rig.Settle();
+        rig.Host.RunFrame();
+        Assert.Equal((1, 0), (rig.PrefInt("H_1"), rig.PrefInt("T_1")));
+        Assert.Equal((true, false, false), HeliButtons);
+    }
+
+    [Fact]
     public void A_saved_vehicle_number_out_of_range_falls_back_to_the_first()
     {
         var rig = Garage(p => { p.SetInt("T_1", 1); p.SetInt("T_2", 1); p.SetInt("truckNum", 9); });

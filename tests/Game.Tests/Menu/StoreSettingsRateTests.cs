@@ -34,6 +34,27 @@ public sealed class StoreSettingsRateTests : IDisposable
         Assert.Equal(510, rig.PrefInt("coins"));
     }
 
+    [Fact]
+    public void Only_the_screen_that_asked_last_is_paid()
+    {
+        var rig = Menu();
+        rig.Press<menuPanelScript>(nameof(menuPanelScript.startBtnFunc));
+        var level = levelselection.instance!.levelBtns[1].GetComponent<leveldetails>()!;
+        rig.PressOn(level, nameof(leveldetails.adBtnFunc));
+        rig.Network.CloseShownAd();
+        rig.Settle();
+        rig.Run(0.2f);
+        rig.Press<levelselection>(nameof(levelselection.backBtnFunc));
+        rig.Press<menuPanelScript>(nameof(menuPanelScript.storeBtnFunc));
+        rig.Run(0.5f); // the next video loads
+        rig.Press<storePanelScript>(nameof(storePanelScript.addCoinsBtnFunc));
+        rig.Network.FinishShownAd();
+        rig.Settle();
+        rig.Run(0.1f);
+        Assert.Equal((250, 0), (rig.PrefInt("coins"), rig.PrefInt("l1")));
+        Assert.False(level.reward.Value);
+    }
+
     [Theory]
     [InlineData(nameof(storePanelScript.removeAdsBtnFunc), "removeAds")]
     [InlineData(nameof(storePanelScript.unlockAllLevelsBtnFunc), "unlocklevels")]
