@@ -20,7 +20,8 @@ public static class Launcher
         }
         var prefs = SavedState.Open(folders.DataFolder, log);
         AdPlatform.Use(options.Ads);
-        using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e));
+        // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
+        using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e), seed: Random.Shared.Next());
 
         if (!options.Headless) return WindowLaunch.Run(engine, options, folders, stdout, stderr);
         var host = new HeadlessHost(engine);
