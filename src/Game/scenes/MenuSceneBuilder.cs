@@ -33,7 +33,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         background.AddComponent(new UiRect()).Stretch();
         background.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
 
-        var main = MainPanelBuilder.Build(canvas);
+        var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
@@ -48,6 +48,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
         manager.dailRewardPanel = daily.SceneObject;
+        MainPanelBuilder.AddDailyBadge(dailyButton, daily);
         main.quitPanel = MainPanelBuilder.BuildQuitPanel(canvas);
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;

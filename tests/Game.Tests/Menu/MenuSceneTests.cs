@@ -135,6 +135,8 @@ public sealed class MenuSceneTests : IDisposable
     public void Claiming_the_daily_prize_pays_its_amount_into_the_wallet()
     {
         var rig = Menu(p => p.SetInt("coins", 40));
+        var badge = rig.One<DailyRewardBadge>();
+        Assert.True(badge.badge!.ActiveSelf);
         rig.Press<menuPanelScript>(nameof(menuPanelScript.dailyRewardBtnFunc));
         var calendar = rig.One<DailyRewards>();
         calendar.Clock = () => new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
@@ -143,6 +145,8 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(40 + day1, rig.PrefInt("coins"));
         Assert.Equal((40 + day1).ToString(System.Globalization.CultureInfo.InvariantCulture), mainmenumanager.instance!.totalCoinsTxt!.Text);
         Assert.Equal(1, rig.PrefInt(DailyRewards.LastRewardKey));
+        rig.Run(0.6f);
+        Assert.False(badge.badge.ActiveSelf); // nothing more to claim today
     }
 
     [Fact]
