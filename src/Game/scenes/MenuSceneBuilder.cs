@@ -25,8 +25,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var content = GameContent.Shipped;
         yield return 0.1f;
 
-        var stage = GarageStageBuilder.Build(scene, content);
-        yield return 0.5f;
+        var stageBuilder = new GarageStageBuilder(scene, content);
+        foreach (int step in stageBuilder.Steps()) yield return 0.1f + step * 0.15f;
+        var stage = stageBuilder.Result;
 
         var canvas = UiFactory.Canvas(scene, "MenuCanvas").SceneObject;
         var background = new SceneObject("Background", canvas);

@@ -13,30 +13,56 @@ internal sealed record GarageStage(
 /// truck) and a helipad stand where one helicopter at a time turns under a single camera. All of it starts
 /// inactive; the garage panel switches it on.
 /// </summary>
-internal static class GarageStageBuilder
+internal sealed class GarageStageBuilder
 {
     public const float TruckSpacing = 14f;
     private static readonly Vector3 HeliStand = new(-26f, 0f, 2f);
 
-    public static GarageStage Build(Scene scene, GameContent content)
+    private readonly Scene _scene;
+    private readonly GameContent _content;
+    private GameplayPalette? _palette;
+    private SceneObject? _env;
+    private SceneObject? _truckGarage;
+    private readonly List<VirtualCamera> _cams = new();
+    private readonly List<truckDetails> _trucks = new();
+    private readonly List<heliDetails> _helis = new();
+    private VirtualCamera? _heliCam;
+
+    public GarageStageBuilder(Scene scene, GameContent content)
     {
-        var eye = scene.Create("Main Camera");
+        _scene = scene;
+        _content = content;
+    }
+
+    /// <summary>Builds the garage in steps, one per yield, so that the loading bar moves.</summary>
+    public IEnumerable<int> Steps()
+    {
+        var eye = _scene.Create("Main Camera");
         eye.Transform.LocalPosition = new Vector3(8f, 5f, -14f);
         eye.AddComponent(new Camera { FieldOfView = 50f, FarClip = 200f, NearClip = 0.3f });
         eye.AddComponent(new CameraBrain { DefaultBlend = 0.8f });
-        var sun = scene.Create("Sun");
+        var sun = _scene.Create("Sun");
         sun.Transform.LocalRotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
+        _palette = new GameplayPalette();
+        yield return 1;
+        _env = BuildHall(_scene, _palette);
+        yield return 2;
+        BuildTrucks(_palette);
+        yield return 3;
+        BuildHelicopters(_env, _palette);
+        _env.SetActive(false);
+    }
 
-        var palette = new GameplayPalette();
-        var env = BuildHall(scene, palette);
+    public GarageStage Result => new(_env!, _truckGarage!, _cams, _trucks, _heliCam!, _helis);
 
-        var truckGarage = scene.Create("truckGarage");
-        var cams = new List<VirtualCamera>();
-        var trucks = new List<truckDetails>();
-        for (int i = 0; i < content.Trucks.Count; i++)
+    private void BuildTrucks(GameplayPalette palette)
+    {
+        var scene = _scene;
+        var truckGarage = _truckGarage = scene.Create("truckGarage");
+        for (int i = 0; i < _content.Trucks.Count; i++)
         {
-            var d = content.Trucks[i];
+            var d = _content.Trucks[i];
             var table = Turntable(scene, truckGarage, "Turntable" + i, new Vector3(i * TruckSpacing, 0f, 0f), 5.2f, palette);
             var truck = TruckChassis.Build(scene, table, d, "garageTruck" + i);
             truck.Tag = "Untagged"; // a display piece, not a player
@@ -44,27 +70,27 @@ internal static class GarageStageBuilder
             truck.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
             TruckVisuals.Build(scene, truck, d, palette, TruckVisuals.PaintMaterial(d.Paints[0]), TruckVisuals.TrimMaterial(d.Paints[0]));
             truck.SetActive(true);
-            trucks.Add(truck.AddComponent(new truckDetails { truckId = i, unlockByDefault = i == 0 }));
-            cams.Add(Camera(scene, truckGarage, "truckcam" + i, table.Transform, new Vector3(i * TruckSpacing + 10.5f, 5f, -13f)));
+            _trucks.Add(truck.AddComponent(new truckDetails { truckId = i, unlockByDefault = i == 0 }));
+            _cams.Add(Camera(scene, truckGarage, "truckcam" + i, table.Transform, new Vector3(i * TruckSpacing + 10.5f, 5f, -13f)));
         }
         truckGarage.SetActive(false);
+    }
 
-        var pad = Turntable(scene, env, "HeliStand", HeliStand, 6.5f, palette);
+    private void BuildHelicopters(SceneObject env, GameplayPalette palette)
+    {
+        var pad = Turntable(_scene, env, "HeliStand", HeliStand, 6.5f, palette);
         pad.GetComponent<MeshRenderer>()!.SharedMaterial = palette.Helipad;
-        var helis = new List<heliDetails>();
-        for (int i = 0; i < content.Helicopters.Count; i++)
+        for (int i = 0; i < _content.Helicopters.Count; i++)
         {
-            var model = HelicopterPlaceholder.Model(content.Helicopters[i], palette, "garageHelicopter" + i);
+            var model = HelicopterPlaceholder.Model(_content.Helicopters[i], palette, "garageHelicopter" + i);
             model.Transform.SetParent(pad.Transform);
             model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = i == 0 }));
+            _helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = i == 0 }));
             model.SetActive(false);
         }
-        var heliCam = Camera(scene, env, "heliCam", pad.Transform, HeliStand + new Vector3(9f, 5f, -11f));
-        heliCam.LookAtOffset = new Vector3(-2.2f, 1.8f, 0.6f);
-        heliCam.SceneObject.SetActive(false);
-        env.SetActive(false);
-        return new GarageStage(env, truckGarage, cams, trucks, heliCam, helis);
+        _heliCam = Camera(_scene, env, "heliCam", pad.Transform, HeliStand + new Vector3(9f, 5f, -11f));
+        _heliCam.LookAtOffset = new Vector3(-2.2f, 1.8f, 0.6f);
+        _heliCam.SceneObject.SetActive(false);
     }
 
     private static VirtualCamera Camera(Scene scene, SceneObject parent, string name, Transform target, Vector3 position)
