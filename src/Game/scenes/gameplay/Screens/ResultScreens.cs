@@ -24,6 +24,7 @@ internal static class ResultScreens
         var script = o.AddComponent<finishscript>();
         var card = CardAt(o, "card", Vector2.Zero, new Vector2(980f, 720f));
         Label(card, "title", "FIRE PUT OUT!", 92f, At(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 120f)), Gold);
+        Emblem(o, card);
 
         Label(card, "rewardCaption", "Level reward", 48f, At(new Vector2(0.5f, 0f), new Vector2(-180f, 230f), new Vector2(440f, 70f)));
         script.levelRewardTxt = Label(card, "levelReward", "0", 64f, At(new Vector2(0.5f, 0f), new Vector2(230f, 230f), new Vector2(300f, 80f)), Gold);
@@ -41,6 +42,32 @@ internal static class ResultScreens
         panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(bottom, new Vector2(305f, -80f), new Vector2(290f, 100f)), Go, script, nameof(finishscript.nextBtnFunc));
         panel.BackButton = garage;
         return o;
+    }
+
+    /// <summary>
+    /// Two medals flanking the title: their leaves appear, then the left ring fills, then the right one
+    /// (the <see cref="fillImage"/> steps, run each time the finish screen opens).
+    /// </summary>
+    private static void Emblem(SceneObject panel, SceneObject card)
+    {
+        var emblem = panel.AddComponent<fillImage>();
+        (UiImage Ring, UiImage Leaf) Medal(string name, float x)
+        {
+            var medal = Node(card, name, At(new Vector2(0.5f, 0f), new Vector2(x, 90f), new Vector2(110f, 110f)));
+            var leaf = Node(medal, "leaf", At(Center, new Vector2(0f, 42f), new Vector2(64f, 40f)));
+            var leafImage = leaf.AddComponent(new UiImage(Round, Go));
+            leaf.SetActive(false);
+            Node(medal, "track", Fill()).AddComponent(new UiImage(Round, new Rgba(0.2f, 0.22f, 0.3f)));
+            var ring = Node(medal, "ring", Fill()).AddComponent(new UiImage(Round, Gold)
+            {
+                FillMethod = FillMethod.Radial,
+                FillAmount = 0f,
+            });
+            Node(medal, "core", new UiRect().Stretch(22f, 22f, 22f, 22f)).AddComponent(new UiImage(Round, Card));
+            return (ring, leafImage);
+        }
+        (emblem.firstFillImage, emblem.leafImage1) = Medal("medalLeft", -410f);
+        (emblem.secondFillImage, emblem.leafImage2) = Medal("medalRight", 410f);
     }
 
     public static SceneObject Lose(SceneObject canvas)
