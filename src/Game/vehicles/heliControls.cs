@@ -20,6 +20,9 @@ public class heliControls : Behaviour
     public void up(bool u)
     {
         isUp = u;
+        // OK can come before the helicopter appears at the end of the intro; take it now if the start missed it
+        // (or took the one of an unloaded run).
+        if (hc == null || hc.IsDestroyed || hc.SceneObject.Engine != SceneObject.Engine) hc = helicoptercontroller.instance!;
         if (hc == null) return;
         foreach (var blade in hc.blades) blade.GetComponent<TweenAnimation>()?.Restart();
     }

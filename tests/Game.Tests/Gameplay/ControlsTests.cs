@@ -91,4 +91,21 @@ public sealed class ControlsTests
         Assert.False(heli.isDown);
         Assert.Equal(0, w.Vc.brakeinput); // the truck's brake shares Space but its buttons are hidden
     }
+    [Fact]
+    public void Ok_pressed_before_the_helicopter_appears_still_lets_the_up_button_restart_the_blades()
+    {
+        using var w = new GameplayWorld(p => { p.SetInt("levelNum", 2); p.SetInt("controller", 1); }).Load();
+        Assert.True(w.Host.RunUntil(() => w.Ui.objectivePanel!.ActiveSelf, 900), "the objective screen did not open");
+        w.StartRun(); // at once: the helicopter is still hidden behind the cut-scene's last second
+        w.PastIntro();
+        w.Frames(1);
+        var heli = heliControls.instance!;
+        var hc = w.Gm.player!.GetComponent<helicoptercontroller>()!;
+        var blade = hc.blades.Select(b => b.GetComponent<TweenAnimation>()).First(t => t != null)!;
+        blade.Kill();
+        Assert.False(blade.IsPlaying);
+        heli.up(true);
+        Assert.Same(hc, heli.hc);
+        Assert.True(blade.IsPlaying);
+    }
 }
