@@ -9,9 +9,9 @@ public class storePanelScript : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!reward.Value) return;
+        // Taken in one step, so a reward that lands while this one is paid is kept for the next frame.
+        if (!reward.TakeIfSet()) return;
         addCoinsSuccess();
-        reward.Value = false;
     }
 
     public void addCoinsBtnFunc()
