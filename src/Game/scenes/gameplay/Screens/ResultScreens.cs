@@ -53,21 +53,21 @@ internal static class ResultScreens
         var emblem = panel.AddComponent<fillImage>();
         (UiImage Ring, UiImage Leaf) Medal(string name, float x)
         {
-            var medal = Node(card, name, At(new Vector2(0.5f, 0f), new Vector2(x, 90f), new Vector2(110f, 110f)));
-            var leaf = Node(medal, "leaf", At(Center, new Vector2(0f, 42f), new Vector2(64f, 40f)));
+            var medal = Node(card, name, At(new Vector2(0.5f, 0f), new Vector2(x, 90f), new Vector2(96f, 96f)));
+            var leaf = Node(medal, "leaf", At(Center, new Vector2(0f, 44f), new Vector2(84f, 36f)));
             var leafImage = leaf.AddComponent(new UiImage(Round, Go));
             leaf.SetActive(false);
             Node(medal, "track", Fill()).AddComponent(new UiImage(Round, new Rgba(0.2f, 0.22f, 0.3f)));
-            var ring = Node(medal, "ring", Fill()).AddComponent(new UiImage(Round, Gold)
+            var ring = Node(medal, "ring", Fill()).AddComponent(new UiImage(null, Gold)
             {
                 FillMethod = FillMethod.Radial,
                 FillAmount = 0f,
             });
-            Node(medal, "core", new UiRect().Stretch(22f, 22f, 22f, 22f)).AddComponent(new UiImage(Round, Card));
+            Node(medal, "core", At(Center, Vector2.Zero, new Vector2(60f, 60f))).AddComponent(new UiImage(Round, Card));
             return (ring, leafImage);
         }
-        (emblem.firstFillImage, emblem.leafImage1) = Medal("medalLeft", -410f);
-        (emblem.secondFillImage, emblem.leafImage2) = Medal("medalRight", 410f);
+        (emblem.firstFillImage, emblem.leafImage1) = Medal("medalLeft", -425f);
+        (emblem.secondFillImage, emblem.leafImage2) = Medal("medalRight", 425f);
     }
 
     public static SceneObject Lose(SceneObject canvas)
