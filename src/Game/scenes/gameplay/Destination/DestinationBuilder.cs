@@ -17,7 +17,7 @@ public static class DestinationBuilder
             LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f), d.TriggerSize,
             basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
 
-        DestinationSite.Build(root, plan,
+        var dt = DestinationSite.Build(root, plan,
             house: building =>
             {
                 var batch = new SceneryBatch();
@@ -26,6 +26,9 @@ public static class DestinationBuilder
                 BuildingKit.Collider(scene, building, "Building collider", basePos, d.Building.Yaw, d.Size);
             },
             ground: p => TownLayout.Height(p.X, p.Z));
+        // The vehicle hidden when the arrival is started without one entering (a scene-bound button).
+        var vehicles = data.Vehicle == VehicleKind.Helicopter ? ctx.Game.helicopters : ctx.Game.trucks;
+        if (vehicles.Count > 0) dt.player = vehicles[0];
 
         ctx.Game.coinsParticle ??= CoinBuilder.Sparkle;
         if (data.Complete)
