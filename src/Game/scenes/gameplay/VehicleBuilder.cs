@@ -24,7 +24,9 @@ public static class VehicleBuilder
             var d = ctx.Content.Helicopters[i];
             var heli = HelicopterPlaceholder.Build(ctx.Scene, holder, d, ctx.Palette, "helicopter" + i);
             ctx.Game.helicopters.Add(heli);
-            ctx.Game.helicoptersModels.Add(new Prefab("helicopterModel" + i, () => HelicopterPlaceholder.Model(d, ctx.Palette, "helicopterModel" + i)));
+            // The name is taken now: the loop variable is shared, so the spawn would read its last value.
+            string model = "helicopterModel" + i;
+            ctx.Game.helicoptersModels.Add(new Prefab(model, () => HelicopterPlaceholder.Model(d, ctx.Palette, model)));
         }
     }
 }
