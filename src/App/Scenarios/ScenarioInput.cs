@@ -43,6 +43,12 @@ public sealed class ScenarioInput(ScenarioSession session)
             throw new ScenarioScriptException(w.Line, "the pointer is still held from a down; let it go with up before a press");
         var matches = FindWidgets(w.Target, w.Line);
         var shown = matches.Where(ui.IsShown).ToList();
+        // A strip may still be gliding (its own centring tween) for a moment: keep dragging it for up to 2 s.
+        for (int tries = 0; shown.Count == 0 && tries < 120 && matches.Any(ScrollIntoView); tries++)
+        {
+            session.RunFrame();
+            shown = matches.Where(ui.IsShown).ToList();
+        }
         UiWidget widget;
         if (w.Target.Ordinal is { } k)
         {
@@ -80,6 +86,29 @@ public sealed class ScenarioInput(ScenarioSession session)
             if (gone != null) return gone;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A widget that is active but scrolled out of its scroll view's window is brought into view, as a player
+    /// would drag the strip to reach it; true when a view moved.
+    /// </summary>
+    private bool ScrollIntoView(UiWidget widget)
+    {
+        if (!widget.SceneObject.ActiveInHierarchy || !widget.Enabled) return false;
+        for (var o = widget.SceneObject.Parent; o != null; o = o.Parent)
+        {
+            var view = o.GetComponent<UiScrollView>();
+            if (view?.Content is not { } content || !session.Engine.Ui.IsShown(view)) continue;
+            // The content's direct child that holds the widget is what gets centred.
+            var item = widget.SceneObject;
+            while (item.Parent != null && item.Parent != content.SceneObject) item = item.Parent;
+            if (item.Parent != content.SceneObject || item.GetComponent<UiRect>() is not { } rect) return false;
+            float target = view.CenteringPositionFor(rect);
+            if (MathF.Abs(target - view.NormalizedPosition) < 1e-6f) return false;
+            view.NormalizedPosition = target;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>joystick H V: holds the shown on-screen joystick at that deflection (0 0 lets it go).</summary>
