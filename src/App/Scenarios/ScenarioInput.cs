@@ -39,8 +39,6 @@ public sealed class ScenarioInput(ScenarioSession session)
     public string? Widget(WidgetCommand w)
     {
         var ui = session.Engine.Ui;
-        if (w.Action == PointerAction.Press && Input.PointerHeld)
-            throw new ScenarioScriptException(w.Line, "the pointer is still held from a down; let it go with up before a press");
         var matches = FindWidgets(w.Target, w.Line);
         var shown = matches.Where(ui.IsShown).ToList();
         // A strip may still be gliding (its own centring tween) for a moment: keep dragging it for up to 2 s.
@@ -64,6 +62,9 @@ public sealed class ScenarioInput(ScenarioSession session)
         }
         if (!widget.Interactable) return $"'{widget.Name}' is shown but not interactable";
         var centre = ui.CenterOf(widget);
+        // While the main pointer is held (a drive button), further presses come from other fingers.
+        if (_fingers.TryGetValue(widget, out int held) || (Input.PointerHeld && ui.PressedWidget != widget && w.Action != PointerAction.Up))
+            return Finger(widget, w.Action, centre, held);
         if (w.Action is PointerAction.Press or PointerAction.Down)
         {
             Input.PointerDown(centre);
@@ -86,6 +87,38 @@ public sealed class ScenarioInput(ScenarioSession session)
             if (gone != null) return gone;
         }
         return null;
+    }
+
+    private readonly Dictionary<UiWidget, int> _fingers = new();
+    private int _nextFinger = 1;
+
+    /// <summary>A second (third...) finger on a widget: down, up or a whole press, through the same hit test.</summary>
+    private string? Finger(UiWidget widget, PointerAction action, Vector2 centre, int id)
+    {
+        var ui = session.Engine.Ui;
+        if (action is PointerAction.Press or PointerAction.Down)
+        {
+            if (_fingers.ContainsKey(widget)) return $"'{widget.Name}' is already held";
+            id = _nextFinger++;
+            Input.TouchDown(id, centre);
+            session.RunFrame();
+            if (ui.TouchPressedWidget(id) != widget)
+            {
+                Input.TouchUp(id, centre);
+                session.RunFrame();
+                return $"'{widget.Name}' did not get the touch";
+            }
+            if (action == PointerAction.Down)
+            {
+                _fingers[widget] = id;
+                return null;
+            }
+        }
+        _fingers.Remove(widget);
+        string? gone = action == PointerAction.Press && widget.IsLive && !ui.IsShown(widget) ? $"not shown when let go ({WhyHidden(widget)})" : null;
+        Input.TouchUp(id, centre);
+        session.RunFrame();
+        return gone;
     }
 
     /// <summary>

@@ -34,6 +34,38 @@ public sealed class InputState
     public float GamepadRightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>A change of an extra touch point (a second finger) this frame.</summary>
+    public readonly record struct TouchEvent(int Id, TouchPhase Phase, Vector2 Position);
+    public enum TouchPhase { Down, Move, Up }
+
+    private readonly List<TouchEvent> _touchEvents = new();
+    private readonly Dictionary<int, Vector2> _touches = new();
+
+    /// <summary>Extra touch points beside the main pointer, by id, in window pixels (y from the top).</summary>
+    public IReadOnlyDictionary<int, Vector2> Touches => _touches;
+    /// <summary>What extra touch points did this frame, in order.</summary>
+    public IReadOnlyList<TouchEvent> TouchEventsThisFrame => _touchEvents;
+
+    public void TouchDown(int id, Vector2 position)
+    {
+        if (_touches.ContainsKey(id)) return;
+        _touches[id] = position;
+        _touchEvents.Add(new TouchEvent(id, TouchPhase.Down, position));
+    }
+
+    public void TouchMove(int id, Vector2 position)
+    {
+        if (!_touches.ContainsKey(id)) return;
+        _touches[id] = position;
+        _touchEvents.Add(new TouchEvent(id, TouchPhase.Move, position));
+    }
+
+    public void TouchUp(int id, Vector2 position)
+    {
+        if (!_touches.Remove(id)) return;
+        _touchEvents.Add(new TouchEvent(id, TouchPhase.Up, position));
+    }
+
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
@@ -87,6 +119,7 @@ public sealed class InputState
         _released.Clear();
         _padPressed.Clear();
         _padReleased.Clear();
+        _touchEvents.Clear();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         ScrollDelta = 0f;

@@ -52,6 +52,8 @@ public sealed class UiSystem : IEngineSystem
         _widgets.Remove(w);
         if (_pressed == w) _pressed = null;
         if (_hovered == w) _hovered = null;
+        foreach (var (id, held) in _touchPressed)
+            if (held == w) { _touchPressed.Remove(id); break; }
     }
     internal void Register(KeyBinding k) { if (!_bindings.Contains(k)) _bindings.Add(k); }
     internal void Unregister(KeyBinding k) => _bindings.Remove(k);
@@ -249,6 +251,7 @@ public sealed class UiSystem : IEngineSystem
         var input = _engine.Input;
         UpdateLayout();
         RoutePointer(input);
+        RouteTouches(input);
         RouteWheel(input);
         RouteKeyBindings(input);
         _enterEngaged = RoutePanelKey(input, Key.Enter, GamepadButton.A, p => p.PrimaryButton, _enterEngaged);
@@ -310,6 +313,41 @@ public sealed class UiSystem : IEngineSystem
         var hit = HitObject(p);
         bool over = hit != null && hit.Transform.IsChildOf(w.Transform);
         w.HandlePointerUp(p, over);
+    }
+
+    private readonly Dictionary<int, UiWidget> _touchPressed = new();
+
+    /// <summary>The widget an extra touch point holds, if any.</summary>
+    public UiWidget? TouchPressedWidget(int id) => _touchPressed.GetValueOrDefault(id);
+
+    /// <summary>Extra fingers press, drag and let go of widgets as the main pointer does (without scroll hand-over).</summary>
+    private void RouteTouches(InputState input)
+    {
+        var events = input.TouchEventsThisFrame;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Phase)
+            {
+                case InputState.TouchPhase.Down:
+                    if (WidgetAt(e.Position) is { } w && w != _pressed && !_touchPressed.ContainsValue(w))
+                    {
+                        _touchPressed[e.Id] = w;
+                        w.HandlePointerDown(e.Position);
+                    }
+                    break;
+                case InputState.TouchPhase.Move:
+                    if (_touchPressed.TryGetValue(e.Id, out var held) && held.IsLive) held.HandleDrag(e.Position);
+                    break;
+                case InputState.TouchPhase.Up:
+                    if (_touchPressed.Remove(e.Id, out var up) && up.IsLive)
+                    {
+                        var hit = HitObject(e.Position);
+                        up.HandlePointerUp(e.Position, hit != null && hit.Transform.IsChildOf(up.Transform));
+                    }
+                    break;
+            }
+        }
     }
 
     private void RouteWheel(InputState input)
