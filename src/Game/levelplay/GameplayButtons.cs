@@ -5,15 +5,6 @@ internal static class GameplayButtons
 {
     public static void Click() => soundsmanager.instance?.btnSound?.Play();
 
-    /// <summary>Only the screen that asked last is paid: its listener replaces every other, and only sets its flag.</summary>
-    public static void OfferReward(AtomicBool reward, RewardAdWait? dialog)
-    {
-        var sdk = VortelaSDK.Instance;
-        if (sdk != null)
-        {
-            sdk.OnRewardAdReward.RemoveAllListeners();
-            sdk.OnRewardAdReward.AddListener(() => reward.Value = true);
-        }
-        dialog?.ShowAdDialog();
-    }
+    /// <summary>The reward offer of the result and objective screens, with the gameplay scene's dialog.</summary>
+    public static void OfferReward(AtomicBool reward, RewardAdWait? dialog) => RewardOffer.Ask(reward, dialog);
 }

@@ -17,15 +17,9 @@ public class storePanelScript : Behaviour
     public void addCoinsBtnFunc()
     {
         menuSoundsmanager.Click();
-        var sdk = VortelaSDK.Instance;
-        if (sdk == null) return;
-        sdk.OnRewardAdReward.RemoveAllListeners();
-        sdk.OnRewardAdReward.AddListener(OnReward);
-        mainmenumanager.instance?.rewardAd?.ShowAdDialog();
+        RewardOffer.Ask(reward, mainmenumanager.instance?.rewardAd);
     }
 
-    // May run on the ad SDK's thread: it only raises the flag.
-    private void OnReward() => reward.Value = true;
 
     public void addCoinsSuccess() => mainmenumanager.instance?.addCoinsfunc(RewardedCoins);
 
