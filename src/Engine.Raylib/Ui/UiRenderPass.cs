@@ -235,6 +235,9 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.End();
+        // Flush: otherwise the next quad of the same texture opens a new quad draw on the default (white)
+        // texture, because the batch's last draw is a triangle draw, and that picture shows as a flat square.
+        Rlgl.DrawRenderBatchActive();
         Count(tex.Id, segments * 3, segments);
 
         float Angle(int s) => (clockwise ? 1f : -1f) * 2f * MathF.PI * fill * s / segments - MathF.PI / 2f;
