@@ -1,10 +1,7 @@
 namespace EmberRescue.Game;
 
-/// <summary>What every gameplay button does first, and the reward offer the result and objective screens share.</summary>
+/// <summary>What every gameplay button does first: the click.</summary>
 internal static class GameplayButtons
 {
     public static void Click() => soundsmanager.instance?.btnSound?.Play();
-
-    /// <summary>The reward offer of the result and objective screens, with the gameplay scene's dialog.</summary>
-    public static void OfferReward(AtomicBool reward, RewardAdWait? dialog) => RewardOffer.Ask(reward, dialog);
 }

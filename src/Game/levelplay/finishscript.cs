@@ -43,7 +43,7 @@ public class finishscript : Behaviour
     public void twoXCoinsFunc()
     {
         GameplayButtons.Click();
-        GameplayButtons.OfferReward(reward, uimanager.instance?.rewardAd);
+        RewardOffer.Ask(reward, uimanager.instance?.rewardAd);
     }
 
     public void twoXSuccess()

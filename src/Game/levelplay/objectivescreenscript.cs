@@ -72,7 +72,7 @@ public class objectivescreenscript : Behaviour
         var sounds = soundsmanager.instance;
         sounds?.btnSound?.Play();
         sounds?.radioSound?.Stop();
-        GameplayButtons.OfferReward(reward, (ui ?? uimanager.instance)?.rewardAd);
+        RewardOffer.Ask(reward, (ui ?? uimanager.instance)?.rewardAd);
     }
 
     /// <summary>The earned paint lasts for this run only; the next load brings back the vehicle's own.</summary>
