@@ -44,7 +44,15 @@ public static class LevelBuilder
             arrow.Transform.LocalRotation = facing;
             bool pointsRight = Vector3.Dot(a.Forward, boardRight) >= 0f;
             arrow.AddComponent(new MeshRenderer(pointsRight ? ArrowMesh : ArrowMeshMirrored, ArrowMaterial));
+            arrow.AddComponent<arrowscript>();
             arrow.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(0f, 0.6f, 0f, 0f), 0.8f) { Relative = true, Loop = TweenLoop.Yoyo, Ease = Ease.InOutSine });
+        }
+        if (data.Vehicle == VehicleKind.Truck)
+        {
+            // The quality switch lives with a truck level's live content: it sets the follow camera's view
+            // distance by device memory when the intro ends (helicopter levels keep the level manager's 350).
+            var quality = scene.Create("RamConditions", after);
+            quality.AddComponent(new ramconditions { arrowMaterial = ArrowMaterial });
         }
         ctx.Game.afterCutScenens.Add(after);
     }

@@ -94,6 +94,12 @@ public static class DestinationSite
             ? new Vector3(hoverAt.X, roof + 14f, hoverAt.Z) - forward * 18f - right * 9f
             : standAt - forward * 6.5f - right * 4f + new Vector3(0f, Ground(standAt) + 3.4f - standAt.Y, 0f);
         dt.cam = DestinationCamera.Build(trigger, camAt, target);
+        if (plan.Helicopter)
+        {
+            // What the helicopter's guide arrow points at (added last: the trigger's first child is the marker).
+            var parking = new SceneObject("HeliParkingPoint", trigger);
+            parking.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
+        }
         return dt;
     }
 }

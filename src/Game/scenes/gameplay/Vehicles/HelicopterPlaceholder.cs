@@ -34,12 +34,29 @@ public static class HelicopterPlaceholder
         hc.tiltSpeed = d.TiltSpeed;
         hc.turnSpeed = d.TurnSpeed;
 
+        // A guide arrow above the cabin that turns toward the level's parking point.
+        var guide = new SceneObject("Guide arrow", root);
+        guide.Transform.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        guide.AddComponent(new MeshRenderer(GuideArrowMesh.Value, GuideArrowMaterial));
+        guide.AddComponent<heliarrowdirection>();
+
         var offer = root.AddComponent<vehicleofferdetails>();
         offer.vehicleMaterial = body;
         offer.vehicleMaterialslist.AddRange(paints.Skip(1).Take(2));
         offer.vehicleVariationslist.AddRange(d.Paints.Skip(1).Take(2).Select(c => TruckVisuals.Preview(c, "tanker")));
         return root;
     }
+
+    private static readonly Material GuideArrowMaterial = new("Heli guide arrow", new Rgba(1f, 0.78f, 0.15f)) { Unlit = true, Emission = new Rgba(1f, 0.7f, 0.1f) };
+
+    /// <summary>A flat arrow pointing along +Z: a shaft and a head.</summary>
+    private static readonly Lazy<Mesh> GuideArrowMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(MeshFactory.Box(0.5f, 0.2f, 1.6f), Matrix4x4.CreateTranslation(0f, 0f, -0.4f));
+        b.AddMesh(MeshFactory.Cone(0.7f, 1.2f, 12), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.4f));
+        return b.Build("Heli guide arrow");
+    });
 
     /// <summary>The model placed at the fire on helicopter levels: the same look, no body, with its water spray.</summary>
     public static SceneObject Model(HelicopterData d, GameplayPalette p, string name)
