@@ -36,7 +36,7 @@ public static class HelicopterPlaceholder
 
         // A guide arrow above the cabin that turns toward the level's parking point.
         var guide = new SceneObject("Guide arrow", root);
-        guide.Transform.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        guide.Transform.LocalPosition = new Vector3(0f, 4.1f, 1.2f);
         guide.AddComponent(new MeshRenderer(GuideArrowMesh.Value, GuideArrowMaterial));
         guide.AddComponent<heliarrowdirection>();
 
