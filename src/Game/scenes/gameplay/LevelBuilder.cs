@@ -24,6 +24,7 @@ public static class LevelBuilder
         start.Transform.LocalRotation = data.Start.Rotation;
         level.AddComponent<levelstart>().startPoint = start.Transform;
         foreach (var c in data.Checkpoints) Checkpoint(scene, level, c);
+        if (data.Complete && data.Vehicle == VehicleKind.Truck) RoadsidePoles(scene, level, data);
         if (data.Vehicle == VehicleKind.Helicopter) MovementLock(scene, level, start.Transform.LocalPosition);
         DestinationBuilder.Build(ctx, level, data);
         ctx.Game.levels.Add(level);
@@ -81,6 +82,35 @@ public static class LevelBuilder
         var banner = scene.Create("Banner", gate);
         banner.Transform.LocalPosition = new Vector3(0f, 4.4f, 0f);
         banner.AddComponent(new MeshRenderer(BannerMesh, CheckpointBanner));
+    }
+
+    private static readonly Material PoleMaterial = new("Roadside pole", Rgba.White, TextureFactory.Stripes(8, 64, Rgba.FromHex("#F28C28"), Rgba.White, 8, vertical: false));
+    private static readonly Mesh PoleMesh = MeshFactory.Box(0.22f, 2.6f, 0.22f);
+
+    /// <summary>
+    /// Roadside poles along the long stretches of a route, on the right-hand curb: a truck that clips one knocks
+    /// it over (it becomes a free body on the first touch).
+    /// </summary>
+    private static void RoadsidePoles(Scene scene, SceneObject level, LevelData data)
+    {
+        float curb = TownLayout.RoadWidth / 2f + 0.8f;
+        for (int i = 1; i < data.Route.Count; i++)
+        {
+            var a = data.Route[i - 1];
+            var b = data.Route[i];
+            var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+            float length = d.Length();
+            if (length < 40f) continue;
+            var dir = d / length;
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            var at = new Vector3(a.X, 0f, a.Z) + dir * (length * 0.4f) + right * curb;
+            var pole = scene.Create("Pole", level);
+            pole.Transform.LocalPosition = Grounded(at, 1.3f);
+            pole.AddComponent(new MeshRenderer(PoleMesh, PoleMaterial));
+            pole.AddComponent(new BoxCollider { Size = new Vector3(0.22f, 2.6f, 0.22f) });
+            pole.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 2.6f, 0.9f), IsTrigger = true });
+            pole.AddComponent<poleshitScript>();
+        }
     }
 
     /// <summary>
