@@ -14,11 +14,8 @@ internal static class ScreenKit
     public static readonly Rgba TextLight = new(1f, 0.98f, 0.94f);
     public static readonly Rgba Outline = new(0.05f, 0.05f, 0.08f, 0.9f);
 
-    private static readonly Lazy<Sprite> RoundedSprite = new(() => Rounded(64, 22));
-    private static readonly Lazy<Sprite> DiscSprite = new(() => Disc(96));
-
-    public static Sprite RoundedRect => RoundedSprite.Value;
-    public static Sprite Round => DiscSprite.Value;
+    public static Sprite RoundedRect => UiSprites.RoundedPanel;
+    public static Sprite Round => UiSprites.Circle;
 
     public static SceneObject Node(SceneObject parent, string name, UiRect rect)
     {
@@ -80,35 +77,5 @@ internal static class ScreenKit
     {
         button.SceneObject.AddComponent(new KeyBinding(keys) { PadButtons = pad });
         return button;
-    }
-
-    /// <summary>A soft-edged white rounded rectangle, nine-sliced so it stretches to any size.</summary>
-    private static Sprite Rounded(int size, int radius)
-    {
-        var t = new Texture(size, size, "ui-rounded") { Wrap = TextureWrap.Clamp, Mipmaps = false };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, radius, size - radius);
-                float cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-                t.SetPixel(x, y, Rgba.White.WithAlpha(MathUtil.Clamp01(radius - d + 0.5f)));
-            }
-        t.Apply();
-        return new Sprite(t, null, "rounded") { Border = (radius, radius, radius, radius) };
-    }
-
-    private static Sprite Disc(int size)
-    {
-        var t = new Texture(size, size, "ui-disc") { Wrap = TextureWrap.Clamp, Mipmaps = false };
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-                t.SetPixel(x, y, Rgba.White.WithAlpha(MathUtil.Clamp01(r - d)));
-            }
-        t.Apply();
-        return new Sprite(t, null, "disc");
     }
 }
