@@ -24,6 +24,8 @@ public static class HudBuilder
 
         var hud = ctx.Panel(canvas.SceneObject, "gamePlayUI");
         ui.gamePlayUI = hud;
+        // The HUD's buttons are worked by their own keys; arrows drive, they do not move a focus.
+        hud.GetComponent<UiPanel>()!.Navigable = false;
         var clock = UiFactory.Image(hud, "Clock", UiSprites.RoundedPanel, Dark, new(0.5f, 0f), new(0f, 70f), new(330f, 110f)).SceneObject;
         ui.timeTxt = ctx.Text(clock, "timeTxt", uimanager.CountdownText((int)GameplaySceneBuilder.TimeLimit / 60, (int)GameplaySceneBuilder.TimeLimit % 60), 72f,
             new(0.5f, 0.5f), Vector2.Zero, new(300f, 100f));
@@ -56,6 +58,7 @@ public static class HudBuilder
     {
         var pad = ctx.Panel(canvas, "truckControls");
         ctx.Ui.truckControls = pad;
+        pad.GetComponent<UiPanel>()!.Navigable = false;
         // Left hand: steering. Right hand: drive, reverse and brake.
         Hold(ctx, pad, "Left", UiSprites.Arrow, new(0f, 1f), new(150f, -150f), new(200f, 200f), Steer, c, nameof(vehiclescontrols.steerInputFunc), -1, 180f,
             [Key.A, Key.Left], [], [PadAxis.StickLeft]);
@@ -84,6 +87,7 @@ public static class HudBuilder
     {
         var pad = ctx.Panel(canvas, "helicontrols");
         ctx.Ui.helicontrols = pad;
+        pad.GetComponent<UiPanel>()!.Navigable = false;
         var heli = pad.AddComponent<heliControls>();
         heli.joystick = UiFactory.Joystick(pad, "Joystick", new(0f, 1f), new(260f, -260f), 360f);
         var up = ctx.Button(pad, "Up", "UP", new(1f, 1f), new(-160f, -300f), new(220f, 170f), Drive.WithAlpha(0.85f));
