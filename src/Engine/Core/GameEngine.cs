@@ -74,6 +74,8 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public InputState Input { get; }
+    /// <summary>The player's controls: every rebindable action and what works it.</summary>
+    public ActionMap Actions { get; } = new();
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
     /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>

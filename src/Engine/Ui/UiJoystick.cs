@@ -28,6 +28,21 @@ public sealed class UiJoystick : UiWidget
     public bool KeyboardInput { get; set; } = true;
     public bool GamepadInput { get; set; } = true;
 
+    /// <summary>Rebindable actions for the four key directions; unset, W A S D and the arrows.</summary>
+    public string? LeftAction { get; set; }
+    public string? RightAction { get; set; }
+    public string? UpAction { get; set; }
+    public string? DownAction { get; set; }
+
+    /// <summary>The keys that push the stick one way, through the action map when an action is set.</summary>
+    public IReadOnlyList<Key> KeysFor(string? action, Key a, Key b) => action != null ? Engine.Actions.Get(action).Keys : [a, b];
+
+    private bool Held(InputState input, string? action, Key a, Key b)
+    {
+        foreach (var k in KeysFor(action, a, b)) if (input.IsHeld(k)) return true;
+        return false;
+    }
+
     public float Horizontal => _value.X;
     public float Vertical => _value.Y;
     public Vector2 Direction => _value;
@@ -113,8 +128,8 @@ public sealed class UiJoystick : UiWidget
             var input = Engine.Input;
             if (KeyboardInput)
             {
-                float x = (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1f : 0f);
-                float y = (input.IsHeld(Key.W) || input.IsHeld(Key.Up) ? 1f : 0f) - (input.IsHeld(Key.S) || input.IsHeld(Key.Down) ? 1f : 0f);
+                float x = (Held(input, RightAction, Key.D, Key.Right) ? 1f : 0f) - (Held(input, LeftAction, Key.A, Key.Left) ? 1f : 0f);
+                float y = (Held(input, UpAction, Key.W, Key.Up) ? 1f : 0f) - (Held(input, DownAction, Key.S, Key.Down) ? 1f : 0f);
                 raw = new Vector2(x, y);
                 if (raw.LengthSquared() > 1f) raw = Vector2.Normalize(raw);
             }

@@ -404,7 +404,8 @@ public sealed class UiSystem : IEngineSystem
     {
         foreach (var kb in _bindings)
             if (kb.IsLive && kb.Binds(key) && kb.Button is { } b && IsShown(b)) return true;
-        return key is Key.Up or Key.Down or Key.Left or Key.Right && ShownJoystick(j => j.KeyboardInput);
+        return ShownJoystick(j => j.KeyboardInput && (j.KeysFor(j.UpAction, Key.W, Key.Up).Contains(key) || j.KeysFor(j.DownAction, Key.S, Key.Down).Contains(key)
+            || j.KeysFor(j.LeftAction, Key.A, Key.Left).Contains(key) || j.KeysFor(j.RightAction, Key.D, Key.Right).Contains(key)));
     }
 
     private bool PadClaimed(GamepadButton pad)

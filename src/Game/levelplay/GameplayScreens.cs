@@ -9,5 +9,6 @@ public static class GameplayScreens
     public static void Build(GameplayBuildContext ctx)
     {
         ArrivalScreens.Build(ctx.HudCanvas, ctx.Ui, ctx.Levels.Select(l => l.Objective).ToList());
+        IntroSkipBuilder.Build(ctx);
     }
 }
