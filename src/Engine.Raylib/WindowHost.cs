@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameEngine _engine;
     private readonly WindowOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly DisplayApplier _display;
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
     private int _appliedFps = -1;
@@ -36,6 +37,7 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button
         if (options.Fullscreen) ToggleFullscreen();
         _renderer = new SceneRenderer(engine.Log);
+        _display = new DisplayApplier(engine);
         _sound = new SoundOutput(engine.Log, options.Audio);
         SyncScreen();
     }
@@ -93,6 +95,7 @@ public sealed class WindowHost : IDisposable
         SyncScreen();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
+        if (_display.Apply()) SyncScreen();
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();
@@ -209,7 +212,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameCap()
     {
-        int fps = _options.FrameCap ? Math.Max(0, _engine.TargetFrameRate) : 0;
+        int fps = _options.FrameCap ? Math.Max(0, _display.FrameCap) : 0;
         if (fps == _appliedFps) return;
         RL.SetTargetFPS(fps);
         _appliedFps = fps;

@@ -76,6 +76,10 @@ public sealed class GameEngine : IDisposable
     public InputState Input { get; }
     /// <summary>The player's controls: every rebindable action and what works it.</summary>
     public ActionMap Actions { get; } = new();
+    /// <summary>The quality level the renderer honours (view distance, particle amount).</summary>
+    public RenderQuality Quality { get; } = new();
+    /// <summary>The window the player asked for (mode, size, vsync, frame cap); the window host applies it.</summary>
+    public DisplaySettings Display { get; } = new();
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
     /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>

@@ -37,6 +37,23 @@ public sealed class UiJoystick : UiWidget
     /// <summary>The keys that push the stick one way, through the action map when an action is set.</summary>
     public IReadOnlyList<Key> KeysFor(string? action, Key a, Key b) => action != null ? Engine.Actions.Get(action).Keys : [a, b];
 
+    /// <summary>How far the action's gamepad inputs push: 1 for a held button, the stick's or trigger's travel for an axis.</summary>
+    private float PadAmount(InputState input, string? action)
+    {
+        if (action == null) return 0f;
+        var b = Engine.Actions.Get(action);
+        float v = 0f;
+        foreach (var p in b.Pad) if (input.IsHeld(p)) v = 1f;
+        var s = input.GamepadLeftStick;
+        foreach (var a in b.Axes)
+            v = MathF.Max(v, a switch
+            {
+                PadAxis.StickRight => s.X, PadAxis.StickLeft => -s.X, PadAxis.StickUp => s.Y, PadAxis.StickDown => -s.Y,
+                PadAxis.LeftTrigger => input.GamepadLeftTrigger, PadAxis.RightTrigger => input.GamepadRightTrigger, _ => 0f,
+            });
+        return Math.Clamp(v, 0f, 1f);
+    }
+
     private bool Held(InputState input, string? action, Key a, Key b)
     {
         foreach (var k in KeysFor(action, a, b)) if (input.IsHeld(k)) return true;
@@ -133,7 +150,9 @@ public sealed class UiJoystick : UiWidget
                 raw = new Vector2(x, y);
                 if (raw.LengthSquared() > 1f) raw = Vector2.Normalize(raw);
             }
-            if (raw == Vector2.Zero && GamepadInput && input.GamepadConnected) raw = input.GamepadLeftStick;
+            if (raw == Vector2.Zero && GamepadInput && input.GamepadConnected)
+                raw = RightAction == null ? input.GamepadLeftStick
+                    : new Vector2(PadAmount(input, RightAction) - PadAmount(input, LeftAction), PadAmount(input, UpAction) - PadAmount(input, DownAction));
             // Keys and pad count only while the stick is on screen and not covered.
             if (raw != Vector2.Zero && !Engine.Ui.IsShown(this)) raw = Vector2.Zero;
         }

@@ -43,6 +43,16 @@ public sealed class UiSystem : IEngineSystem
     public InputDeviceTracker Device { get; } = new();
     /// <summary>Keyboard and gamepad focus over the shown buttons.</summary>
     public UiFocusNavigator Focus { get; }
+    private readonly InputCapture _capture = new();
+
+    /// <summary>
+    /// Hands the next key, gamepad button or pushed stick / trigger to <paramref name="handler"/> instead of
+    /// the UI (rebinding); nothing else reacts to input until it comes.
+    /// </summary>
+    public void CaptureNextInput(Action<CapturedInput> handler) => _capture.Begin(handler);
+    public void CancelCapture() => _capture.Cancel();
+    public bool IsCapturing => _capture.Active;
+
     /// <summary>The focused widget (see <see cref="Focus"/>).</summary>
     public UiWidget? FocusedWidget => Focus.Focused;
 
@@ -259,6 +269,7 @@ public sealed class UiSystem : IEngineSystem
         var input = _engine.Input;
         UpdateLayout();
         Device.Update(input);
+        if (_capture.Take(input)) { TickWidgets(); return; }
         RoutePointer(input);
         RouteTouches(input);
         RouteWheel(input);

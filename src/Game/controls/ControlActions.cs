@@ -6,7 +6,7 @@ namespace EmberRescue.Game;
 /// </summary>
 public static class ControlActions
 {
-    public const string Truck = "truck", Helicopter = "helicopter", Spray = "spray", Screens = "screens", Menu = "menu";
+    public const string Truck = "truck", Helicopter = "helicopter", Spray = "spray", Screens = "screens", Menu = "menu", Intro = "intro";
 
     public const string Forward = "forward", Reverse = "reverse", SteerLeft = "steerLeft", SteerRight = "steerRight", Brake = "brake", Respawn = "respawn";
     public const string HeliUp = "heliUp", HeliDown = "heliDown", HeliForward = "heliForward", HeliBack = "heliBack", HeliLeft = "heliLeft", HeliRight = "heliRight";
@@ -29,15 +29,15 @@ public static class ControlActions
         new(Respawn, "Respawn", Truck, B([Key.R])),
         new(HeliUp, "Climb", Helicopter, B([Key.Space], [GamepadButton.RightShoulder])),
         new(HeliDown, "Descend", Helicopter, B([Key.LeftShift], [GamepadButton.LeftShoulder])),
-        new(HeliForward, "Fly forward", Helicopter, B([Key.W, Key.Up])),
-        new(HeliBack, "Fly back", Helicopter, B([Key.S, Key.Down])),
-        new(HeliLeft, "Fly left", Helicopter, B([Key.A, Key.Left])),
-        new(HeliRight, "Fly right", Helicopter, B([Key.D, Key.Right])),
+        new(HeliForward, "Fly forward", Helicopter, B([Key.W, Key.Up], axes: [PadAxis.StickUp])),
+        new(HeliBack, "Fly back", Helicopter, B([Key.S, Key.Down], axes: [PadAxis.StickDown])),
+        new(HeliLeft, "Fly left", Helicopter, B([Key.A, Key.Left], axes: [PadAxis.StickLeft])),
+        new(HeliRight, "Fly right", Helicopter, B([Key.D, Key.Right], axes: [PadAxis.StickRight])),
         new(AimUp, "Aim the water up", Spray, B([Key.W, Key.Up], axes: [PadAxis.StickUp])),
         new(AimDown, "Aim the water down", Spray, B([Key.S, Key.Down], axes: [PadAxis.StickDown])),
         new(Water, "Water on / off", Spray, B([Key.F], [GamepadButton.Y])),
         new(Pause, "Pause / resume", Truck + "+" + Helicopter + "+" + Spray, B([Key.Escape, Key.P], [GamepadButton.Start])),
-        new(SkipIntro, "Skip the intro", Screens, B([Key.Enter, Key.Space, Key.Escape], [GamepadButton.A, GamepadButton.Start])),
+        new(SkipIntro, "Skip the intro", Intro, B([Key.Enter, Key.Space, Key.Escape], [GamepadButton.A, GamepadButton.Start])),
         new(Restart, "Restart the level", Screens, B([Key.R], [GamepadButton.X])),
         new(Home, "Back to the menu", Screens, B([Key.Tab], [GamepadButton.Back])),
         new(Bonus, "Take the bonus offer", Screens, B([Key.Space], [GamepadButton.Y])),

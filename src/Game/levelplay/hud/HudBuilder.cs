@@ -41,6 +41,7 @@ public static class HudBuilder
         GameplayBuildContext.Bind(respawn, ControlActions.Respawn);
         ui.respawnBtn = respawn.SceneObject;
 
+        RoadHudBuilder.Build(ctx);
         BuildTruckControls(ctx, canvas.SceneObject, controls);
         BuildHeliControls(ctx, canvas.SceneObject);
 
