@@ -17,7 +17,8 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play-test: open level N (1..20, as the level list shows them) directly. Runs on a copy of the saved progress that is thrown away afterwards.", HelpName = "N" };
+        var saveProgress = new Option<bool>("--save-progress") { Description = "With --level: play on the player's own saved progress and keep what the run changes." };
         var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
         var checkContent = new Option<string?>("--check-content")
         {
@@ -33,7 +34,7 @@ public static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -55,6 +56,7 @@ public static class CommandLine
                 Ads = pr.GetValue(ads) ?? "house",
                 Level = pr.GetValue(level),
                 Truck = pr.GetValue(truck),
+                SaveProgress = pr.GetValue(saveProgress),
                 CheckContent = pr.GetResult(checkContent) != null,
                 ContentFolder = pr.GetValue(checkContent),
                 Fullscreen = pr.GetValue(fullscreen),

@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string Ads { get; init; } = "house";
     /// <summary>Play-test: open this level directly (with <see cref="Truck"/> as the vehicle).</summary>
     public int? Level { get; init; }
+    /// <summary>With <see cref="Level"/>: play on the player's own saved state instead of a throw-away copy.</summary>
+    public bool SaveProgress { get; init; }
     public int? Truck { get; init; }
     /// <summary>Validate the content files and exit.</summary>
     public bool CheckContent { get; init; }

@@ -38,6 +38,7 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         _renderer = new SceneRenderer(engine.Log);
         _display = new DisplayApplier(engine);
+        engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         SyncScreen();
     }

@@ -54,6 +54,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
+        WebPageNoticeBuilder.Build(canvas);
         yield return 1f;
     }
 

@@ -26,6 +26,10 @@ internal static class GarageBuilder
         g.speedFiller = StatBar(stats, "Top speed", 1);
         g.handleFiller = StatBar(stats, "Handling", 2);
         g.accelerationFiller = StatBar(stats, "Acceleration", 3);
+        stats.AddComponent(new StatLabels
+        {
+            g = g, firstLabel = stats.FindChild("BrakingLabel")!.GetComponent<UiText>(), lastLabel = stats.FindChild("AccelerationLabel")!.GetComponent<UiText>(),
+        });
 
         var trucks = new carselection { truckcams = stage.TruckCams, truckGarage = stage.TruckGarage, fillDuration = 0.5f };
         trucks.truckDetailsList.AddRange(stage.Trucks);
