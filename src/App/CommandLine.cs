@@ -32,9 +32,10 @@ public static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, controlsTable,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -66,6 +67,11 @@ public static class CommandLine
                 Demo = pr.GetValue(demo),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (pr.GetValue(controlsTable))
+            {
+                stdout.Write(Game.ControlsTable.Markdown());
+                return 0;
+            }
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);

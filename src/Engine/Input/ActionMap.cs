@@ -30,7 +30,7 @@ public sealed record InputBinding(Key[] Keys, GamepadButton[] Pad, PadAxis[] Axe
         var list = new List<T>();
         foreach (var word in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (!Enum.TryParse<T>(word, ignoreCase: false, out var v) || !Enum.IsDefined(v)) { values = []; return false; }
+            if (!char.IsLetter(word[0]) || !Enum.TryParse<T>(word, ignoreCase: false, out var v) || !Enum.IsDefined(v)) { values = []; return false; }
             if (!list.Contains(v)) list.Add(v);
         }
         values = list.ToArray();

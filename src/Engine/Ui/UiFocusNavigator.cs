@@ -41,7 +41,7 @@ public sealed class UiFocusNavigator
     public void FocusOn(UiWidget widget)
     {
         Refresh();
-        if (_candidates.Any(c => c.Widget == widget)) SetFocus(widget);
+        if (IsCandidate(widget)) SetFocus(widget);
     }
 
     internal void Route(InputState input, float unscaledDt, Func<Key, bool> keyClaimed, Func<GamepadButton, bool> padClaimed, Func<bool> stickClaimed)
@@ -69,13 +69,30 @@ public sealed class UiFocusNavigator
     internal void Refresh()
     {
         CollectCandidates();
-        if (_focused != null && _candidates.Any(c => c.Widget == _focused)) return;
+        if (_focused != null && IsCandidate(_focused)) return;
         UiWidget? start = null;
         for (int i = _items.Count - 1; i >= 0 && start == null; i--)
-            if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && _candidates.Any(c => c.Widget == p))
+            if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && IsCandidate(p))
                 start = p;
-        start ??= _candidates.OrderBy(c => c.Area.Y).ThenBy(c => c.Area.X).Select(c => c.Widget).FirstOrDefault();
+        if (start == null)
+        {
+            // Reading order: the topmost row, then the leftmost in it.
+            ScreenRect best = default;
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var (w, a) = _candidates[i];
+                if (start != null && !(a.Y < best.Y || (a.Y == best.Y && a.X < best.X))) continue;
+                start = w;
+                best = a;
+            }
+        }
         SetFocus(start);
+    }
+
+    private bool IsCandidate(UiWidget w)
+    {
+        for (int i = 0; i < _candidates.Count; i++) if (_candidates[i].Widget == w) return true;
+        return false;
     }
 
     private void SetFocus(UiWidget? w)

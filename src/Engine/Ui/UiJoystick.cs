@@ -56,7 +56,8 @@ public sealed class UiJoystick : UiWidget
 
     private bool Held(InputState input, string? action, Key a, Key b)
     {
-        foreach (var k in KeysFor(action, a, b)) if (input.IsHeld(k)) return true;
+        if (action == null) return input.IsHeld(a) || input.IsHeld(b);
+        foreach (var k in Engine.Actions.Get(action).Keys) if (input.IsHeld(k)) return true;
         return false;
     }
 

@@ -37,7 +37,15 @@ public sealed class UiSystem : IEngineSystem
         _engine = engine;
         _canvasOrder = CompareCanvases;
         Focus = new UiFocusNavigator(this);
+        _keyClaimed = KeyClaimed;
+        _padClaimed = PadClaimed;
+        _stickClaimed = StickClaimed;
     }
+
+    // Cached so that the input phase allocates nothing per frame.
+    private readonly Func<Key, bool> _keyClaimed;
+    private readonly Func<GamepadButton, bool> _padClaimed;
+    private readonly Func<bool> _stickClaimed;
 
     /// <summary>The device the player used last (pointer, keyboard, gamepad).</summary>
     public InputDeviceTracker Device { get; } = new();
@@ -274,7 +282,7 @@ public sealed class UiSystem : IEngineSystem
         RouteTouches(input);
         RouteWheel(input);
         RouteKeyBindings(input);
-        Focus.Route(input, _engine.Time.UnscaledDeltaTime, KeyClaimed, PadClaimed, StickClaimed);
+        Focus.Route(input, _engine.Time.UnscaledDeltaTime, _keyClaimed, _padClaimed, _stickClaimed);
         _enterEngaged = RoutePanelKey(input, Key.Enter, GamepadButton.A, p => p.PrimaryButton, _enterEngaged, Focus.Focused as UiButton);
         _escEngaged = RoutePanelKey(input, Key.Escape, GamepadButton.B, p => p.BackButton, _escEngaged);
         UpdateHover(input);
@@ -429,9 +437,14 @@ public sealed class UiSystem : IEngineSystem
     private bool StickClaimed()
     {
         foreach (var kb in _bindings)
-            if (kb.IsLive && kb.PadAxes.Any(a => a is PadAxis.StickLeft or PadAxis.StickRight or PadAxis.StickUp or PadAxis.StickDown)
-                && kb.Button is { } b && IsShown(b)) return true;
+            if (kb.IsLive && ReadsStick(kb.PadAxes) && kb.Button is { } b && IsShown(b)) return true;
         return ShownJoystick(j => j.GamepadInput);
+    }
+
+    private static bool ReadsStick(PadAxis[] axes)
+    {
+        foreach (var a in axes) if (a is PadAxis.StickLeft or PadAxis.StickRight or PadAxis.StickUp or PadAxis.StickDown) return true;
+        return false;
     }
 
     private bool ShownJoystick(Func<UiJoystick, bool> reads)

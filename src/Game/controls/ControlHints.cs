@@ -6,6 +6,8 @@ public static class ControlHints
     /// <summary>The action's inputs press the button while it is shown; the button shows the key that works it.</summary>
     public static KeyBinding Bind(UiButton button, string action)
     {
+        // Scenes built without the whole game (tests) still get the default controls.
+        if (GameEngine.Current is { } engine && engine.Actions.Find(action) == null) ControlActions.Install(engine);
         var binding = button.SceneObject.AddComponent(KeyBinding.For(action));
         button.SceneObject.AddComponent(new KeyHint { action = action });
         return binding;
