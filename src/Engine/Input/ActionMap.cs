@@ -56,6 +56,9 @@ public sealed class ActionMap
 
     public IReadOnlyList<InputAction> Actions => _actions;
 
+    /// <summary>Counts changes of any binding or definition (readers cache what they show by it).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Raised after any binding changed, with the action's id.</summary>
     public event Action<string>? Changed;
 
@@ -65,6 +68,7 @@ public sealed class ActionMap
         _actions.RemoveAll(a => a.Id == action.Id);
         _actions.Add(action);
         _current[action.Id] = action.Default;
+        Version++;
     }
 
     public InputAction? Find(string id) => _actions.FirstOrDefault(a => a.Id == id);
@@ -76,12 +80,14 @@ public sealed class ActionMap
     {
         if (Find(id) == null) throw new ArgumentException($"No input action '{id}'; define it first.", nameof(id));
         _current[id] = binding;
+        Version++;
         Changed?.Invoke(id);
     }
 
     public void ResetAll()
     {
         foreach (var a in _actions) _current[a.Id] = a.Default;
+        Version++;
         Changed?.Invoke("*");
     }
 

@@ -97,6 +97,7 @@ public static class HudBuilder
         heli.joystick.LeftAction = ControlActions.HeliLeft;
         heli.joystick.RightAction = ControlActions.HeliRight;
         ControlHints.FadeWithKeys(heli.joystick);
+        ControlHints.StickHint(heli.joystick, ControlActions.HeliForward, ControlActions.HeliLeft, ControlActions.HeliBack, ControlActions.HeliRight);
         var up = ctx.Button(pad, "Up", "UP", new(1f, 1f), new(-160f, -300f), new(220f, 170f), Drive.WithAlpha(0.85f));
         up.PointerDown.Add(heli, nameof(heliControls.up), true);
         up.PointerUp.Add(heli, nameof(heliControls.up), false);

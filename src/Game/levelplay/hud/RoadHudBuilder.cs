@@ -26,8 +26,8 @@ public static class RoadHudBuilder
         road.speedUnitTxt = ctx.Text(speed, "speedUnitTxt", "km/h", 34f, new(0f, 0f), new(194f, 36f), new(100f, 50f), TextAlign.Left);
         road.distanceTxt = ctx.Text(speed, "distanceTxt", "", 36f, new(0f, 0f), new(24f, 100f), new(290f, 46f), TextAlign.Left);
         road.distanceTxt.Color = Rgba.FromHex("#FFB74D");
-        road.heightTxt = ctx.Text(speed, "heightTxt", "", 32f, new(0f, 0f), new(24f, 146f), new(130f, 44f), TextAlign.Left);
-        road.engineTxt = ctx.Text(speed, "engineTxt", "", 32f, new(0f, 0f), new(150f, 146f), new(140f, 44f), TextAlign.Left);
+        road.heightTxt = ctx.Text(speed, "heightTxt", "", 28f, new(0f, 0f), new(24f, 148f), new(150f, 40f), TextAlign.Left);
+        road.engineTxt = ctx.Text(speed, "engineTxt", "", 28f, new(0f, 0f), new(180f, 148f), new(140f, 40f), TextAlign.Left);
 
         var mapNode = UiFactory.Image(hud, "Map", UiSprites.RoundedPanel, Rgba.FromHex("#0E1620C8"), new(1f, 0f), new(-20f, 190f), new(300f, 300f)).SceneObject;
         var map = mapNode.GetComponent<UiRect>()!;
