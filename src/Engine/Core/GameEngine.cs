@@ -44,10 +44,12 @@ public sealed class GameEngine : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Window = new WindowState();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Random = new Random(options.Seed);
         _current = this;
         Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.OnSceneUnloaded(s); };
+        AddSystem(new HostEventSystem(this));
         AddSystem(new PhysicsWorld(this));
         Rendering = AddSystem(new RenderWorld());
         Particles = AddSystem(new ParticleSimulation(this));
@@ -74,6 +76,8 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public InputState Input { get; }
+    /// <summary>The window as the host reports it: focus, minimised, full screen.</summary>
+    public WindowState Window { get; }
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
     /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>
