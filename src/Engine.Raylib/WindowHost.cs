@@ -76,6 +76,13 @@ public sealed class WindowHost : IDisposable
         return n;
     }
 
+    /// <summary>Sets the window's size (windowed), as a player dragging its corner would.</summary>
+    public void Resize(int width, int height)
+    {
+        RL.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+        SyncScreen();
+    }
+
     /// <summary>Flips full screen, as F11 or Alt+Enter does (through the engine, which the window follows).</summary>
     public void ToggleFullscreen()
     {

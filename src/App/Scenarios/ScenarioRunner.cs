@@ -28,6 +28,8 @@ public sealed class ScenarioRunner
     private readonly ScenarioAds _ads;
     private int _passed;
     private int _failed;
+    /// <summary>Lines printed under the failure of the command that just ran (a log expectation's lines).</summary>
+    private IReadOnlyList<string> _failureDetail = [];
 
     private ScenarioRunner(ScenarioSession session, TextWriter output)
     {
@@ -80,6 +82,7 @@ public sealed class ScenarioRunner
         foreach (var cmd in script.Commands)
         {
             _out.WriteLine($"line {cmd.Line}: {cmd.Text}");
+            _failureDetail = [];
             try
             {
                 string? failure = Execute(cmd);
@@ -89,6 +92,7 @@ public sealed class ScenarioRunner
                 {
                     _failed++;
                     _out.WriteLine($"FAIL line {cmd.Line}: {cmd.Text}: actual {failure}");
+                    foreach (var detail in _failureDetail) _out.WriteLine(detail);
                     return ExitFailed;
                 }
                 if (cmd.IsExpectation) _passed++;
@@ -140,6 +144,10 @@ public sealed class ScenarioRunner
                 return null;
             case SeedCommand s:
                 engine.Random = new Random(s.Seed);
+                _session.Seed = s.Seed;
+                return null;
+            case ScreenSizeCommand sz:
+                _session.SetScreenSize(sz.Width, sz.Height);
                 return null;
             case FrameLengthCommand f:
                 _session.FrameSeconds = f.Seconds;
@@ -150,6 +158,12 @@ public sealed class ScenarioRunner
                 if (_session.Started) throw new ScenarioScriptException(cmd.Line, "boot starts the game once, before any load");
                 _session.Started = true;
                 return WaitForLoad(Launcher.StartGame(engine));
+            case RestartCommand r:
+                if (!_session.Started) throw new ScenarioScriptException(cmd.Line, "restart ends a running game: boot first");
+                _session.Restart(r.Kill);
+                _ads.Restart();
+                _expect.RestartUrls();
+                return WaitForLoad(Launcher.StartGame(_session.Engine));
             case LoadCommand l:
                 if (!engine.Scenes.IsRegistered(l.BuildIndex)) throw new ScenarioScriptException(cmd.Line, $"no scene {l.BuildIndex} in the game");
                 _session.Started = true;
@@ -165,8 +179,11 @@ public sealed class ScenarioRunner
             case ExpectCommand e:
             {
                 var check = _expect.Prepare(e.Condition, cmd.Line, lenient: false)();
+                _failureDetail = check.Detail;
                 return check.Holds ? null : check.Actual;
             }
+            case RememberCommand rc:
+                return ScenarioCalls.Remember(_session, rc);
             case LogMarkCommand:
                 _expect.Mark();
                 return null;
@@ -174,6 +191,18 @@ public sealed class ScenarioRunner
                 return _input.Widget(wc);
             case KeyCommand k:
                 _input.Key(k);
+                return null;
+            case PadButtonCommand pb:
+                return _input.PadButton(pb);
+            case PadStickCommand ps:
+                return _input.PadStick(ps);
+            case PadTriggerCommand pt:
+                return _input.PadTrigger(pt);
+            case PadConnectCommand pcn:
+                _input.PadConnect(pcn.Connected);
+                return null;
+            case WindowCommand wnd:
+                _input.Window(wnd.Event);
                 return null;
             case PointerCommand pc:
                 _input.Pointer(pc.X, pc.Y);
@@ -215,6 +244,7 @@ public sealed class ScenarioRunner
             _session.RunFrame();
             c = check();
         }
+        _failureDetail = c.Detail;
         return c.Holds ? null : c.Actual;
     }
 }

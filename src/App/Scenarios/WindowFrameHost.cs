@@ -10,13 +10,30 @@ namespace EmberRescue.App.Scenarios;
 public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFrameHost, IDisposable
 {
     private WindowHost? _host;
+    private (int Width, int Height)? _size;
 
     private WindowHost Open(GameEngine engine)
     {
         if (_host != null) return _host;
-        _host = new WindowHost(engine, (options ?? new WindowOptions()) with { ReadInput = false });
+        var opts = (options ?? new WindowOptions()) with { ReadInput = false };
+        if (_size is { } size) opts = opts with { Width = size.Width, Height = size.Height };
+        _host = new WindowHost(engine, opts);
         _host.AddBuiltInPasses();
         return _host;
+    }
+
+    public void SetScreenSize(GameEngine engine, int width, int height)
+    {
+        _size = (width, height);
+        engine.Screen.Resize(width, height);
+        _host?.Resize(width, height);
+    }
+
+    /// <summary>A second launch opens its own window.</summary>
+    public void EndLaunch()
+    {
+        _host?.Dispose();
+        _host = null;
     }
 
     public void RunFrame(GameEngine engine, float seconds)

@@ -27,7 +27,21 @@ public sealed class probemanager : Behaviour
     {
         instance = this;
         loads++;
+        Engine.Window.FocusChanged += OnFocus;
+        Engine.Window.MinimisedChanged += OnMinimised;
+        Engine.Input.GamepadConnectionChanged += OnPad;
     }
+
+    protected override void OnDestroyed()
+    {
+        Engine.Window.FocusChanged -= OnFocus;
+        Engine.Window.MinimisedChanged -= OnMinimised;
+        Engine.Input.GamepadConnectionChanged -= OnPad;
+    }
+
+    private void OnFocus(bool focused) => Engine.Log.Info($"focus {focused}");
+    private void OnMinimised(bool minimised) => Engine.Log.Info($"minimised {minimised}");
+    private void OnPad(bool connected) => Engine.Log.Info($"pad {connected}");
 
     protected override void OnUpdate() => ticks++;
 
@@ -103,7 +117,7 @@ public static class FixtureWorld
         var left = new Vector2(0f, 0.5f);
         var add = UiFactory.Button(canvas, "AddBtn", "Add", left, new(200f, 300f), new(200f, 100f));
         add.Clicked.Add(m, "addFunc", 1);
-        add.SceneObject.AddComponent(new KeyBinding(Key.Space));
+        add.SceneObject.AddComponent(new KeyBinding(Key.Space, Key.Enter, Key.Digit7) { PadButtons = [GamepadButton.DpadUp], PadAxes = [PadAxis.StickRight] });
         UiFactory.Button(canvas, "Star1", "1", left, new(200f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 1);
         UiFactory.Button(canvas, "Star2", "2", left, new(350f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 2);
         var gas = UiFactory.Button(canvas, "GasBtn", "Gas", left, new(200f, 0f), new(200f, 100f));
