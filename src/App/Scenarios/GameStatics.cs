@@ -18,8 +18,8 @@ public static class GameStatics
     private static readonly Dictionary<Assembly, List<Saved>> Captured = new();
 
     /// <summary>
-    /// Restores the game's launch state when it was captured (a process that plays several scenarios, such as
-    /// the test host, captures it before anything runs); a process that plays one scenario needs nothing.
+    /// Restores the game's launch state when it was captured (the test host captures it before anything runs,
+    /// a scenario session before its first launch, so that a restart's second launch starts as a new process).
     /// </summary>
     public static void BeginSession() => Restore(typeof(EmberRescueGame).Assembly);
 

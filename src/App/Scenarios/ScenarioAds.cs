@@ -72,12 +72,20 @@ public sealed class ScenarioAds : IDisposable
     /// </summary>
     public void Restart()
     {
-        if (_house is not { } old) return;
+        // The launch's reset of the game's statics has already let go of the platform's network; end it here.
+        var old = _house;
+        if (old == null)
+        {
+            AdPlatform.UseNone();
+            return;
+        }
         var fresh = HouseAdNetwork.CreateInstant(seed: 1);
         fresh.InitAnswer = old.InitAnswer;
         if (old.InterstitialFill == AdFill.Empty) fresh.InterstitialFill = AdFill.Empty;
         if (old.RewardFill == AdFill.Empty) fresh.RewardFill = AdFill.Empty;
+        bool platformHeldOld = ReferenceEquals(AdPlatform.House, old);
         _house = AdPlatform.UseHouse(fresh);
+        if (!platformHeldOld) old.Dispose();
     }
 
     private HouseAdNetwork House(AdsCommand a) =>

@@ -71,7 +71,7 @@ public sealed class ScenarioRunner
         finally { runner._ads.Dispose(); }
         output.WriteLine($"{runner._passed} passed, {runner._failed} failed");
         var log = session.Log.Snapshot();
-        return new ScenarioResult(exit, runner._passed, runner._failed, session.Engine.Time.UnscaledTimeExact, session.FramesRun)
+        return new ScenarioResult(exit, runner._passed, runner._failed, session.GameSeconds, session.FramesRun)
         {
             LogTail = log.Skip(Math.Max(0, log.Count - 20)).ToList(),
         };

@@ -52,6 +52,8 @@ public sealed class ScenarioSession : IDisposable
     public ScenarioSession(ScenarioOptions? options = null)
     {
         _options = options ?? new ScenarioOptions();
+        // Before the game first runs, so that a restart can give the next launch the statics a new process has.
+        GameStatics.Capture(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         _frames = _options.Frames ?? new HeadlessFrameHost();
         Types = TypeCatalog.With(_options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
@@ -96,6 +98,12 @@ public sealed class ScenarioSession : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Unscaled game time of the launches before this one (restarts).</summary>
+    private double _earlierSeconds;
+
+    /// <summary>Unscaled game time of every launch of the run.</summary>
+    public double GameSeconds => _earlierSeconds + Engine.Time.UnscaledTimeExact;
+
     public void RunFrame()
     {
         _frames.RunFrame(Engine, FrameSeconds);
@@ -125,6 +133,7 @@ public sealed class ScenarioSession : IDisposable
         if (kill) Engine.Prefs.Kill();
         else Engine.RequestQuit();
         _frames.EndLaunch();
+        _earlierSeconds += Engine.Time.UnscaledTimeExact;
         Engine.Dispose();
         Host = new RecordingHostServices { SystemMemoryMb = Host.SystemMemoryMb };
         Engine = Launch(Seed);
