@@ -18,5 +18,6 @@ public static class ArrivalScreens
         ui.failPanel = FailScreens.Fail(canvas);
         ui.pausewaitPanel = PauseScreens.Countdown(canvas);
         ui.pausePanel = PauseScreens.Pause(canvas);
+        ui.SceneObject.AddComponent<AutoPause>();
     }
 }
