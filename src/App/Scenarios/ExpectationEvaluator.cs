@@ -59,7 +59,17 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
                 };
             }
             case PrefExpectation p:
+            {
+                // A remembered value: a string pref compares with its text, a number pref with its number.
+                if (p.Value is { Kind: ValueKind.Remembered } remembered)
+                {
+                    var value = remembered.Resolve(session.Remembered, line);
+                    p = p.Kind == PrefKind.String ? p with { Text = value.Text ?? ValueText.Format(value.Number), Value = null }
+                        : value.IsNumeric ? p with { Value = value }
+                        : throw new ScenarioScriptException(line, $"${remembered.Text} is not a number, so it is no {p.Kind.ToString()!.ToLowerInvariant()} pref");
+                }
                 return () => CheckPref(p);
+            }
             case LogExpectation l:
                 return () =>
                 {

@@ -108,6 +108,7 @@ public static class ExpectationParser
         if (w.Count != 4) throw new ScenarioScriptException(line, "usage: expect pref KEY int|float|string VALUE, or expect pref KEY absent");
         var kind = ScriptNumbers.PrefKindOf(w[2], line);
         string key = Key(w[1], line);
+        if (Remembered.NameOf(w[3]) != null) return new PrefExpectation(key, kind, null, ExpectedValue.ParseValue(w[3], line));
         return kind switch
         {
             PrefKind.String => new PrefExpectation(key, kind, w[3].Text, null),

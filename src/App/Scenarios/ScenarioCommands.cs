@@ -11,7 +11,11 @@ public abstract record ScenarioCommand
     public virtual bool IsExpectation => false;
 }
 
-public sealed record PrefSetCommand(string Key, PrefKind Kind, string Raw, int IntValue, float FloatValue) : ScenarioCommand;
+/// <summary><see cref="FromRemembered"/>: <see cref="Raw"/> is a <c>$NAME</c>, read when the line runs.</summary>
+public sealed record PrefSetCommand(string Key, PrefKind Kind, string Raw, int IntValue, float FloatValue) : ScenarioCommand
+{
+    public bool FromRemembered { get; init; }
+}
 public sealed record DeviceMemoryCommand(int Megabytes) : ScenarioCommand;
 public sealed record SeedCommand(int Seed) : ScenarioCommand;
 public sealed record FrameLengthCommand(float Seconds) : ScenarioCommand;

@@ -131,6 +131,16 @@ public sealed class ScenarioRunner
         var engine = _session.Engine;
         switch (cmd)
         {
+            case PrefSetCommand { FromRemembered: true } pr:
+            {
+                var word = _session.Remembered.Substitute(new ScriptWord(pr.Raw, false), cmd.Line);
+                return Execute(pr.Kind switch
+                {
+                    PrefKind.Int => pr with { FromRemembered = false, IntValue = ScriptNumbers.Int(word, cmd.Line) },
+                    PrefKind.Float => pr with { FromRemembered = false, FloatValue = ScriptNumbers.Float(word, cmd.Line) },
+                    _ => pr with { FromRemembered = false, Raw = word.Text },
+                });
+            }
             case PrefSetCommand p:
                 switch (p.Kind)
                 {

@@ -172,6 +172,8 @@ public sealed class ScenarioScript
         if (w.Count != 4 || !w[0].Is("set")) throw Usage(line, "pref set KEY int|float|string VALUE");
         string key = ExpectationParser.Key(w[1], line);
         var kind = ScriptNumbers.PrefKindOf(w[2], line);
+        // A remembered value is known only when the line runs.
+        if (Remembered.NameOf(w[3]) != null) return new PrefSetCommand(key, kind, w[3].Text, 0, 0) { FromRemembered = true };
         return kind switch
         {
             PrefKind.Int => new PrefSetCommand(key, kind, w[3].Text, ScriptNumbers.Int(w[3], line), 0),

@@ -107,9 +107,13 @@ public class ScenarioDeviceAndLaunchTests
             expect count probemarker == 1
             expect count name:MarkerA == 0
             expect count probemarker < $twice
+            pref set coins int $twice
+            pref set npa string $label
+            expect pref coins int $twice
+            expect pref npa string $label
             """);
         Assert.True(result.ExitCode == 0, transcript);
-        Assert.Equal(11, result.Passed);
+        Assert.Equal(13, result.Passed);
     }
 
     [Fact]
