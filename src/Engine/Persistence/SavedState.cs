@@ -22,7 +22,7 @@ public sealed class SavedState : IDisposable
     private readonly object _lock = new();
     private readonly object _ioLock = new();
     private readonly SqliteConnection? _db;
-    private Timer? _timer;
+    private readonly Timer? _timer;
     private readonly EngineLog? _log;
     private bool _disposed;
 
@@ -235,11 +235,7 @@ public sealed class SavedState : IDisposable
     /// Stops the background writer: from now on changes reach the file only through <see cref="Flush"/>
     /// (a scenario flushes on the game's clock instead, so that what a kill loses does not depend on the machine's speed).
     /// </summary>
-    public void StopBackgroundWriter()
-    {
-        _timer?.Dispose();
-        _timer = null;
-    }
+    public void StopBackgroundWriter() => _timer?.Change(Timeout.Infinite, Timeout.Infinite);
 
     /// <summary>The changes not yet written: what a process killed now would lose.</summary>
     public int PendingWrites { get { lock (_lock) return _dirty.Count; } }
