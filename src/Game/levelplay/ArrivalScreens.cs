@@ -18,6 +18,5 @@ public static class ArrivalScreens
         ui.failPanel = FailScreens.Fail(canvas);
         ui.pausewaitPanel = PauseScreens.Countdown(canvas);
         ui.pausePanel = PauseScreens.Pause(canvas);
-        ui.SceneObject.AddComponent<AutoPause>();
     }
 }

@@ -27,21 +27,7 @@ public sealed class probemanager : Behaviour
     {
         instance = this;
         loads++;
-        Engine.Window.FocusChanged += OnFocus;
-        Engine.Window.MinimisedChanged += OnMinimised;
-        Engine.Input.GamepadConnectionChanged += OnPad;
     }
-
-    protected override void OnDestroyed()
-    {
-        Engine.Window.FocusChanged -= OnFocus;
-        Engine.Window.MinimisedChanged -= OnMinimised;
-        Engine.Input.GamepadConnectionChanged -= OnPad;
-    }
-
-    private void OnFocus(bool focused) => Engine.Log.Info($"focus {focused}");
-    private void OnMinimised(bool minimised) => Engine.Log.Info($"minimised {minimised}");
-    private void OnPad(bool connected) => Engine.Log.Info($"pad {connected}");
 
     protected override void OnUpdate() => ticks++;
 
@@ -59,6 +45,25 @@ public sealed class probemanager : Behaviour
     public void hiddenFunc() => count = -1;
     public void coveredFunc() => count = -2;
     public void boomFunc() => throw new InvalidOperationException("boom");
+
+    // The host's events, written to the log as they arrive.
+    protected override void OnActivated()
+    {
+        Engine.Window.FocusChanged += OnFocus;
+        Engine.Window.MinimisedChanged += OnMinimised;
+        Engine.Input.GamepadConnectionChanged += OnPad;
+    }
+
+    protected override void OnDeactivated()
+    {
+        Engine.Window.FocusChanged -= OnFocus;
+        Engine.Window.MinimisedChanged -= OnMinimised;
+        Engine.Input.GamepadConnectionChanged -= OnPad;
+    }
+
+    private void OnFocus(bool focused) => Engine.Log.Info($"focus {focused}");
+    private void OnMinimised(bool minimised) => Engine.Log.Info($"minimised {minimised}");
+    private void OnPad(bool connected) => Engine.Log.Info($"pad {connected}");
 }
 
 /// <summary>Two of these live in the scene, so a bare class path to it is ambiguous.</summary>
