@@ -113,13 +113,9 @@ public sealed class WindowHost : IDisposable
     {
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
         ApplyFrameCap();
-        HandleScreenshotKey();
+        HandleWindowKeys();
         SyncScreen();
-        if (_options.ReadInput)
-        {
-            InputPump.Pump(_engine.Input);
-            ReportWindowState();
-        }
+        if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
         ApplyFullscreen();
         _sound.Update(_engine.Audio);
@@ -226,8 +222,10 @@ public sealed class WindowHost : IDisposable
         finally { _engine.EndRender(); }
     }
 
-    private void HandleScreenshotKey()
+    /// <summary>The window's own input: F12 saves a screenshot; focus and minimising go to the engine (when the window's input is read).</summary>
+    private void HandleWindowKeys()
     {
+        if (_options.ReadInput) ReportWindowState();
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             var file = Path.Combine(ScreenshotFolder, $"ember-rescue-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
