@@ -82,7 +82,6 @@ public sealed class ScenarioRunner
         foreach (var cmd in script.Commands)
         {
             _out.WriteLine($"line {cmd.Line}: {cmd.Text}");
-            _failureDetail = [];
             try
             {
                 string? failure = Execute(cmd);
@@ -128,6 +127,7 @@ public sealed class ScenarioRunner
     /// <summary>Runs one command; returns the actual value when it failed, or null.</summary>
     private string? Execute(ScenarioCommand cmd)
     {
+        _failureDetail = [];
         var engine = _session.Engine;
         switch (cmd)
         {

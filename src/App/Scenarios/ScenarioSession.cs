@@ -51,21 +51,21 @@ public sealed class ScenarioSession : IDisposable
 
     public ScenarioSession(ScenarioOptions? options = null)
     {
-        _options = options ?? new ScenarioOptions();
-        // Before the game first runs, so that a restart can give the next launch the statics a new process has.
-        GameStatics.Capture(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
-        _frames = _options.Frames ?? new HeadlessFrameHost();
-        Types = TypeCatalog.With(_options.ExtraTypes);
+        options ??= new ScenarioOptions();
+        GameStatics.BeginSession();
+        _frames = options.Frames ?? new HeadlessFrameHost();
+        Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
+
+        _options = options;
         Host = new RecordingHostServices { SystemMemoryMb = DefaultMemoryMb };
         Engine = Launch(seed: 1);
     }
 
-    /// <summary>A launch on the session's profile: the game's static state as a new process finds it, a fresh engine.</summary>
+    /// <summary>A launch on the session's profile: a fresh engine (a restart resets the game's statics first).</summary>
     private GameEngine Launch(int seed)
     {
-        GameStatics.BeginSession();
         var log = new EngineLog(Log, Errors);
         var prefs = SavedState.Open(_profile, log);
         prefs.StopBackgroundWriter();
@@ -135,6 +135,7 @@ public sealed class ScenarioSession : IDisposable
         _frames.EndLaunch();
         _earlierSeconds += Engine.Time.UnscaledTimeExact;
         Engine.Dispose();
+        GameStatics.BeginSession();
         Host = new RecordingHostServices { SystemMemoryMb = Host.SystemMemoryMb };
         Engine = Launch(Seed);
     }

@@ -10,7 +10,6 @@ namespace EmberRescue.App.Scenarios;
 public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFrameHost, IDisposable
 {
     private WindowHost? _host;
-    private (int Width, int Height)? _size;
 
     private WindowHost Open(GameEngine engine)
     {
@@ -21,6 +20,21 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
         _host.AddBuiltInPasses();
         return _host;
     }
+
+    public void RunFrame(GameEngine engine, float seconds)
+    {
+        if (!Open(engine).RunFrame(seconds) && !engine.QuitRequested)
+            throw new InvalidOperationException("the window was closed");
+    }
+
+    public bool TrySaveScreenshot(GameEngine engine, string path)
+    {
+        Open(engine).SaveScreenshot(path);
+        return true;
+    }
+
+    /// <summary>The window's size from <c>screen WxH</c>: the open window is resized, the next one opens at it.</summary>
+    private (int Width, int Height)? _size;
 
     public void SetScreenSize(GameEngine engine, int width, int height)
     {
@@ -34,18 +48,6 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
     {
         _host?.Dispose();
         _host = null;
-    }
-
-    public void RunFrame(GameEngine engine, float seconds)
-    {
-        if (!Open(engine).RunFrame(seconds) && !engine.QuitRequested)
-            throw new InvalidOperationException("the window was closed");
-    }
-
-    public bool TrySaveScreenshot(GameEngine engine, string path)
-    {
-        Open(engine).SaveScreenshot(path);
-        return true;
     }
 
     public void Dispose()
