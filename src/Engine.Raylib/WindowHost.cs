@@ -112,12 +112,12 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(float? frameSeconds = null)
     {
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
+        ApplyFullscreen();
         ApplyFrameCap();
         HandleWindowKeys();
         SyncScreen();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
-        ApplyFullscreen();
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();

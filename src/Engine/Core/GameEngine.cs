@@ -71,13 +71,13 @@ public sealed class GameEngine : IDisposable
     public EngineLog Log { get; }
     public SavedState Prefs { get; }
     public IHostServices Host { get; set; }
+    /// <summary>The window as the host reports it: focus, minimised, full screen.</summary>
+    public WindowState Window { get; }
     public SceneManager Scenes { get; }
     public ComponentRegistry Registry { get; }
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public InputState Input { get; }
-    /// <summary>The window as the host reports it: focus, minimised, full screen.</summary>
-    public WindowState Window { get; }
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
     /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>
