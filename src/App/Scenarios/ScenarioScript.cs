@@ -10,6 +10,9 @@ public sealed class ScenarioScript
         .Where(k => k != Key.None)
         .ToDictionary(k => k.ToString().StartsWith("Digit", StringComparison.Ordinal) ? k.ToString()[5..] : k.ToString(), k => k, StringComparer.Ordinal);
 
+    /// <summary>The keys named by a word (Up, Tab, LeftAlt...): all but letters, digits and function keys.</summary>
+    private static IEnumerable<string> NamedKeys => ScriptKeys.Keys.Where(k => k.Length > 1 && !(k[0] == 'F' && char.IsAsciiDigit(k[1])));
+
     /// <summary>Gamepad buttons by their script names.</summary>
     public static readonly IReadOnlyDictionary<string, GamepadButton> ScriptButtons =
         Enum.GetValues<GamepadButton>().ToDictionary(b => b.ToString(), b => b, StringComparer.Ordinal);
@@ -106,7 +109,7 @@ public sealed class ScenarioScript
                 foreach (var name in keys)
                 {
                     if (!ScriptKeys.TryGetValue(name, out var key))
-                        throw new ScenarioScriptException(line, $"unknown key '{name}' (a letter A..Z, a digit 0..9, F1..F12 or one of {string.Join(' ', ScriptKeys.Keys.Where(k => k.Length > 3))})");
+                        throw new ScenarioScriptException(line, $"unknown key '{name}' (a letter A..Z, a digit 0..9, F1..F12 or one of {string.Join(' ', NamedKeys)})");
                     if (chord.Contains(key)) throw new ScenarioScriptException(line, $"{name} twice in the chord {rest[1].Text}");
                     chord.Add(key);
                 }
