@@ -39,15 +39,18 @@ public class WindowScenarioTests
         {
             Frames = new WindowFrameHost(new WindowOptions { Audio = false, FrameCap = false }),
         };
-        // The engine's screen is the real window's size in the window, so these read the window itself.
+        // The engine's screen is the real window's size in the window, so these read the window itself; the
+        // window follows a toggle at the next frame and reports its new size after it has drawn.
         var result = ScenarioRunner.Run("""
             screen 800x600
             load 7
             expect GameEngine.Current.Screen.Width == 800
             expect GameEngine.Current.Screen.Height == 600
             key tap F11
+            frames 2
             expect GameEngine.Current.Screen.Width != 800
             key tap LeftAlt+Enter
+            frames 2
             expect GameEngine.Current.Screen.Width == 800
             expect probemanager.count == 0
             pref set coins int 3
