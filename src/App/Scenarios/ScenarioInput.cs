@@ -26,10 +26,25 @@ public sealed class ScenarioInput(ScenarioSession session)
         }
     }
 
-    /// <summary>pad down / up / tap, as keys; the buttons of a gamepad that is not there press nothing.</summary>
+    /// <summary>Set by <c>pad disconnect</c>: the pad is gone until <c>pad connect</c>.</summary>
+    private bool _padUnplugged;
+
+    /// <summary>
+    /// A pad for a pad command: the first one plugs a gamepad in (a frame), as a player picking one up does;
+    /// after <c>pad disconnect</c> there is none until <c>pad connect</c>.
+    /// </summary>
+    private string? NeedPad()
+    {
+        if (Input.GamepadConnected) return null;
+        if (_padUnplugged) return "no gamepad connected (it was disconnected; pad connect first)";
+        PadConnect(true);
+        return null;
+    }
+
+    /// <summary>pad down / up / tap, as keys.</summary>
     public string? PadButton(PadButtonCommand p)
     {
-        if (!Input.GamepadConnected) return "no gamepad connected (pad connect first)";
+        if (NeedPad() is { } none) return none;
         if (p.Action is KeyAction.Down or KeyAction.Tap) Change(() => Input.PadDown(p.Button));
         if (p.Action is KeyAction.Up or KeyAction.Tap) Change(() => Input.PadUp(p.Button));
         return null;
@@ -38,7 +53,7 @@ public sealed class ScenarioInput(ScenarioSession session)
     /// <summary>pad stick: held for the frames that follow, until changed (0 0 lets go).</summary>
     public string? PadStick(PadStickCommand p)
     {
-        if (!Input.GamepadConnected) return "no gamepad connected (pad connect first)";
+        if (NeedPad() is { } none) return none;
         var v = new Vector2(p.Horizontal, p.Vertical);
         if (p.Left) Input.GamepadLeftStick = v;
         else Input.GamepadRightStick = v;
@@ -47,14 +62,18 @@ public sealed class ScenarioInput(ScenarioSession session)
 
     public string? PadTrigger(PadTriggerCommand p)
     {
-        if (!Input.GamepadConnected) return "no gamepad connected (pad connect first)";
+        if (NeedPad() is { } none) return none;
         if (p.Left) Input.GamepadLeftTrigger = p.Value;
         else Input.GamepadRightTrigger = p.Value;
         return null;
     }
 
     /// <summary>pad connect / disconnect: the pad appears or goes away, seen in the next frame, as the window host reports it.</summary>
-    public void PadConnect(bool connected) => Change(() => Input.GamepadConnected = connected);
+    public void PadConnect(bool connected)
+    {
+        _padUnplugged = !connected;
+        Change(() => Input.GamepadConnected = connected);
+    }
 
     /// <summary>window focus / minimise: reported to the engine as the window host reports the real window, then a frame.</summary>
     public void Window(WindowEvent e)

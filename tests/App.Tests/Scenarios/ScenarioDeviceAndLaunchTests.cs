@@ -29,12 +29,12 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void The_gamepad_presses_only_while_connected_and_its_going_away_is_an_event()
     {
+        // The first pad command plugs a pad in; after a disconnect there is none until pad connect.
         var (result, transcript) = FixtureWorld.Run("""
             load 7
             log mark
-            pad connect
-            expect log "pad True"
             pad tap DpadUp
+            expect log "pad True"
             expect probemanager.count == 1
             pad stick left 0.9 0
             frames 2
@@ -50,7 +50,7 @@ public class ScenarioDeviceAndLaunchTests
             pad tap A
             """);
         Assert.Equal(1, result.ExitCode);
-        Assert.True(transcript.Contains("FAIL line 18: pad tap A: actual no gamepad connected (pad connect first)"), transcript);
+        Assert.True(transcript.Contains("FAIL line 17: pad tap A: actual no gamepad connected (it was disconnected; pad connect first)"), transcript);
     }
 
     [Fact]
