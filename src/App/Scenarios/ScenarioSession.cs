@@ -57,7 +57,6 @@ public sealed class ScenarioSession : IDisposable
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
-
         _options = options;
         Host = new RecordingHostServices { SystemMemoryMb = DefaultMemoryMb };
         Engine = Launch(seed: 1);
