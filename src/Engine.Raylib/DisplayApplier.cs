@@ -39,6 +39,8 @@ internal sealed class DisplayApplier(GameEngine engine)
                 if (!fullscreen) RL.ToggleFullscreen();
                 break;
         }
+        // F11 and Alt+Enter flip from what the window now is.
+        engine.Window.ReportFullscreen(d.Mode != WindowMode.Windowed);
         engine.Log.Info($"display: {d.Mode} {d.Width}x{d.Height}, vsync {(d.VSync ? "on" : "off")}, cap {(d.FrameCap > 0 ? d.FrameCap.ToString() : "none")}");
         return true;
     }

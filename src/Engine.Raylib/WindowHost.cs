@@ -46,7 +46,7 @@ public sealed class WindowHost : IDisposable
 
     public GameEngine Engine => _engine;
     public IReadOnlyList<IRenderPass> Passes => _passes;
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
     public bool AudioReady => _sound.Ready;
     /// <summary>Where F12 puts its screenshots.</summary>
     public string ScreenshotFolder { get; set; } = Environment.CurrentDirectory;
@@ -97,7 +97,9 @@ public sealed class WindowHost : IDisposable
     private void ApplyFullscreen()
     {
         if (_engine.Window.IsFullscreen == IsFullscreen) return;
-        RL.ToggleBorderlessWindowed();
+        // Leaving the player's exclusive full screen (display settings) goes back to a window too.
+        if (RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        else RL.ToggleBorderlessWindowed();
         SyncScreen();
     }
 

@@ -11,7 +11,7 @@ public static class EmberRescueGame
     {
         ProfilerOverlay.Install(engine);
         ControlActions.Install(engine);
-        GameSettings.Apply(engine);
+        GameSettings.Install(engine);
         engine.Scenes.Register(BootScene, new Scenes.BootSceneBuilder());
         engine.Scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         engine.Scenes.Register(GameplayScene, new Scenes.Gameplay.GameplaySceneBuilder());

@@ -41,8 +41,8 @@ public static class ControlActions
         new(Restart, "Restart the level", Screens, B([Key.R], [GamepadButton.X])),
         new(Home, "Back to the menu", Screens, B([Key.Tab], [GamepadButton.Back])),
         new(Bonus, "Take the bonus offer", Screens, B([Key.Space], [GamepadButton.Y])),
-        new(Previous, "Previous vehicle", Menu, B([Key.Left, Key.A], [GamepadButton.LeftShoulder])),
-        new(Next, "Next vehicle", Menu, B([Key.Right, Key.D], [GamepadButton.RightShoulder])),
+        new(Previous, "Previous vehicle", Menu, B([Key.Left, Key.A], [GamepadButton.DpadLeft, GamepadButton.LeftShoulder])),
+        new(Next, "Next vehicle", Menu, B([Key.Right, Key.D], [GamepadButton.DpadRight, GamepadButton.RightShoulder])),
     ];
 
     /// <summary>Defines every action on the engine and applies the saved bindings (a bad saved one keeps the default).</summary>

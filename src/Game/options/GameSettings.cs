@@ -21,6 +21,17 @@ public static class GameSettings
     /// <summary>Share of the far clip drawn and of particles emitted, per quality level.</summary>
     private static readonly (float View, float Particles)[] QualityLevels = [(0.6f, 0.35f), (0.8f, 0.65f), (1f, 1f)];
 
+    /// <summary>Applies the saved settings, and keeps the saved window mode in step with F11 / Alt+Enter.</summary>
+    public static void Install(GameEngine engine)
+    {
+        engine.Window.FullscreenChanged += full =>
+        {
+            engine.Prefs.SetInt(WindowModeKey, (int)(full ? WindowMode.Borderless : WindowMode.Windowed));
+            Apply(engine);
+        };
+        Apply(engine);
+    }
+
     /// <summary>Saved controls and settings into the engine again (each scene load: a script may have written them).</summary>
     public static void Reload()
     {
