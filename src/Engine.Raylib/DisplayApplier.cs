@@ -27,7 +27,7 @@ internal sealed class DisplayApplier(GameEngine engine)
             case WindowMode.Windowed:
                 if (borderless) RL.ToggleBorderlessWindowed();
                 if (fullscreen) RL.ToggleFullscreen();
-                RL.SetWindowSize(d.Width, d.Height);
+                if (d.Width > 0) RL.SetWindowSize(d.Width, d.Height);
                 break;
             case WindowMode.Borderless:
                 if (fullscreen) RL.ToggleFullscreen();
@@ -35,13 +35,13 @@ internal sealed class DisplayApplier(GameEngine engine)
                 break;
             case WindowMode.Fullscreen:
                 if (borderless) RL.ToggleBorderlessWindowed();
-                RL.SetWindowSize(d.Width, d.Height);
+                if (d.Width > 0) RL.SetWindowSize(d.Width, d.Height);
                 if (!fullscreen) RL.ToggleFullscreen();
                 break;
         }
         // F11 and Alt+Enter flip from what the window now is.
         engine.Window.ReportFullscreen(d.Mode != WindowMode.Windowed);
-        engine.Log.Info($"display: {d.Mode} {d.Width}x{d.Height}, vsync {(d.VSync ? "on" : "off")}, cap {(d.FrameCap > 0 ? d.FrameCap.ToString() : "none")}");
+        engine.Log.Info($"display: {d.Mode} {(d.Width > 0 ? $"{d.Width}x{d.Height}" : "as sized")}, vsync {(d.VSync ? "on" : "off")}, cap {(d.FrameCap > 0 ? d.FrameCap.ToString() : "none")}");
         return true;
     }
 }

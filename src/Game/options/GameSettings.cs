@@ -51,7 +51,9 @@ public static class GameSettings
         engine.Quality.ParticleAmount = q.Particles;
         if (p.HasKey(WindowModeKey) || p.HasKey(ResolutionKey) || p.HasKey(VSyncKey) || p.HasKey(FrameCapKey))
         {
-            ParseResolution(p.GetString(ResolutionKey, ""), out int w, out int h);
+            // No saved resolution: the window keeps the size it has (--window, or dragged).
+            int w = 0, h = 0;
+            if (p.HasKey(ResolutionKey)) ParseResolution(p.GetString(ResolutionKey, ""), out w, out h);
             engine.Display.Set(Mode(p), w, h, p.GetInt(VSyncKey, 1) != 0, FrameCap(p));
         }
     }
