@@ -5,6 +5,7 @@ namespace EmberRescue.Engine;
 /// <summary>
 /// Keyboard and gamepad focus over whatever is shown: arrow keys, the d-pad and the left stick move the focus
 /// to the nearest shown button (or slider) in that direction, Enter / gamepad A press the focused button.
+/// Only buttons inside a panel take the focus, and not those of a panel marked not navigable (a driving HUD).
 /// A key that a shown button is bound to, or that a shown joystick reads, keeps its own meaning. Buttons of
 /// a scrolled-out part of a scroll view are reachable: focusing one scrolls it into view. With no focus yet
 /// (or when the focused widget goes away) the focus starts on the topmost panel's primary button.
@@ -23,7 +24,7 @@ public sealed class UiFocusNavigator
     private readonly List<(UiWidget Widget, ScreenRect Area)> _candidates = new();
     private UiWidget? _focused;
     private Vector2? _heldDirection;
-    private float _heldFor, _repeatIn;
+    private float _repeatIn;
     private bool _stickEngaged, _showing;
 
     internal UiFocusNavigator(UiSystem ui) => _ui = ui;
@@ -50,7 +51,12 @@ public sealed class UiFocusNavigator
         bool wasShowing = _showing;
         bool needed = _ui.Device.IsButtonDevice || dir != null;
         _showing = needed;
-        if (!needed) return;
+        if (!needed)
+        {
+            // Under the mouse the focus lets go, so the next key starts again at the panel's primary button.
+            if (_focused != null) SetFocus(null);
+            return;
+        }
         Refresh();
         // The first press after the mouse only shows where the focus is.
         if (dir is not { } d || !fresh || !wasShowing) return;
@@ -125,13 +131,11 @@ public sealed class UiFocusNavigator
         if (now != _heldDirection)
         {
             _heldDirection = now;
-            _heldFor = 0f;
             _repeatIn = RepeatDelay;
             fresh = now != null;
             return now;
         }
         if (now == null) return null;
-        _heldFor += dt;
         _repeatIn -= dt;
         if (_repeatIn <= 0f)
         {
@@ -211,7 +215,7 @@ public sealed class UiFocusNavigator
     {
         for (var p = o; p != null; p = p.Parent)
             if (p.GetComponent<UiPanel>() is { } panel) return panel.Navigable;
-        return true;
+        return false;
     }
 
     private bool InShownScrollView(UiWidget w)
