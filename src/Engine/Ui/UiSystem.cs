@@ -474,6 +474,9 @@ public sealed class UiSystem : IEngineSystem
         return button;
     }
 
+    /// <summary>The back button Esc / gamepad B would press now (the topmost shown panel's), if any.</summary>
+    public UiButton? TopmostBackButton() => TopmostPanelButton(static p => p.BackButton);
+
     private UiButton? TopmostPanelButton(Func<UiPanel, UiButton?> pick)
     {
         if (_panels.Count == 0) return null;

@@ -10,5 +10,6 @@ public static class GameplayScreens
     {
         ArrivalScreens.Build(ctx.HudCanvas, ctx.Ui, ctx.Levels.Select(l => l.Objective).ToList());
         IntroSkipBuilder.Build(ctx);
+        FocusBadges.Build(ctx.Scene);
     }
 }

@@ -55,6 +55,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
         WebPageNoticeBuilder.Build(canvas);
+        FocusBadges.Build(scene);
         yield return 1f;
     }
 
