@@ -88,7 +88,10 @@ public sealed class UiScrollView : UiWidget
         float shift = 0f;
         if (r.X < view.X + margin) shift = r.X - (view.X + margin);
         else if (r.Right > view.Right - margin) shift = r.Right - (view.Right - margin);
-        if (shift != 0f) NormalizedPosition = _position + shift / w;
+        if (shift == 0f) return;
+        // The player takes over: a scroll animation still running would pull the view away again.
+        Engine.Tweens.KillAll(this);
+        NormalizedPosition = _position + shift / w;
     }
 
     internal override void HandlePointerDown(Vector2 point)
