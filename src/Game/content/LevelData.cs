@@ -70,8 +70,11 @@ public sealed class LevelData : ISelfChecked
     /// <summary>The line of each entry of the file, for checks that report a fault at one entry.</summary>
     public SourceMap Source { get; internal set; } = SourceMap.None;
 
-    /// <summary>Length of the intro fly-over from the fire to the vehicle, seconds.</summary>
-    public float IntroSeconds => Intro.Seconds;
+    /// <summary>
+    /// Length of the intro fly-over from the fire to the vehicle, seconds; a level with an opening scene
+    /// plays it over the intro, so its intro lasts until just after the opening's fade.
+    /// </summary>
+    public float IntroSeconds => Scripts.Opening ? MathF.Max(Intro.Seconds, LevelScriptsData.OpeningSeconds + 0.3f) : Intro.Seconds;
 
     /// <summary>Length of the route polyline in metres (on the ground plane).</summary>
     public float RouteLength

@@ -6,7 +6,10 @@ namespace EmberRescue.Game.Content;
 /// </summary>
 public sealed class LevelScriptsData
 {
-    [Field("opening", "The level opens with its own scene after the intro: the crew boards the truck, a fade, then the truck controls (trucks only).")]
+    /// <summary>The opening's length: 4 s of scene, the fade's 0.5 s and 1.5 s.</summary>
+    public const float OpeningSeconds = 6f;
+
+    [Field("opening", "The level opens with its own scene over the intro: the crew boards the truck, a fade, then the truck controls (trucks only; the intro lasts at least 6.3 s).")]
     public bool Opening { get; init; }
 
     [Field("stops", "Mid-route stops: driving in fades, stops the truck, moves the camera to a bystander who points the way, then the drive goes on.")]

@@ -53,6 +53,11 @@ public class PlayTestLaunchTests
         var (ok, okOut, _) = await Run("--check-content");
         Assert.Equal(0, ok);
         Assert.Contains("content ok: 20 levels", okOut);
+        Assert.EndsWith("0 faults", okOut.Trim());
+
+        var (missing, missingOut, _) = await Run("--check-content", "/no/such/dir");
+        Assert.Equal(1, missing);
+        Assert.Equal("/no/such/dir: folder not found", missingOut.Trim());
 
         var dir = Directory.CreateTempSubdirectory("ember-content-");
         try
@@ -64,7 +69,8 @@ public class PlayTestLaunchTests
             var file = Path.Combine(dir.FullName, "levels", "level-04.json");
             Assert.Contains($"{file}:3: reward: expected a number, found the text \"many\"", output);
             Assert.Contains($"{file}:1: name: missing", output);
-            Assert.Contains("level-05.json:1: level 5: file missing", output);
+            Assert.Contains($"{file}:1: level 4 lies beyond a gap: levels 0 to 3 are missing", output);
+            Assert.Contains("vehicles.json:1: vehicles: file missing", output);
         }
         finally { dir.Delete(true); }
     }

@@ -19,7 +19,7 @@ public static class LevelScriptBuilder
         var s = data.Scripts;
         foreach (var c in data.Checkpoints) Checkpoint(level, c);
         if (data.Complete && data.Vehicle == VehicleKind.Truck && s.RoadsidePoles) RoadsidePoles(level, data);
-        if (s.Opening && data.Vehicle == VehicleKind.Truck) Opening(after, data);
+        if (s.Opening && data.Vehicle == VehicleKind.Truck) Opening(level, data);
         for (int i = 0; i < s.Stops.Count; i++) Stop(level, s.Stops[i], i);
         for (int i = 0; i < s.Switches.Count; i++) Switch(level, s.Switches[i], i);
         for (int i = 0; i < s.HiddenRoads.Count; i++) HiddenRoad(ctx, level, cutScene, after, s.HiddenRoads[i], i);
@@ -88,18 +88,20 @@ public static class LevelScriptBuilder
     }
 
     /// <summary>
-    /// The level's own opening, after the intro: a close look at the truck at its start while a firefighter
-    /// climbs aboard, then the fade and the truck controls (<see cref="levelone"/>).
+    /// The level's own opening (<see cref="levelone"/>): it starts with the level, so it plays over the first
+    /// seconds of the intro, before the objective screen and the run. A close look at the truck at its start
+    /// while a firefighter climbs aboard, then the fade back to the intro's last swoop, and the truck controls.
     /// </summary>
-    private static void Opening(SceneObject after, LevelData data)
+    private static void Opening(SceneObject level, LevelData data)
     {
-        var script = new SceneObject("levelone", after);
+        var script = new SceneObject("levelone", level);
         var cut = new SceneObject("openingScene", script);
         cut.SetActive(false);
         var start = LevelBuilder.Grounded(data.Start.Position, 0f);
         var rot = data.Start.Rotation;
         var eye = new SceneObject("Opening camera", cut);
         eye.Transform.Position = start + Rotations.Rotate(rot, new Vector3(-7.5f, 2.6f, 5.5f));
+        // Above the intro's own camera, so the opening is what shows while both are on.
         eye.AddComponent(new VirtualCamera
         {
             Priority = CameraRigBuilder.CutScenePriority + 1, BlendIn = 0f, FieldOfView = 50f, FarClip = 250f,
