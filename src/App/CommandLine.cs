@@ -25,6 +25,7 @@ public static class CommandLine
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
@@ -33,7 +34,7 @@ public static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, contentSchema, fullscreen, window, screenshot, after, benchFrames, demo,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -64,6 +65,11 @@ public static class CommandLine
                 Demo = pr.GetValue(demo),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (pr.GetValue(contentSchema))
+            {
+                stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
+                return 0;
+            }
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);

@@ -148,4 +148,15 @@ public sealed class ContentTests
         Assert.Null(GameContent.LoadFolder(fx.Dir.FullName, faults));
         Assert.Contains(faults, f => f.File.EndsWith("vehicles.json", StringComparison.Ordinal) && f.Message == "trucks: needs at least 1 entries, has 0");
     }
+
+    [Fact]
+    public void The_content_schema_page_is_the_one_the_content_classes_describe()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "EmberRescue.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var page = File.ReadAllText(Path.Combine(dir!.FullName, "docs", "content-schema.md")).ReplaceLineEndings();
+        // Regenerate with: dotnet run --project src/App -- --content-schema > docs/content-schema.md
+        Assert.Equal(SchemaDoc.Markdown().ReplaceLineEndings(), page);
+    }
 }
