@@ -142,14 +142,15 @@ public static class LevelScriptBuilder
         character.Transform.LocalRotation = Rotations.Euler(0f, -120f, 0f);
         character.SetActive(false);
 
+        // Ahead of the truck on the far side of the road, looking back across it at the bystander.
         var cam = new SceneObject("stopCam", stop);
-        cam.Transform.LocalPosition = new Vector3(-2f, 3.2f, -6f);
+        cam.Transform.LocalPosition = new Vector3(-3.5f, 2.6f, 17f);
         cam.AddComponent(new VirtualCamera
         {
             Priority = CameraRigBuilder.CutScenePriority + 1, FieldOfView = 45f, FarClip = 250f,
             LookAt = Anchor(stop, "Look", LevelBuilder.Grounded(pose.Position, 1.5f) + Rotations.Rotate(pose.Rotation, new Vector3(TownLayout.RoadWidth / 2f + 1.5f, 0f, 6f))).Transform,
         });
-        cam.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(3f, -0.8f, 3f, 0f), 2.2f) { Relative = true, Ease = Ease.OutQuad, PlayOnActivate = false });
+        cam.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(2.5f, -0.6f, -4f, 0f), 2.2f) { Relative = true, Ease = Ease.OutQuad, PlayOnActivate = false });
         cam.SetActive(false);
 
         var trigger = stop.AddComponent<levelonetrigger>();
