@@ -17,7 +17,7 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0 to the last level file) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
         var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
         var checkContent = new Option<string?>("--check-content")
         {
