@@ -93,6 +93,9 @@ public sealed class LevelData : ISelfChecked
 
     void ISelfChecked.Check(EntryFaults f)
     {
+        // The opening and the stops hand the truck's controls over and back: they have no meaning in the air.
+        if (Vehicle == VehicleKind.Helicopter && (Scripts.Opening || Scripts.Stops.Count > 0))
+            f.At("scripts", "an opening scene and mid-route stops are for truck levels");
         if (!Complete) return;
         if (Intro.Seconds < 4f || Intro.Seconds > 8f)
             f.At("intro", $"a complete level's intro lasts 4 to 8 s, this one {Intro.Seconds:0.##} s");

@@ -62,6 +62,7 @@ public sealed class ContentTests
         { "NUL in a text", Level("\"name\": \"Test\"", "\"name\": \"Te\\u0000st\""), 3, "name: holds a control character (U+0000" },
         { "right-to-left override", Level("\"objective\": \"Go\"", "\"objective\": \"Go \\u202Eevil\""), 6, "objective: holds a control character (U+202E" },
         { "nested key twice", Level("\"seconds\": 6", "\"seconds\": 6, \"seconds\": 7"), 13, "intro.seconds: given twice" },
+        { "stop on a helicopter level", Level("\"truck\"", "\"helicopter\"").Replace("\"coins\":", "\"scripts\": { \"stops\": [{ \"position\": [50, 0, 0] }] },\n  \"coins\":"), 15, "scripts: an opening scene and mid-route stops are for truck levels" },
         { "bad script entry", Level("\"coins\":", "\"scripts\": { \"stops\": [{ \"yaw\": 3 }] },\n  \"coins\":"), 15, "scripts.stops[0].position: missing" },
     };
 
