@@ -34,8 +34,11 @@ public sealed class LevelData : ISelfChecked
     [Field("reward", "Coins paid for finishing the level.", Required = true, Min = 0, Max = 100000)]
     public int Reward { get; init; }
 
-    [Field("timeLimit", "Seconds on the countdown when the run starts.", Min = 10, Max = 600)]
-    public float TimeLimit { get; init; } = 80f;
+    [Field("timeLimit", "Seconds on the countdown when the run starts.", Min = 10, Max = 900)]
+    public float TimeLimit { get; init; } = LevelRules.DefaultTimeLimit;
+
+    [Field("lighting", "The light the level is played in: time of day and weather.")]
+    public LightingData Lighting { get; init; } = LightingData.Default;
 
     [Field("start", "Where the vehicle stands when the level begins: position [x, y, z] and yaw in degrees.", Required = true)]
     public Pose Start { get; init; }
@@ -57,6 +60,9 @@ public sealed class LevelData : ISelfChecked
 
     [Field("arrows", "Guide arrows beside the route, one at each turn, yaw pointing the way to go.")]
     public IReadOnlyList<Pose> Arrows { get; init; } = [];
+
+    [Field("parked", "Cars parked at the kerb along the route (position and yaw): obstacles a careless driver hits.")]
+    public IReadOnlyList<Pose> Parked { get; init; } = [];
 
     [Field("scripts", "The level's scripted moments and hazards.")]
     public LevelScriptsData Scripts { get; init; } = new();
@@ -103,6 +109,31 @@ public sealed class LevelData : ISelfChecked
     }
 }
 
+/// <summary>The light a level is played in: a time of day and the weather.</summary>
+public sealed record LightingData
+{
+    public static readonly string[] Times = ["day", "morning", "evening", "night"];
+    public static readonly string[] Weathers = ["clear", "haze", "fog"];
+    public static readonly LightingData Default = new();
+
+    public LightingData() { }
+
+    public LightingData(string time, string weather)
+    {
+        Time = time;
+        Weather = weather;
+    }
+
+    [Field("time", "Time of day: sky, sun and ambient light.", ChoicesIn = typeof(LightingData), ChoicesMember = nameof(Times))]
+    public string Time { get; init; } = "day";
+
+    [Field("weather", "Haze or fog close in the view.", ChoicesIn = typeof(LightingData), ChoicesMember = nameof(Weathers))]
+    public string Weather { get; init; } = "clear";
+
+    /// <summary>Street lights burn at night and in fog.</summary>
+    public bool StreetLightsOn => Time == "night" || Weather == "fog";
+}
+
 /// <summary>The burning building at the end of a level and the volume the vehicle must enter.</summary>
 public sealed class DestinationData
 {
@@ -126,7 +157,7 @@ public sealed class BuildingData : ISelfChecked
     [Field("yaw", "Heading of the building's front, degrees.", Min = -360, Max = 360)]
     public float Yaw { get; init; }
 
-    [Field("style", "How the building is drawn.", Choices = ["house", "shop", "tower", "warehouse"])]
+    [Field("style", "How the building is drawn.", ChoicesIn = typeof(LevelRules), ChoicesMember = nameof(LevelRules.BuildingStyles))]
     public string Style { get; init; } = "house";
 
     [Field("size", "Width, height and depth in metres.", Bound = 60)]

@@ -20,6 +20,12 @@ public sealed class FieldAttribute(string key, string description) : Attribute
     public bool Ground { get; init; }
     /// <summary>The texts a string entry may take.</summary>
     public string[]? Choices { get; init; }
+    /// <summary>Or: the type and the name of a static string array holding them (an attribute cannot hold a shared list).</summary>
+    public Type? ChoicesIn { get; init; }
+    public string? ChoicesMember { get; init; }
+
+    public string[]? AllChoices => Choices
+        ?? (ChoicesIn?.GetField(ChoicesMember!, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)?.GetValue(null) as string[]);
     /// <summary>A text entry may be empty.</summary>
     public bool AllowEmpty { get; init; }
     /// <summary>A list needs at least this many entries.</summary>

@@ -49,7 +49,7 @@ public static class SchemaDoc
         if (t == typeof(int) || t == typeof(int?)) return "whole number" + range;
         if (t == typeof(float)) return "number" + range;
         if (t == typeof(bool)) return "true / false";
-        if (t == typeof(string)) return f.Choices != null ? string.Join(" / ", f.Choices.Select(c => $"\"{c}\"")) : "text";
+        if (t == typeof(string)) return f.AllChoices is { } cs ? string.Join(" / ", cs.Select(c => $"\"{c}\"")) : "text";
         if (t.IsEnum) return string.Join(" / ", Enum.GetNames(t).Select(n => $"\"{n.ToLowerInvariant()}\""));
         if (t == typeof(Vector3)) return f.Ground ? "ground point [x, z]" : "[x, y, z]";
         if (t == typeof(Rgb8)) return "colour \"#rrggbb\"";

@@ -66,7 +66,7 @@ internal static class SchemaReader
             if (v.Kind == JsonKind.Bool) { value = v.Bool; return true; }
             return Wrong(r, v, path, "true or false");
         }
-        if (type == typeof(string)) return Text(f, r, v, path, f.Choices, out value);
+        if (type == typeof(string)) return Text(f, r, v, path, f.AllChoices, out value);
         if (type.IsEnum)
         {
             var names = Enum.GetNames(type).Select(n => n.ToLowerInvariant()).ToArray();
