@@ -28,7 +28,7 @@ public static class ContentChecks
     public static readonly IReadOnlyList<ContentCheck> Authoring =
     [
         new RouteOnStreets(), new StartOnRoad(), new DestinationReachable(), new ArrowsAtTurns(),
-        new CoinsOnRoute(), new CheckpointsInOrder(), new PricePresent(), new TimeLimitAchievable(),
+        new CoinsOnRoute(), new CheckpointsInOrder(), new ScriptsOnRoute(), new PricePresent(), new TimeLimitAchievable(),
     ];
 
     public static IEnumerable<ContentCheck> All => AtLoad.Concat(Authoring);

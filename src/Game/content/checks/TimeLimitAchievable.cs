@@ -1,8 +1,9 @@
 namespace EmberRescue.Game.Content;
 
 /// <summary>
-/// The countdown leaves time for the slowest vehicle of the level's kind to follow the route: the route at
-/// 70% of its top speed, plus time for each turn, each scripted stop and a helicopter's climb.
+/// The countdown leaves time for the slowest vehicle of the level's kind to follow the route: a truck drives
+/// it at 70% of its top speed plus time for each turn and each scripted stop; a helicopter flies straight at
+/// 85% of its speed after its climb.
 /// </summary>
 public sealed class TimeLimitAchievable : ContentCheck
 {
@@ -28,8 +29,8 @@ public sealed class TimeLimitAchievable : ContentCheck
 
     public static float Estimate(LevelData level, float topSpeed)
     {
-        float t = level.RouteLength / (0.7f * topSpeed) + PerTurn * RouteGeometry.Turns(level.Route).Count() + PerStop * level.Scripts.Stops.Count;
-        return level.Vehicle == VehicleKind.Helicopter ? t + HelicopterClimb : t;
+        if (level.Vehicle == VehicleKind.Helicopter) return level.RouteLength / (0.85f * topSpeed) + HelicopterClimb;
+        return level.RouteLength / (0.7f * topSpeed) + PerTurn * RouteGeometry.Turns(level.Route).Count() + PerStop * level.Scripts.Stops.Count;
     }
 
     /// <summary>

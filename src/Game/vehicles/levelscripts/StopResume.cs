@@ -9,7 +9,7 @@ public class StopResume : Behaviour
 {
     public levelonetrigger stop = null!;
     /// <summary>How long the bystander is on screen before the drive goes on, seconds.</summary>
-    public float showFor = 2.5f;
+    public float showFor = 2f;
     public bool resumed;
 
     private float _shown = -1f;
