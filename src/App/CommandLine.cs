@@ -25,6 +25,7 @@ public static class CommandLine
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var content = new Option<string?>("--content") { Description = "Play with the level and vehicle files in DIR (laid out like src/Game/content) instead of the built-in ones.", HelpName = "DIR" };
         var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
@@ -34,7 +35,7 @@ public static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, contentSchema, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, content, contentSchema, fullscreen, window, screenshot, after, benchFrames, demo,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -70,6 +71,7 @@ public static class CommandLine
                 stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
                 return 0;
             }
+            if (pr.GetValue(content) is { } folder && !ContentCheck.Use(folder, stdout)) return 1;
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);

@@ -21,4 +21,20 @@ public static class ContentCheck
         stdout.WriteLine(faults.Count == 0 ? "content ok: " + summary : summary);
         return faults.Count == 0 ? 0 : 1;
     }
+
+    /// <summary><c>--content DIR</c>: the scenes are built from that folder's files; false (faults printed) when they do not load.</summary>
+    public static bool Use(string folder, TextWriter stdout)
+    {
+        if (!Directory.Exists(folder))
+        {
+            stdout.WriteLine($"{folder}: folder not found");
+            return false;
+        }
+        var faults = new List<ContentFault>();
+        var content = GameContent.LoadFolder(folder, faults);
+        foreach (var f in faults) stdout.WriteLine(f.ToString());
+        if (content == null) return false;
+        GameContent.Use(content);
+        return true;
+    }
 }
