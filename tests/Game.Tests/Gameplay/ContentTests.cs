@@ -106,7 +106,7 @@ public sealed class ContentTests
         { "levels/level-01.json", "[0.0, 1.2, 70.0],", "[30.0, 1.2, 70.0],", "level-01.json:37: coins[3]: lies 30 m off the route", "coins on the route" },
         { "levels/level-01.json", "\"position\": [0, 0, 90],", "\"position\": [40, 0, 90],", "checkpoints[0]: stands 40 m off the route", "checkpoints in order" },
         { "levels/level-01.json", "\"reward\": 150,", "\"reward\": 150,\n  \"timeLimit\": 15,", "level-01.json:8: timeLimit: 15 s is too short", "time limit achievable" },
-        { "levels/level-00.json", "{ \"position\": [30, 0, 0], \"yaw\": 90 }", "{ \"position\": [30, 0, 40], \"yaw\": 90 }", "scripts.stops[0]: stands 40 m off the route", "scripts on the route" },
+        { "levels/level-01.json", "\"checkpoints\": [", "\"scripts\": { \"stops\": [{ \"position\": [30, 0, 40], \"yaw\": 90 }] },\n  \"checkpoints\": [", "level-01.json:46: scripts.stops[0]: stands 30 m off the route", "scripts on the route" },
         { "vehicles.json", "\"name\": \"Tower Ladder\", \"price\": 1500,", "\"name\": \"Tower Ladder\",", "vehicles.json:15: trucks[1]: Tower Ladder has no price", "price present" },
         { "vehicles.json", "\"name\": \"Fire Hawk\", \"owned\": true,", "\"name\": \"Fire Hawk\", \"price\": 10,", "helicopters[0]: the first of the helicopters is what a new player drives", "price present" },
     };
@@ -116,6 +116,7 @@ public sealed class ContentTests
     public void Each_named_check_reports_its_rule_broken_at_the_file_and_line(string file, string from, string to, string expected, string check)
     {
         using var fx = new ContentFixture();
+        fx.Write(ContentFixture.Level(1), ContentFixture.CornerShop);
         fx.Edit(file, from, to);
         var faults = fx.Check();
         // One broken rule may break a neighbour too (a new bend in a route is also a turn without an arrow).
