@@ -6,7 +6,7 @@ namespace EmberRescue.App;
 
 /// <summary>
 /// <c>--level N [--truck K]</c>: stores the choice the menu would store and opens the gameplay scene. Levels
-/// count as the game shows them, 1..20; vehicles from 0 as the garage lists them.
+/// count as the game shows them, from 1; vehicles from 0 as the garage lists them.
 /// </summary>
 public static class PlayTestChoice
 {
@@ -16,20 +16,20 @@ public static class PlayTestChoice
         if (o.Truck != null && o.Level == null) return "--truck needs --level.";
         if (o.SaveProgress && o.Level == null) return "--save-progress needs --level.";
         if (o.Level is not { } level) return null;
-        if (level < 1 || level > LevelRules.LevelCount) return $"--level must be 1..{LevelRules.LevelCount}, as the level list shows them.";
-        var content = GameContent.Shipped;
-        bool heli = LevelRules.IsHelicopterLevel(level - 1);
+        var content = GameContent.Current;
+        if (level < 1 || level > content.LevelCount) return $"--level must be 1..{content.LevelCount}, as the level list shows them.";
+        bool heli = content.IsHelicopterLevel(level - 1);
         int count = heli ? content.Helicopters.Count : content.Trucks.Count;
         if (o.Truck is { } k && (k < 0 || k >= count))
             return $"--truck must be 0..{count - 1} ({(heli ? "helicopters" : "trucks")} for level {level}).";
         return null;
     }
 
-    /// <summary>Stores level <paramref name="level"/> (1..20) and the vehicle as the menu would.</summary>
+    /// <summary>Stores level <paramref name="level"/> (counted from 1) and the vehicle as the menu would.</summary>
     public static void Write(SavedState prefs, int level, int vehicle)
     {
         int index = level - 1;
-        bool heli = LevelRules.IsHelicopterLevel(index);
+        bool heli = GameContent.Current.IsHelicopterLevel(index);
         prefs.SetInt("levelNum", index);
         prefs.SetInt("controller", heli ? 1 : 0);
         prefs.SetInt(heli ? "heliNum" : "truckNum", vehicle);

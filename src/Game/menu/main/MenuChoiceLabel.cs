@@ -13,7 +13,7 @@ public class MenuChoiceLabel : Behaviour
         int index = Prefs.GetInt("levelNum", 0);
         int level = index + 1;
         // The kind the level itself wants: the saved controller is only written when a vehicle is chosen.
-        bool heli = Content.LevelRules.IsHelicopterLevel(index);
+        bool heli = Content.GameContent.Current.IsHelicopterLevel(index);
         int vehicle = Prefs.GetInt(heli ? "heliNum" : "truckNum", 0) + 1;
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}  -  {(heli ? "Helicopter" : "Fire truck")} {vehicle}");
     }
