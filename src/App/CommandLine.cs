@@ -29,7 +29,7 @@ public static class CommandLine
         var content = new Option<string?>("--content") { Description = "Play with the level and vehicle files in DIR (laid out like src/Game/content) instead of the built-in ones.", HelpName = "DIR" };
         var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
-        var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels for this run, for example 1600x900 (default: the resolution picked in Settings > Display, else 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
@@ -93,7 +93,7 @@ public static class CommandLine
                     stderr.WriteLine($"--window wants WIDTHxHEIGHT of at least 640x360, for example 1600x900, not '{size}'.");
                     return UsageError;
                 }
-                options = options with { WindowWidth = w, WindowHeight = h };
+                options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
             }
             if (options.ScreenshotAfter < 0 || float.IsNaN(options.ScreenshotAfter) || options.BenchFrames is <= 0)
             {

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public bool CheckContent { get; init; }
     public string? ContentFolder { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the size saved in the display settings, for this run.</summary>
+    public bool WindowSizeGiven { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     /// <summary>Save the window here after <see cref="ScreenshotAfter"/> seconds of game time, then quit.</summary>

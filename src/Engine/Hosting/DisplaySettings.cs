@@ -19,6 +19,20 @@ public sealed class DisplaySettings
     /// <summary>Counts changes, so a host can tell that it has something to apply.</summary>
     public int Version { get; private set; }
 
+    private (WindowMode, int, int, bool, int)? _lastSaved;
+
+    /// <summary>
+    /// The saved settings, read again (at each scene load): applied only when they differ from what was last
+    /// read, so a size the command line asked for holds until the player picks another.
+    /// </summary>
+    public void SetFromSaved(WindowMode mode, int width, int height, bool vsync, int frameCap)
+    {
+        var saved = (mode, width, height, vsync, frameCap);
+        if (_lastSaved == saved) return;
+        _lastSaved = saved;
+        Set(mode, width, height, vsync, frameCap);
+    }
+
     public void Set(WindowMode mode, int width, int height, bool vsync, int frameCap)
     {
         bool keepSize = width == 0 && height == 0;

@@ -54,7 +54,7 @@ public static class GameSettings
             // No saved resolution: the window keeps the size it has (--window, or dragged).
             int w = 0, h = 0;
             if (p.HasKey(ResolutionKey)) ParseResolution(p.GetString(ResolutionKey, ""), out w, out h);
-            engine.Display.Set(Mode(p), w, h, p.GetInt(VSyncKey, 1) != 0, FrameCap(p));
+            engine.Display.SetFromSaved(Mode(p), w, h, p.GetInt(VSyncKey, 1) != 0, FrameCap(p));
         }
     }
 
