@@ -24,7 +24,8 @@ internal static class FailScreens
         Label(card, "title", "MISSION FAILED", 88f, At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(840f, 120f)), Warn);
         Label(card, "hint", "Pick a faster vehicle or try the route again.", 40f, At(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(840f, 70f)));
         var bottom = new Vector2(0.5f, 1f);
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-200f, -90f), new Vector2(370f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc));
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-200f, -90f), new Vector2(370f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc))
+            .Keys(ControlActions.Home);
         panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(bottom, new Vector2(200f, -90f), new Vector2(370f, 110f)), Go, script, nameof(failscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
         panel.BackButton = garage;

@@ -36,7 +36,8 @@ internal static class FinishScreens
         script.twoXbtn = twoX.SceneObject;
 
         var bottom = new Vector2(0.5f, 1f);
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-305f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.garageBtnFunc));
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-305f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.garageBtnFunc))
+            .Keys(ControlActions.Home);
         Button(card, "restartBtn", "RESTART [R]", At(bottom, new Vector2(0f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
         panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(bottom, new Vector2(305f, -80f), new Vector2(290f, 100f)), Go, script, nameof(finishscript.nextBtnFunc));
