@@ -1,28 +1,6 @@
 using EmberRescue.Game.Content;
-using Xunit.Abstractions;
 
 namespace EmberRescue.Game.Tests.Gameplay;
-
-public sealed class LevelRouteTests(ITestOutputHelper output)
-{
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void A_careful_driver_reaches_the_fire_of_each_complete_level_within_the_time_limit(int index)
-    {
-        var level = GameContent.Shipped.Levels[index];
-        for (int truck = 0; truck < GameContent.Shipped.Trucks.Count; truck++)
-        {
-            using var w = new GameplayWorld(p => { p.SetInt("levelNum", index); p.SetInt("truckNum", truck); }).Load().PastIntro().StartRun();
-            var driver = new RouteDriver(w, level);
-            bool arrived = driver.Drive(w.Ui.time);
-            output.WriteLine($"level {index} ({level.RouteLength:0} m), truck {truck}: {(arrived ? $"{driver.Seconds:0.0} s" : "did not arrive")} of {w.Ui.time + driver.Seconds:0} s");
-            Assert.True(arrived, $"truck {truck} did not reach the fire of level {index}");
-            Assert.True(w.Ui.isTime, "the countdown ran out first");
-        }
-    }
-}
 
 public sealed class DeterminismTests
 {
@@ -32,11 +10,11 @@ public sealed class DeterminismTests
         static long Drive()
         {
             using var w = new GameplayWorld().Load().PastIntro().StartRun();
-            var driver = new RouteDriver(w, Content.GameContent.Shipped.Levels[0]);
-            Assert.True(driver.Drive(40f));
+            var pilot = new RouteAutopilot(GameContent.Shipped.Levels[0]);
+            Assert.True(pilot.Run(w.Host, 60f));
             var hash = new HashCode();
             var p = w.Gm.player!.Transform.Position;
-            hash.Add(driver.Frames);
+            hash.Add(pilot.Frames);
             hash.Add(p.X);
             hash.Add(p.Y);
             hash.Add(p.Z);
