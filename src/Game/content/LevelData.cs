@@ -14,12 +14,21 @@ public readonly record struct Pose(Vector3 Position, float Yaw)
 public sealed class DestinationData
 {
     public required Pose Building { get; init; }
-    /// <summary>"house", "shop", "tower" or "warehouse": how the building is drawn.</summary>
+    /// <summary>How the building is drawn: one of <see cref="LevelRules.BuildingStyles"/>.</summary>
     public required string Style { get; init; }
     /// <summary>Width, height and depth of the building in metres.</summary>
     public required Vector3 Size { get; init; }
     public required Vector3 TriggerPosition { get; init; }
     public required Vector3 TriggerSize { get; init; }
+}
+
+/// <summary>The light a level is played in: a time of day and the weather (the looks are in <c>LevelLighting</c>).</summary>
+public readonly record struct LightingData(string Time, string Weather)
+{
+    public static readonly string[] Times = ["day", "morning", "evening", "night"];
+    public static readonly string[] Weathers = ["clear", "haze", "fog"];
+    public static readonly LightingData Default = new("day", "clear");
+    public bool StreetLightsOn => Time == "night" || Weather == "fog";
 }
 
 /// <summary>One level as authored in content/levels/level-NN.json.</summary>
@@ -45,6 +54,11 @@ public sealed class LevelData
     public required IReadOnlyList<Pose> Checkpoints { get; init; }
     /// <summary>Guidance arrows standing beside the route, pointing the way.</summary>
     public required IReadOnlyList<Pose> Arrows { get; init; }
+    /// <summary>Seconds on the countdown when the run starts.</summary>
+    public float TimeLimit { get; init; } = LevelRules.DefaultTimeLimit;
+    public LightingData Lighting { get; init; } = LightingData.Default;
+    /// <summary>Cars parked at the kerb along the route: obstacles a careless driver hits.</summary>
+    public IReadOnlyList<Pose> Parked { get; init; } = [];
 
     /// <summary>Length of the route polyline in metres (on the ground plane).</summary>
     public float RouteLength

@@ -4,7 +4,8 @@ namespace EmberRescue.Game.Content;
 internal static class LevelParser
 {
     private static readonly string[] TopKeys =
-        ["index", "name", "vehicle", "complete", "objective", "reward", "start", "destination", "intro", "route", "coins", "checkpoints", "arrows"];
+        ["index", "name", "vehicle", "complete", "objective", "reward", "start", "destination", "intro", "route", "coins", "checkpoints", "arrows",
+         "timeLimit", "lighting", "parked"];
 
     public static LevelData? Parse(string file, string text, List<ContentFault> faults)
     {
@@ -55,6 +56,15 @@ internal static class LevelParser
 
         var checkpoints = ReadPoses(r, root, "checkpoints", B);
         var arrows = ReadPoses(r, root, "arrows", B);
+        var parked = ReadPoses(r, root, "parked", B);
+        float timeLimit = r.Float(root, "timeLimit", "", LevelRules.DefaultTimeLimit, 10f, 900f);
+        var lighting = LightingData.Default;
+        if (r.Field(root, "lighting", "", false) is { } light && r.IsObject(light, "lighting"))
+        {
+            r.OnlyKnown(light, "lighting", "time", "weather");
+            lighting = new LightingData(r.Choice(light, "time", "lighting", "day", LightingData.Times),
+                r.Choice(light, "weather", "lighting", "clear", LightingData.Weathers));
+        }
 
         if (kind == VehicleKind.Helicopter != LevelRules.IsHelicopterLevel(index) && root["vehicle"] is { } vnode && root["index"] != null)
             r.Fault(vnode, $"vehicle: level {index} is a {(LevelRules.IsHelicopterLevel(index) ? "helicopter" : "truck")} level");
@@ -72,7 +82,7 @@ internal static class LevelParser
         {
             File = file, Index = index, Name = name, Vehicle = kind, Complete = complete, Objective = objective,
             Reward = reward, Start = start, Destination = destination, IntroSeconds = intro, Route = route,
-            Coins = coins, Checkpoints = checkpoints, Arrows = arrows,
+            Coins = coins, Checkpoints = checkpoints, Arrows = arrows, TimeLimit = timeLimit, Lighting = lighting, Parked = parked,
         };
     }
 
@@ -136,7 +146,7 @@ internal static class LevelParser
         {
             r.OnlyKnown(b, "destination.building", "position", "yaw", "style", "size");
             pose = new Pose(r.Vec3(b, "position", "destination.building", null, bound), r.Float(b, "yaw", "destination.building", 0f, -360f, 360f));
-            style = r.Choice(b, "style", "destination.building", "house", "house", "shop", "tower", "warehouse");
+            style = r.Choice(b, "style", "destination.building", "house", LevelRules.BuildingStyles);
             size = r.Vec3(b, "size", "destination.building", size, 60f);
             if (size.X < 4 || size.Y < 3 || size.Z < 4) r.Fault(b, "destination.building.size: at least [4, 3, 4] m");
         }

@@ -22,6 +22,7 @@ public sealed class RouteAutopilot(LevelData level)
     public float Seconds { get; private set; }
     /// <summary>The route point being steered for.</summary>
     public int NextPoint { get; private set; } = 1;
+    private bool _takingOff = true;
 
     /// <summary>True once the destination has taken the vehicle in.</summary>
     public static bool Arrived => destinationtrigger.instance is { IsDestroyed: false, once: true };
@@ -67,39 +68,67 @@ public sealed class RouteAutopilot(LevelData level)
         }
     }
 
-    private Vector3 AdvanceTarget(Vector3 at, float reach)
+    /// <summary>
+    /// The point <paramref name="look"/> metres ahead along the route from where the vehicle is (projected onto the
+    /// current leg), so that it keeps to the middle of the street and starts each turn a little before the corner.
+    /// </summary>
+    private Vector3 Pursue(Vector3 at, float look, out float toCorner)
     {
         var route = Level.Route;
-        while (NextPoint < route.Count - 1 && Flat(route[NextPoint] - at) < reach) NextPoint++;
-        return route[NextPoint];
+        while (NextPoint < route.Count - 1)
+        {
+            var (a0, u0, len0) = Leg(NextPoint);
+            if (Vector3.Dot(at - a0, u0) < len0 - 1f) break;
+            NextPoint++;
+        }
+        var (a, u, len) = Leg(NextPoint);
+        float s = Math.Clamp(Vector3.Dot(at - a, u), 0f, len);
+        toCorner = NextPoint < route.Count - 1 ? len - s : float.PositiveInfinity;
+        if (s + look <= len || NextPoint == route.Count - 1) return a + u * MathF.Min(s + look, len);
+        var (b, v, lenB) = Leg(NextPoint + 1);
+        return b + v * MathF.Min(look - (len - s), lenB);
     }
 
-    /// <summary>A careful driver: steers for the next route point, lifts off and brakes before the turns.</summary>
+    private (Vector3 From, Vector3 Dir, float Length) Leg(int end)
+    {
+        var a = Level.Route[end - 1] with { Y = 0f };
+        var d = Level.Route[end] with { Y = 0f };
+        float len = Flat(d - a);
+        return (a, len > 1e-4f ? (d - a) / len : Vector3.UnitZ, len);
+    }
+
+    /// <summary>Signed angle in degrees from the vehicle's heading to the point: positive to the right.</summary>
+    private static float AngleTo(Transform t, Vector3 flat, Vector3 point)
+    {
+        var fwd = t.Forward;
+        fwd.Y = 0f;
+        var to = point - flat;
+        if (fwd.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;
+        float cross = fwd.Z * to.X - fwd.X * to.Z;
+        return MathF.Atan2(cross, Vector3.Dot(fwd, to)) * Rotations.Rad2Deg;
+    }
+
+    /// <summary>A careful driver: keeps to the middle of the street, lifts off and brakes before the turns.</summary>
     private void Drive(SceneObject truck)
     {
         var vc = vehiclescontrols.instance!;
         var rb = truck.GetComponent<RigidBody>()!;
         var p = truck.Transform.Position;
         var flat = new Vector3(p.X, 0f, p.Z);
-        var target = AdvanceTarget(flat, 7f);
-        var to = target - flat;
-        var fwd = truck.Transform.Forward;
-        fwd.Y = 0f;
-        float cross = fwd.Z * to.X - fwd.X * to.Z; // > 0: the target lies to the right
-        float cos = Vector3.Dot(Vector3.Normalize(fwd), Vector3.Normalize(to));
-        vc.steerInputFunc(cos > 0.998f ? 0 : cross > 0 ? 1 : -1);
-        float dist = to.Length();
         float speed = rb.Speed;
-        bool corner = NextPoint < Level.Route.Count - 1 && dist < 10f + speed * 1.6f;
-        bool slow = (corner || cos < 0.7f) && speed > CornerSpeed;
+        var aim = Pursue(flat, 6f + 0.6f * speed, out float toCorner);
+        float angle = AngleTo(truck.Transform, flat, aim);
+        vc.steerInputFunc(MathF.Abs(angle) < 1.5f ? 0 : angle > 0 ? 1 : -1);
+        bool corner = toCorner < 10f + speed * 1.6f;
+        bool slow = (corner || MathF.Abs(angle) > 45f) && speed > CornerSpeed;
         vc.moveInputFunc(slow ? 0 : 1);
         vc.breakInputFunc(slow && speed > CornerSpeed + 3f ? 1 : 0);
     }
 
     /// <summary>
-    /// A steady pilot: climbs to cruise height, holds it with the up and down buttons, turns toward the next route
-    /// point with the stick and pushes forward when facing it, easing off as it nears the marker; over the marker
-    /// it lets the helicopter sink until the destination takes it.
+    /// A steady pilot: climbs to cruise height before moving off, holds it with the up and down buttons, turns along
+    /// the route with the stick, slows for the turns and eases off nearing the marker; over the marker it lets the
+    /// helicopter sink until the destination takes it.
     /// </summary>
     private void Fly(SceneObject heli)
     {
@@ -108,10 +137,10 @@ public sealed class RouteAutopilot(LevelData level)
         var rb = heli.GetComponent<RigidBody>()!;
         var p = heli.Transform.Position;
         var flat = new Vector3(p.X, 0f, p.Z);
-        var target = AdvanceTarget(flat, 12f);
+        var aim = Pursue(flat, 14f, out float toCorner);
         bool last = NextPoint == Level.Route.Count - 1;
-        var to = target - flat;
-        float dist = to.Length();
+        var end = Level.Route[^1] with { Y = 0f };
+        float toEnd = Flat(end - flat);
         var t = Level.Destination;
         bool over = last && MathF.Abs(p.X - t.TriggerPosition.X) < t.TriggerSize.X * 0.35f && MathF.Abs(p.Z - t.TriggerPosition.Z) < t.TriggerSize.Z * 0.35f;
 
@@ -119,26 +148,25 @@ public sealed class RouteAutopilot(LevelData level)
         float wanted = over ? 0f : MathF.Min(CruiseHeight, Ceiling(hc) - 2f);
         HoldHeight(panel, hc, rb, p.Y, wanted);
 
-        if (!hc.ok) { panel.joystick.Hold(null); return; }
+        // Up and clear of the roofs before moving off.
+        if (_takingOff && p.Y >= wanted - 4f) _takingOff = false;
+        if (!hc.ok || _takingOff) { panel.joystick.Hold(null); return; }
+
+        float angle = AngleTo(heli.Transform, flat, last && toEnd < 14f ? end : aim);
         var fwd = heli.Transform.Forward;
-        fwd.Y = 0f;
-        if (fwd.LengthSquared() < 1e-6f || dist < 0.01f) { panel.joystick.Hold(null); return; }
-        fwd = Vector3.Normalize(fwd);
-        var dir = to / dist;
-        float cross = fwd.Z * dir.X - fwd.X * dir.Z;
-        float angle = MathF.Atan2(cross, Vector3.Dot(fwd, dir)) * Rotations.Rad2Deg; // > 0: turn right
         var v = rb.Velocity;
-        float along = v.X * dir.X + v.Z * dir.Z;
-        float h = MathF.Abs(angle) > 6f ? MathF.Sign(angle) : 0f;
+        float along = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        float h = MathF.Abs(angle) > 5f ? MathF.Sign(angle) : 0f;
         float forward;
-        if (MathF.Abs(angle) > 35f) forward = along > 2f ? -0.6f : 0f;
-        else if (last)
+        if (MathF.Abs(angle) > 35f) forward = along > 2.5f ? -0.6f : 0f;
+        else
         {
-            // Slow down so the helicopter comes to rest over the marker: the speed allowed falls with the distance.
-            float allowed = MathF.Max(1.5f, dist * 0.35f);
+            // The speed allowed: low for the turns and at the marker, where the helicopter must come to rest.
+            float allowed = float.PositiveInfinity;
+            if (toCorner < float.PositiveInfinity) allowed = MathF.Max(5f, toCorner * 0.45f);
+            if (last) allowed = MathF.Max(1.5f, toEnd * 0.35f);
             forward = along > allowed + 1f ? -1f : along > allowed ? 0f : 1f;
         }
-        else forward = 1f;
         panel.joystick.Hold(new Vector2(h, forward));
     }
 

@@ -24,6 +24,8 @@ public static class LevelBuilder
         start.Transform.LocalPosition = Grounded(data.Start.Position, 0.05f);
         start.Transform.LocalRotation = data.Start.Rotation;
         level.AddComponent<levelstart>().startPoint = start.Transform;
+        level.AddComponent(new LevelConditions { timeLimit = data.TimeLimit, lighting = data.Lighting });
+        ParkedCars.Build(scene, level, data.Parked);
         foreach (var c in data.Checkpoints) Checkpoint(scene, level, c);
         if (data.Complete && data.Vehicle == VehicleKind.Truck) RoadsidePoles(scene, level, data);
         if (data.Vehicle == VehicleKind.Helicopter) MovementLock(scene, level, start.Transform.LocalPosition);
