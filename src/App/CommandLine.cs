@@ -30,10 +30,12 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, map, autopilot,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -62,7 +64,9 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                Autopilot = pr.GetValue(autopilot),
             };
+            if (pr.GetValue(map) is { } mapFile) return MapCommand.Run(mapFile, stdout, stderr);
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (PlayTestChoice.Validate(options) is { } problem)
             {

@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public int? BenchFrames { get; init; }
     /// <summary>The renderer's demo town instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>With <see cref="Level"/>: the game plays the level by itself.</summary>
+    public bool Autopilot { get; init; }
 }

@@ -11,6 +11,7 @@ public static class PlayTestChoice
     public static string? Validate(LaunchOptions o)
     {
         if (o.Truck != null && o.Level == null) return "--truck needs --level.";
+        if (o.Autopilot && o.Level == null) return "--autopilot needs --level.";
         if (o.Level is not { } level) return null;
         if (level < 0 || level >= LevelRules.LevelCount) return $"--level must be 0..{LevelRules.LevelCount - 1}.";
         var content = GameContent.Shipped;

@@ -2,6 +2,9 @@ using EmberRescue.Game.Content;
 
 namespace EmberRescue.Game.Scenes.Gameplay;
 
+/// <summary>Where one of the town's buildings stands: pivot on the ground, yaw, width, height and depth.</summary>
+public readonly record struct BuildingPlot(string Style, Vector3 Position, float Yaw, Vector3 Size);
+
 /// <summary>The shared world's four switchable parts, as the level manager knows them.</summary>
 public sealed record WorldObjects(SceneObject Enviorment, SceneObject TerrainMesh, SceneObject TerrainPlane, SceneObject Road);
 
@@ -20,6 +23,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
     public int SceneryTriangles { get; private set; }
     public int Buildings { get; private set; }
     public int Trees { get; private set; }
+    /// <summary>Every building the town got, the fire station first (the map draws them).</summary>
+    public List<BuildingPlot> Plots { get; } = new();
 
     /// <summary>Builds in chunks; each yield is a progress fraction of the world (0..1).</summary>
     public IEnumerable<float> Build()
@@ -178,6 +183,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         var apronObj = scene.Create("Station apron", colliders.Parent);
         apronObj.AddComponent(new MeshRenderer(apron.Build("Station apron"), palette.Asphalt) { Static = true });
         BuildingKit.Collider(scene, colliders, "Fire station", st, 0f, size);
+        Plots.Add(new BuildingPlot("station", st, 0f, size));
         BuildingKit.Collider(scene, colliders, "Hose tower", st + new Vector3(size.X / 2f + 3f, 0, -4f), 0f, new Vector3(6f, 17f, 6f));
 
         Helipad(batch, colliders.Parent!, TownLayout.Helipad, 20f);
@@ -235,6 +241,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                         var pos = new Vector3(p2.X, 0f, p2.Y);
                         BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++);
                         BuildingKit.Collider(scene, colliders, $"{style} {Buildings}", pos, yaw, size);
+                        Plots.Add(new BuildingPlot(style, pos, yaw, size));
                         Buildings++;
                     }
                 }
