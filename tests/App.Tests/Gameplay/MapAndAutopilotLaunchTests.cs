@@ -5,13 +5,7 @@ namespace EmberRescue.App.Tests.Gameplay;
 /// <summary>The level-authoring command lines: the town map and the autopilot.</summary>
 public class MapAndAutopilotLaunchTests
 {
-    private static async Task<(int Code, string Out, string Err)> Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = await CommandLine.RunAsync(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
+    private static Task<(int Code, string Out, string Err)> Run(params string[] args) => PlayTestLaunchTests.Run(args);
 
     [Fact]
     public async Task Map_writes_a_png_and_a_folder_that_does_not_exist_is_named_with_exit_1()

@@ -5,7 +5,7 @@ namespace EmberRescue.App.Tests.Gameplay;
 /// <summary>The play-testing and content-checking command lines.</summary>
 public class PlayTestLaunchTests
 {
-    private static async Task<(int Code, string Out, string Err)> Run(params string[] args)
+    internal static async Task<(int Code, string Out, string Err)> Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
