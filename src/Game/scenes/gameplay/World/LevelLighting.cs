@@ -13,7 +13,7 @@ public readonly record struct LevelLighting(
             "morning" => new LevelLighting(new Rgba(1f, 0.86f, 0.7f), 0.95f, 22f, 100f,
                 new Rgba(0.46f, 0.45f, 0.5f), new Rgba(0.6f, 0.74f, 0.92f), new Rgba(0.86f, 0.84f, 0.82f), 55f, CameraRigBuilder.TruckFarClip),
             "evening" => new LevelLighting(new Rgba(1f, 0.62f, 0.38f), 0.85f, 12f, 255f,
-                new Rgba(0.4f, 0.34f, 0.4f), new Rgba(0.3f, 0.34f, 0.58f), new Rgba(0.84f, 0.6f, 0.5f), 55f, CameraRigBuilder.TruckFarClip),
+                new Rgba(0.42f, 0.37f, 0.42f), new Rgba(0.3f, 0.35f, 0.6f), new Rgba(0.76f, 0.62f, 0.6f), 60f, CameraRigBuilder.TruckFarClip),
             "night" => new LevelLighting(new Rgba(0.55f, 0.63f, 0.9f), 0.32f, 48f, 200f,
                 new Rgba(0.17f, 0.19f, 0.3f), new Rgba(0.02f, 0.03f, 0.09f), new Rgba(0.06f, 0.08f, 0.16f), 35f, 170f),
             _ => new LevelLighting(new Rgba(1f, 0.96f, 0.88f), 1.05f, 50f, 35f,
