@@ -17,7 +17,7 @@ public sealed class RouteAutopilot(LevelData level)
     public float CornerSpeed { get; set; } = 8f;
 
     public LevelData Level { get; } = level;
-    /// <summary>Frames stepped so far, and the game time they covered.</summary>
+    /// <summary>Frames <see cref="Run"/> has run so far, and the game time they covered.</summary>
     public int Frames { get; private set; }
     public float Seconds { get; private set; }
     /// <summary>The route point being steered for.</summary>
