@@ -17,14 +17,14 @@ public static class MapCommand
         }
         try
         {
-            TownMap.Write(full, GameContent.Shipped.Levels);
+            TownMap.Write(full, GameContent.Current.Levels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"--map: cannot write {full}: {e.Message}");
             return 1;
         }
-        stdout.WriteLine($"map written: {full} ({TownMap.Size} x {TownMap.Size} px, {GameContent.Shipped.Levels.Count} levels)");
+        stdout.WriteLine($"map written: {full} ({TownMap.Size} x {TownMap.Size} px, {GameContent.Current.Levels.Count} levels)");
         return 0;
     }
 }

@@ -32,7 +32,7 @@ public sealed class AutopilotPlayer : Behaviour
             if (ui.objectivePanel is not { ActiveSelf: true }) return;
             _started = true;
             Engine.Scenes.FindAll<objectivescreenscript>().FirstOrDefault()?.okBtnFunc();
-            _pilot = new RouteAutopilot(GameContent.Shipped.Levels[gm.levelNum]);
+            _pilot = new RouteAutopilot(GameContent.Current.Levels[gm.levelNum]);
             return;
         }
         if (ArrivalSeconds == null)
