@@ -11,7 +11,7 @@ namespace EmberRescue.Game;
 public sealed class RouteAutopilot(LevelData level)
 {
     /// <summary>Height the helicopter flies its route at, metres, when it can climb that high: above the street lights.</summary>
-    public const float CruiseHeight = 16f;
+    public const float CruiseHeight = 20f;
 
     /// <summary>Speed the truck slows to before a turn, m/s.</summary>
     public float CornerSpeed { get; set; } = 8f;
@@ -137,7 +137,9 @@ public sealed class RouteAutopilot(LevelData level)
         var rb = heli.GetComponent<RigidBody>()!;
         var p = heli.Transform.Position;
         var flat = new Vector3(p.X, 0f, p.Z);
-        var aim = Pursue(flat, 14f, out float toCorner);
+        var v = rb.Velocity;
+        float along = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        var aim = Pursue(flat, 10f + along, out float toCorner);
         bool last = NextPoint == Level.Route.Count - 1;
         var end = Level.Route[^1] with { Y = 0f };
         float toEnd = Flat(end - flat);
@@ -153,9 +155,6 @@ public sealed class RouteAutopilot(LevelData level)
         if (!hc.ok || _takingOff) { panel.joystick.Hold(null); return; }
 
         float angle = AngleTo(heli.Transform, flat, last && toEnd < 14f ? end : aim);
-        var fwd = heli.Transform.Forward;
-        var v = rb.Velocity;
-        float along = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         float h = MathF.Abs(angle) > 5f ? MathF.Sign(angle) : 0f;
         float forward;
         if (MathF.Abs(angle) > 35f) forward = along > 2.5f ? -0.6f : 0f;
@@ -163,7 +162,7 @@ public sealed class RouteAutopilot(LevelData level)
         {
             // The speed allowed: low for the turns and at the marker, where the helicopter must come to rest.
             float allowed = float.PositiveInfinity;
-            if (toCorner < float.PositiveInfinity) allowed = MathF.Max(5f, toCorner * 0.45f);
+            if (toCorner < float.PositiveInfinity) allowed = MathF.Max(4f, toCorner * 0.4f);
             if (last) allowed = MathF.Max(1.5f, toEnd * 0.35f);
             forward = along > allowed + 1f ? -1f : along > allowed ? 0f : 1f;
         }

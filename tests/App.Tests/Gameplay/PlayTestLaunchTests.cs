@@ -25,10 +25,10 @@ public class PlayTestLaunchTests
             using var prefs = SavedState.Open(profile.FullName);
             Assert.Equal((3, 0, 1), (prefs.GetInt("levelNum"), prefs.GetInt("controller"), prefs.GetInt("truckNum")));
 
-            (code, _, _) = await Run("--headless", "--level", "6", "--frames", "1", "--profile", profile.FullName);
+            (code, _, _) = await Run("--headless", "--level", "7", "--frames", "1", "--profile", profile.FullName);
             Assert.Equal(0, code);
             using var again = SavedState.Open(profile.FullName);
-            Assert.Equal((6, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
+            Assert.Equal((7, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
         }
         finally { profile.Delete(true); }
     }
