@@ -18,6 +18,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
         var sounds = BuildSounds(scene);
@@ -53,14 +54,16 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
+        WebPageNoticeBuilder.Build(canvas);
+        FocusBadges.Build(scene);
         yield return 1f;
     }
 
     private static menuSoundsmanager BuildSounds(Scene scene)
     {
         var o = scene.Create("menuSoundsmanager");
-        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true });
-        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click() });
+        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true, Group = GameSettings.MusicGroup });
+        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click(), Group = GameSettings.EffectsGroup });
         return o.AddComponent(new menuSoundsmanager { bgSound = music, btnSound = click });
     }
 

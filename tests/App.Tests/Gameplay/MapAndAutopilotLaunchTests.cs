@@ -38,7 +38,7 @@ public class MapAndAutopilotLaunchTests
         try
         {
             // Intro, the drive and the spray take well under a minute of game time.
-            var (code, _, _) = await Run("--headless", "--level", "0", "--autopilot", "--frames", "3600", "--profile", profile.FullName);
+            var (code, _, _) = await Run("--headless", "--level", "1", "--autopilot", "--save-progress", "--frames", "3600", "--profile", profile.FullName);
             Assert.Equal(0, code);
             using var prefs = SavedState.Open(profile.FullName);
             Assert.True(prefs.GetInt("coins") >= 100, $"the level's reward was not paid: {prefs.GetInt("coins")} coins");

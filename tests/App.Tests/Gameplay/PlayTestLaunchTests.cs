@@ -14,18 +14,19 @@ public class PlayTestLaunchTests
     }
 
     [Fact]
-    public async Task Level_and_truck_store_the_choice_and_open_the_gameplay_scene_directly()
+    public async Task Level_counts_as_the_game_shows_it_and_with_save_progress_stores_the_choice_in_the_profile()
     {
         var profile = Directory.CreateTempSubdirectory("ember-playtest-");
         try
         {
-            var (code, output, _) = await Run("--headless", "--level", "3", "--truck", "1", "--frames", "30", "--profile", profile.FullName);
+            var (code, output, _) = await Run("--headless", "--level", "4", "--truck", "1", "--save-progress", "--frames", "30", "--profile", profile.FullName);
             Assert.Equal(0, code);
             Assert.Contains("scene 2", output);
-            using var prefs = SavedState.Open(profile.FullName);
-            Assert.Equal((3, 0, 1), (prefs.GetInt("levelNum"), prefs.GetInt("controller"), prefs.GetInt("truckNum")));
+            using (var prefs = SavedState.Open(profile.FullName))
+                Assert.Equal((3, 0, 1), (prefs.GetInt("levelNum"), prefs.GetInt("controller"), prefs.GetInt("truckNum")));
 
-            (code, _, _) = await Run("--headless", "--level", "7", "--frames", "1", "--profile", profile.FullName);
+            // Level 8 is the third helicopter level (index 7).
+            (code, _, _) = await Run("--headless", "--level", "8", "--save-progress", "--frames", "1", "--profile", profile.FullName);
             Assert.Equal(0, code);
             using var again = SavedState.Open(profile.FullName);
             Assert.Equal((7, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
@@ -33,17 +34,43 @@ public class PlayTestLaunchTests
         finally { profile.Delete(true); }
     }
 
+    [Fact]
+    public async Task A_play_test_without_save_progress_leaves_the_saved_progress_as_it_was()
+    {
+        var profile = Directory.CreateTempSubdirectory("ember-playtest-");
+        try
+        {
+            using (var prefs = SavedState.Open(profile.FullName))
+            {
+                prefs.SetInt("coins", 640);
+                prefs.SetInt("levelNum", 2);
+            }
+            var (code, output, _) = await Run("--headless", "--level", "9", "--frames", "30", "--profile", profile.FullName);
+            Assert.Equal(0, code);
+            Assert.Contains("scene 2", output);
+            using var after = SavedState.Open(profile.FullName);
+            Assert.Equal((640, 2, false), (after.GetInt("coins"), after.GetInt("levelNum"), after.HasKey("controller")));
+        }
+        finally { profile.Delete(true); }
+    }
+
     [Theory]
-    [InlineData("--level", "20")]
-    [InlineData("--level", "-1")]
+    [InlineData("--level", "21")]
+    [InlineData("--level", "0")]
+    [InlineData("--save-progress", "")]
     [InlineData("--truck", "1")]
     public async Task A_level_or_vehicle_that_does_not_exist_is_a_usage_error(string option, string value)
     {
-        var args = option == "--truck" ? new[] { "--headless", "--truck", value } : new[] { "--headless", option, value };
+        var args = option switch
+        {
+            "--truck" => new[] { "--headless", "--truck", value },
+            "--save-progress" => new[] { "--headless", "--save-progress" },
+            _ => new[] { "--headless", option, value },
+        };
         var (code, _, err) = await Run(args);
         Assert.Equal(CommandLine.UsageError, code);
         Assert.NotEmpty(err.Trim());
-        var (code2, _, _) = await Run("--headless", "--level", "0", "--truck", "9");
+        var (code2, _, _) = await Run("--headless", "--level", "1", "--truck", "9");
         Assert.Equal(CommandLine.UsageError, code2);
     }
 
@@ -89,7 +116,7 @@ public class PlayTestLaunchTests
             File.WriteAllText(Path.Combine(dir.FullName, "levels", $"level-{added:00}.json"),
                 shipped.Read("levels/level-01.json")!.Replace("\"index\": 1,", $"\"index\": {added},"));
 
-            var (code, output, err) = await Run("--content", dir.FullName, "--headless", "--level", added.ToString(), "--frames", "30", "--profile", profile.FullName);
+            var (code, output, err) = await Run("--content", dir.FullName, "--headless", "--level", (added + 1).ToString(), "--save-progress", "--frames", "30", "--profile", profile.FullName);
             Assert.True(code == 0, output + err);
             Assert.Contains("scene 2", output);
             using (var prefs = SavedState.Open(profile.FullName)) Assert.Equal((added, 0), (prefs.GetInt("levelNum"), prefs.GetInt("controller")));

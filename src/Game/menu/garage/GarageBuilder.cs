@@ -22,6 +22,10 @@ internal static class GarageBuilder
         g.speedFiller = StatBar(stats, "Top speed", 1);
         g.handleFiller = StatBar(stats, "Handling", 2);
         g.accelerationFiller = StatBar(stats, "Acceleration", 3);
+        stats.AddComponent(new StatLabels
+        {
+            g = g, firstLabel = stats.FindChild("BrakingLabel")!.GetComponent<UiText>(), lastLabel = stats.FindChild("AccelerationLabel")!.GetComponent<UiText>(),
+        });
 
         var trucks = new carselection { truckcams = stage.TruckCams, truckGarage = stage.TruckGarage, fillDuration = 0.5f };
         trucks.truckDetailsList.AddRange(stage.Trucks);
@@ -109,10 +113,10 @@ internal static class GarageBuilder
         var prevBtn = UiFactory.Button(o, "PreviousButton", "", new(0f, 0.5f), new(600f, -40f), new(130f, 130f), Rgba.FromHex("#263238D0"), UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         prevBtn.Clicked.Add(selection, prev);
-        prevBtn.SceneObject.AddComponent(new KeyBinding(Key.Left, Key.A));
+        ControlHints.Bind(prevBtn, ControlActions.Previous);
         var nextBtn = UiFactory.Button(o, "NextButton", "", new(1f, 0.5f), new(-60f, -40f), new(130f, 130f), Rgba.FromHex("#263238D0"), UiSprites.Arrow);
         nextBtn.Clicked.Add(selection, next);
-        nextBtn.SceneObject.AddComponent(new KeyBinding(Key.Right, Key.D));
+        ControlHints.Bind(nextBtn, ControlActions.Next);
 
         var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", new(0.5f, 1f), new(-220f, -70f), new(380f, 130f), MenuArt.Amber, UiSprites.Coin, 52f);
         buyBtn.Clicked.Add(selection, buy);
