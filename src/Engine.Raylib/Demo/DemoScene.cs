@@ -174,8 +174,8 @@ public static class DemoScene
 
     private static void BuildUi(Scene scene, ParticleEffect jet)
     {
-        var canvas = UiFactory.Canvas(scene, "Demo UI");
-        var panel = UiFactory.Image(canvas.SceneObject, "Panel", UiSprites.RoundedPanel, UiFactory.PanelColour, new(0f, 0f), new(320, 200), new(560, 330));
+        var canvas = UiFactory.Canvas(scene, "Demo UI", UiStyle.Plain);
+        var panel = UiFactory.Image(canvas.SceneObject, "Panel", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(0f, 0f), new(320, 200), new(560, 330));
         var text = UiFactory.Text(panel.SceneObject, "Objective", "Fire at the bakery!", 46f, new(0.5f, 0f), new(0, 70), new(520, 80));
         text.Color = Rgba.FromHex("#FFD54F");
         var controls = panel.SceneObject.AddComponent(new DemoControls { Jet = jet });

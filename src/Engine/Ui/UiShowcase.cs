@@ -10,7 +10,7 @@ public static class UiShowcase
 {
     public static UiCanvas Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas(scene, "Showcase");
+        var canvas = UiFactory.Canvas(scene, "Showcase", UiStyle.Plain);
         var root = canvas.SceneObject;
         var backdrop = UiFactory.Image(root, "Backdrop", null, Rgba.FromHex("#3B6E8F"), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         backdrop.Rect.Stretch();
@@ -21,12 +21,12 @@ public static class UiShowcase
         title.Color = Rgba.FromHex("#FFD54F");
         title.OutlineColor = Rgba.FromHex("#7A2E00");
         title.OutlineWidth = 5f;
-        var wallet = UiFactory.Image(root, "Wallet", UiSprites.RoundedPanel, UiFactory.PanelColour, new(1f, 0f), new(-190, 70), new(320, 96));
+        var wallet = UiFactory.Image(root, "Wallet", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(1f, 0f), new(-190, 70), new(320, 96));
         UiFactory.Image(wallet.SceneObject, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(56, 0), new(72, 72));
         UiFactory.Text(wallet.SceneObject, "Coins", "12,500", 48f, new(0.5f, 0.5f), new(52, 0), new(200, 80));
 
         // Left column: buttons.
-        var panel = UiFactory.Image(root, "Buttons", UiSprites.RoundedPanel, UiFactory.PanelColour, new(0f, 0.5f), new(60, 0), new(520, 700));
+        var panel = UiFactory.Image(root, "Buttons", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(0f, 0.5f), new(60, 0), new(520, 700));
         var ui = panel.SceneObject.AddComponent(new UiPanel());
         float y = -270f;
         var play = UiFactory.Button(panel.SceneObject, "Play", "Play", new(0.5f, 0.5f), new(0, y), new(420, 110), Rgba.FromHex("#43A047"), UiSprites.Play);
@@ -40,7 +40,7 @@ public static class UiShowcase
             UiFactory.Button(panel.SceneObject, $"Icon{i}", "", new(0.5f, 0.5f), new(-140 + i * 140, y + 140), new(110, 110), Rgba.FromHex("#1E88E5"), small[i]);
 
         // Middle: sliders, fills, text.
-        var mid = UiFactory.Image(root, "Controls", UiSprites.RoundedPanel, UiFactory.PanelColour, new(0.5f, 0.5f), new(60, -90), new(760, 560));
+        var mid = UiFactory.Image(root, "Controls", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(0.5f, 0.5f), new(60, -90), new(760, 560));
         UiFactory.Text(mid.SceneObject, "VolumeLabel", "Volume", 40f, new(0f, 0f), new(150, 60), new(260, 60), TextAlign.Left);
         UiFactory.Slider(mid.SceneObject, "Volume", new(0.5f, 0f), new(0, 120), new(560, 36), value: 0.65f);
         UiFactory.Text(mid.SceneObject, "LoadingLabel", "Loading... 40%", 34f, new(0f, 0f), new(190, 190), new(340, 50), TextAlign.Left);
@@ -77,7 +77,7 @@ public static class UiShowcase
 
         // Right: joystick, vehicles and daily reward.
         UiFactory.Joystick(root, "Joystick", new(1f, 1f), new(-60, -50), 300f);
-        var vehicles = UiFactory.Image(root, "Vehicles", UiSprites.RoundedPanel, UiFactory.PanelColour, new(1f, 0.5f), new(-60, -110), new(380, 480));
+        var vehicles = UiFactory.Image(root, "Vehicles", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(1f, 0.5f), new(-60, -110), new(380, 480));
         UiFactory.Image(vehicles.SceneObject, "Truck", UiSprites.Truck, Rgba.FromHex("#E53935"), new(0.5f, 0f), new(0, 90), new(300, 150));
         UiFactory.Image(vehicles.SceneObject, "Heli", UiSprites.Helicopter, Rgba.FromHex("#FDD835"), new(0.5f, 0f), new(0, 230), new(300, 150));
         var daily = UiFactory.Text(vehicles.SceneObject, "Daily", "Day 3", 40f, new(0.5f, 1f), new(0, -30), new(300, 60));

@@ -99,7 +99,7 @@ public static class FixtureWorld
     /// <summary>Buttons on the left half; the right half lies under an overlay panel of a higher canvas.</summary>
     private static void BuildUi(Scene scene, probemanager m)
     {
-        var canvas = UiFactory.Canvas(scene, "Hud").SceneObject;
+        var canvas = EmberRescue.Game.Theme.Canvas(scene, "Hud").SceneObject;
         var left = new Vector2(0f, 0.5f);
         var add = UiFactory.Button(canvas, "AddBtn", "Add", left, new(200f, 300f), new(200f, 100f));
         add.Clicked.Add(m, "addFunc", 1);
@@ -115,7 +115,7 @@ public static class FixtureWorld
         UiFactory.Button(canvas, "CoveredBtn", "Covered", new(1f, 0.5f), new(-300f, 0f), new(200f, 100f)).Clicked.Add(m, "coveredFunc");
         UiFactory.Joystick(canvas, "Stick", left, new(600f, -300f), 300f);
         UiFactory.Button(canvas, "BoomBtn", "Boom", left, new(600f, 150f), new(200f, 100f)).Clicked.Add(m, "boomFunc");
-        var overlay = UiFactory.Canvas(scene, "Overlay", sortOrder: 5).SceneObject;
+        var overlay = EmberRescue.Game.Theme.Canvas(scene, "Overlay", sortOrder: 5).SceneObject;
         var cover = UiFactory.Node(overlay, "Cover", new(1f, 0.5f), new(-300f, 0f), new(600f, 1080f));
         cover.AddComponent(new UiImage(null, Rgba.Black));
     }

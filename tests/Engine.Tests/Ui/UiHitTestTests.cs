@@ -33,7 +33,7 @@ public class UiHitTestTests
         {
             low = UiFactory.Button(w.Root, "Low", "", Centre, Vector2.Zero, new(300, 300));
             high = UiFactory.Button(w.Root, "High", "", Centre, new(50, 0), new(300, 300));
-            var top = UiFactory.Canvas(w.Root.Scene!, "Top", sortOrder: -1);
+            var top = UiFactory.Canvas(w.Root.Scene!, "Top", UiStyle.Plain, sortOrder: -1);
             other = UiFactory.Button(top.SceneObject, "UnderAll", "", Centre, Vector2.Zero, new(1000, 1000));
             cover = UiFactory.Panel(w.Root, "Cover", Rgba.Black);
             cover.SceneObject.SetActive(false);

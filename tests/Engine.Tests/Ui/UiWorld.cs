@@ -15,7 +15,7 @@ internal sealed class UiWorld : IDisposable
         Engine = new GameEngine(new EngineOptions { Log = new EngineLog(LogLines), ScreenWidth = width, ScreenHeight = height });
         Engine.Scenes.Register(0, new SceneBuilder("Ui", s =>
         {
-            Canvas = UiFactory.Canvas(s, "Canvas");
+            Canvas = UiFactory.Canvas(s, "Canvas", UiStyle.Plain);
             Root = Canvas.SceneObject;
             build?.Invoke(this);
             return [1f];

@@ -21,7 +21,7 @@ public sealed class HelicopterFlightTests : IDisposable
 
     private IEnumerable<float> Build(Scene s)
     {
-        var canvas = UiFactory.Canvas(s, "hud");
+        var canvas = Theme.Canvas(s, "hud");
         _panel = canvas.SceneObject.AddComponent<heliControls>();
         _panel.joystick = UiFactory.Joystick(canvas.SceneObject, "stick", new Vector2(0.2f, 0.8f), Vector2.Zero, 300f);
         _panel.joystick.DeadZone = 0f;
