@@ -24,9 +24,9 @@ public static class PlayTestChoice
     public static void Write(SavedState prefs, int level, int vehicle)
     {
         bool heli = LevelRules.IsHelicopterLevel(level);
-        prefs.SetInt("levelNum", level);
-        prefs.SetInt("controller", heli ? 1 : 0);
-        prefs.SetInt(heli ? "heliNum" : "truckNum", vehicle);
+        prefs.SetInt(SaveKeys.LevelNum, level);
+        prefs.SetInt(SaveKeys.Controller, (int)(heli ? VehicleKind.Helicopter : VehicleKind.Truck));
+        prefs.SetInt(heli ? SaveKeys.HeliNum : SaveKeys.TruckNum, vehicle);
     }
 
     public static LoadOperation Open(GameEngine engine, int level, int vehicle)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace EmberRescue.Game;
 
 /// <summary>One helicopter of the garage: its id, whether it is owned from the start, and its ownership key.</summary>
@@ -8,16 +6,16 @@ public class heliDetails : Behaviour
     private int _heliId;
 
     public bool unlockByDefault;
-    public string heliPrefs = "H_0";
+    public string heliPrefs = SaveKeys.HeliOwned(0);
 
     public int heliId
     {
         get => _heliId;
-        set { _heliId = value; heliPrefs = "H_" + value.ToString(CultureInfo.InvariantCulture); }
+        set { _heliId = value; heliPrefs = SaveKeys.HeliOwned(value); }
     }
 
     public bool unlocked =>
-        unlockByDefault || Prefs.GetInt(heliPrefs, 0) == 1 || Prefs.GetInt("unlockvehicles", 0) == 1 || Prefs.GetInt("unlockeverything", 0) == 1;
+        unlockByDefault || Progress.Flag(heliPrefs) || Progress.UnlockVehicles || Progress.UnlockEverything;
 
-    public void unlockFunc() => Prefs.SetInt(heliPrefs, 1);
+    public void unlockFunc() => Progress.SetFlag(heliPrefs);
 }

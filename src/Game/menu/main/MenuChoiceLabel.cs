@@ -10,9 +10,10 @@ public class MenuChoiceLabel : Behaviour
     protected override void OnActivated()
     {
         if (label == null) return;
-        int level = Prefs.GetInt("levelNum", 0) + 1;
-        bool heli = Prefs.GetInt("controller", 0) == 1;
-        int vehicle = Prefs.GetInt(heli ? "heliNum" : "truckNum", 0) + 1;
+        int level = Progress.LevelNum + 1;
+        var kind = Progress.Vehicle;
+        bool heli = kind == VehicleKind.Helicopter;
+        int vehicle = Progress.VehicleNum(kind) + 1;
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}  -  {(heli ? "Helicopter" : "Fire truck")} {vehicle}");
     }
 }
