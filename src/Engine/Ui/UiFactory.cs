@@ -155,7 +155,7 @@ public static class UiFactory
             var face = Image(tile, "Tile", UiSprites.RoundedPanel, style.Tile, Anchor.Center, Vector2.Zero, new(210f, 260f));
             face.RaycastTarget = false;
             var dayText = Text(tile, "DayText", DailyRewards.DayText(i + 1), 36f, Anchor.Top, new(0f, 14f), new(190f, 50f));
-            var pic = Image(tile, "Picture", days[i].Picture ?? UiSprites.Coin, style.Icon, Anchor.Center, new(0f, 0f), new(96f, 96f));
+            var pic = Image(tile, "Picture", days[i].Picture ?? UiSprites.Star, style.Icon, Anchor.Center, new(0f, 0f), new(96f, 96f));
             pic.RaycastTarget = false;
             var amount = Text(tile, "Amount", "", 34f, Anchor.Bottom, new(0f, -14f), new(190f, 50f));
             var mark = Image(tile, "Claimed", UiSprites.RoundedPanel, style.ModalDim, Anchor.Center, Vector2.Zero, new(210f, 260f));

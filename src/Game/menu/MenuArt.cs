@@ -3,34 +3,11 @@ namespace EmberRescue.Game;
 /// <summary>The menu's cards and modal dialogs (colours from <see cref="Theme"/>), and its selection frame picture.</summary>
 internal static class MenuArt
 {
-    private static readonly Lazy<Sprite> _frame = new(() => MakeFrame());
+    private static readonly Lazy<Sprite> _frame = new(() =>
+        UiSprites.FromShape("menu-frame", 96, 96, (x, y) => MathF.Abs(Sdf.RoundBox(x - 48f, y - 48f, 44f, 44f, 28f)) - 4f, border: 34));
 
     /// <summary>A rounded outline (nine-sliced) used as the selection border of cards.</summary>
     public static Sprite Frame => _frame.Value;
-
-    private static Sprite MakeFrame()
-    {
-        const int size = 96;
-        var tex = new Texture(size, size, "menu-frame") { Wrap = TextureWrap.Clamp, Mipmaps = false };
-        var px = tex.Pixels;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Abs(RoundBox(x + 0.5f - 48f, y + 0.5f - 48f, 44f, 44f, 28f)) - 4f;
-                int i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(MathUtil.Clamp01(0.5f - d) * 255f + 0.5f);
-            }
-        tex.Apply();
-        return new Sprite(tex, null, "menu-frame") { Border = (34, 34, 34, 34) };
-    }
-
-    private static float RoundBox(float x, float y, float hw, float hh, float r)
-    {
-        float qx = MathF.Abs(x) - hw + r, qy = MathF.Abs(y) - hh + r;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
 
     /// <summary>A card: a rounded panel node.</summary>
     public static SceneObject CardNode(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? colour = null)

@@ -23,7 +23,7 @@ public static class HouseAdOverlayBuilder
         accent.RaycastTarget = false;
         var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, Anchor.TopLeft, new(40f, 40f), new(90f, 50f));
         badge.Color = Theme.Ads.Badge;
-        var picture = UiFactory.Image(card, "Picture", UiSprites.Truck, Rgba.White, Anchor.Center, new(0f, -120f), new(520f, 300f));
+        var picture = UiFactory.Image(card, "Picture", GameSprites.Truck, Rgba.White, Anchor.Center, new(0f, -120f), new(520f, 300f));
         picture.RaycastTarget = false;
         var headline = UiFactory.Text(card, "Headline", "", 80f, Anchor.Center, new(0f, 110f), new(1400f, 110f));
         var body = UiFactory.Text(card, "Body", "", Theme.FontSize.Button, Anchor.Center, new(0f, 230f), new(1300f, 130f));

@@ -11,8 +11,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The daily calendar's prizes: coins, more each day of a streak.</summary>
     public static readonly IReadOnlyList<DailyRewardDay> DailyPrizes =
     [
-        new("coins", 50), new("coins", 100), new("coins", 150), new("coins", 200), new("coins", 300), new("coins", 400), new("coins", 600),
+        Prize(50), Prize(100), Prize(150), Prize(200), Prize(300), Prize(400), Prize(600),
     ];
+
+    private static DailyRewardDay Prize(int coins) => new("coins", coins, GameSprites.Coin);
 
     public string Name => "Menu";
 
@@ -68,7 +70,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     {
         var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, new(-40f, 40f), new(360f, 100f));
         bar.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Menu.CoinBar));
-        UiFactory.Image(bar, "CoinIcon", UiSprites.Coin, Rgba.White, Anchor.Left, new(20f, 0f), new(72f, 72f)).RaycastTarget = false;
+        UiFactory.Image(bar, "CoinIcon", GameSprites.Coin, Rgba.White, Anchor.Left, new(20f, 0f), new(72f, 72f)).RaycastTarget = false;
         return UiFactory.Text(bar, "totalCoinsTxt", "0", Theme.FontSize.Price, Anchor.Right, new(-24f, 0f), new(240f, 80f), TextAlign.Right);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
@@ -77,12 +78,12 @@ public class ColliderTests
     [Fact]
     public void A_truck_climbs_a_terrain_ridge_and_keeps_its_wheels_on_it()
     {
-        TruckDriver d = null!;
+        WheelDrive d = null!;
         using var w = new PhysicsScene(s =>
         {
             Hill(s);
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, -28), 0f);
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, MaxSpeed = 10f });
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, -28), 0f);
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, MaxSpeed = 10f });
         });
         w.Seconds(1);
         d.Move = 1;
@@ -197,7 +198,7 @@ public class ColliderTests
     [Fact]
     public void A_steady_world_steps_without_allocating()
     {
-        TruckDriver d = null!;
+        WheelDrive d = null!;
         using var w = new PhysicsScene(s =>
         {
             PhysicsScene.Ground(s, 1000f);
@@ -208,8 +209,8 @@ public class ColliderTests
                 coin.AddComponent(new SphereCollider { Radius = 1.5f, IsTrigger = true });
                 coin.AddComponent<TriggerCount>();
             }
-            var (body, wheels) = TruckRig.Build(s, new Vector3(12, 0.2f, 0));
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 8f });
+            var (body, wheels) = WheelRig.Build(s, new Vector3(12, 0.2f, 0));
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 8f });
         });
         w.Seconds(20); // warm up: every coin has been entered and left at least once
         var logs = w.Engine.Scenes.FindAll<TriggerCount>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
@@ -26,7 +27,7 @@ public class RigidBodyTests
         {
             PhysicsScene.Ground(s);
             box = PhysicsScene.Box(s, "Box", new Vector3(3, 0.5f, 0), new Vector3(1, 2, 1) * 0.5f, 50f);
-            truck = TruckRig.Build(s, new Vector3(-5, 0.2f, 0)).Body;
+            truck = WheelRig.Build(s, new Vector3(-5, 0.2f, 0)).Body;
         });
         w.Seconds(5);
         var boxAt = box.Transform.Position;
@@ -63,13 +64,13 @@ public class RigidBodyTests
 
         static string Run()
         {
-            TruckDriver driver = null!;
+            WheelDrive driver = null!;
             var boxes = new List<RigidBody>();
             using var w = new PhysicsScene(s =>
             {
                 PhysicsScene.Ground(s, 1000f);
-                var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, 0));
-                driver = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels });
+                var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, 0));
+                driver = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
                 for (int i = 0; i < 12; i++)
                     boxes.Add(PhysicsScene.Box(s, $"Crate{i}", new Vector3((i % 3) - 1, 0.5f + i / 3 * 1.01f, 30f), mass: 40f));
             });
@@ -255,7 +256,7 @@ public class RigidBodyTests
     public void A_pole_that_frees_itself_from_its_trigger_handler_is_knocked_over_by_the_truck()
     {
         SceneObject pole = null!;
-        TruckDriver d = null!;
+        WheelDrive d = null!;
         using var w = new PhysicsScene(s =>
         {
             PhysicsScene.Ground(s, 1000f);
@@ -264,9 +265,9 @@ public class RigidBodyTests
             pole.AddComponent(new CapsuleCollider { Radius = 0.15f, Height = 4f });
             pole.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 4f, 0.8f), IsTrigger = true });
             pole.AddComponent<FreeOnTouch>();
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, 0));
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, 0));
             body.SceneObject.Tag = "Player";
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, MaxSpeed = 10f });
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, MaxSpeed = 10f });
         });
         w.Seconds(1);
         d.Move = 1;

@@ -1,19 +1,20 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using Xunit.Abstractions;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
 public class WheelTests(ITestOutputHelper output)
 {
-    private static (PhysicsScene World, TruckDriver Driver) Truck(float yaw = 0f)
+    private static (PhysicsScene World, WheelDrive Driver) Truck(float yaw = 0f)
     {
-        TruckDriver driver = null!;
+        WheelDrive driver = null!;
         var w = new PhysicsScene(s =>
         {
             PhysicsScene.Ground(s, 2000f);
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0f, 0.2f, 0f), yaw);
-            driver = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels });
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0f, 0.2f, 0f), yaw);
+            driver = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
         });
         w.Seconds(2); // settle on the springs
         return (w, driver);
@@ -31,7 +32,7 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(up.Y > 0.999f, $"up {up}");
         // The visible wheel stands on the ground.
         d.Wheels[0].GetWorldPose(out var pos, out _);
-        Assert.InRange(pos.Y, TruckRig.WheelRadius - 0.03f, TruckRig.WheelRadius + 0.03f);
+        Assert.InRange(pos.Y, WheelRig.WheelRadius - 0.03f, WheelRig.WheelRadius + 0.03f);
     }
 
     [Fact]
@@ -116,14 +117,14 @@ public class WheelTests(ITestOutputHelper output)
         w.Seconds(1);
         Assert.True(d.Wheels[2].Rpm > 50f, $"rpm {d.Wheels[2].Rpm}");
         float speed = d.Body.Speed;
-        Assert.InRange(d.Wheels[2].Rpm * 2f * MathF.PI / 60f * TruckRig.WheelRadius, speed * 0.9f, speed * 1.1f);
+        Assert.InRange(d.Wheels[2].Rpm * 2f * MathF.PI / 60f * WheelRig.WheelRadius, speed * 0.9f, speed * 1.1f);
     }
 
     [Fact]
     public void A_wheel_off_the_ground_is_not_grounded_and_hangs_at_full_travel()
     {
         using var w = new PhysicsScene(s => { });
-        var (body, wheels) = TruckRig.Build(w.Scene, new Vector3(0f, 50f, 0f));
+        var (body, wheels) = WheelRig.Build(w.Scene, new Vector3(0f, 50f, 0f));
         w.Steps(1);
         Assert.All(wheels, wh => Assert.False(wh.IsGrounded));
         wheels[0].GetWorldPose(out var pos, out _);

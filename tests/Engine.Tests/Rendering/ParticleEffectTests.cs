@@ -8,7 +8,7 @@ public class ParticleEffectTests
     private static List<Vector3> RunFire(int frames)
     {
         ParticleEffect fire = null!;
-        using var w = new TestWorld(s => fire = s.Create("fire").AddComponent(ParticlePresets.Fire())).Load();
+        using var w = new TestWorld(s => fire = s.Create("fire").AddComponent(ParticlePresets.Flames())).Load();
         w.Frames(frames);
         var list = new List<Vector3>();
         foreach (var p in fire.Particles) list.Add(p.Position);
@@ -28,7 +28,7 @@ public class ParticleEffectTests
     public void OneShotEndsAfterItsLastParticleAndCanRemoveItsObject()
     {
         ParticleEffect spark = null!;
-        using var w = new TestWorld(s => spark = s.Create("spark").AddComponent(ParticlePresets.CoinSparkle())).Load();
+        using var w = new TestWorld(s => spark = s.Create("spark").AddComponent(ParticlePresets.Sparkle())).Load();
         w.Frames(1);
         Assert.True(spark.IsPlaying);
         Assert.Equal(28, spark.ParticleCount);

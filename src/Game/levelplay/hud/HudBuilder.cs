@@ -22,7 +22,7 @@ public static class HudBuilder
         ui.timeTxt = ctx.Text(clock, "timeTxt", uimanager.CountdownText((int)GameplaySceneBuilder.TimeLimit / 60, (int)GameplaySceneBuilder.TimeLimit % 60), 72f,
             new(0.5f, 0.5f), Vector2.Zero, new(300f, 100f));
         var wallet = UiFactory.Image(hud, "Wallet", UiSprites.RoundedPanel, Theme.Hud.Chip, Anchor.TopLeft, new(170f, 70f), new(300f, 100f)).SceneObject;
-        UiFactory.Image(wallet, "Coin", UiSprites.Coin, Rgba.White, Anchor.Left, new(55f, 0f), new(70f, 70f)).RaycastTarget = false;
+        UiFactory.Image(wallet, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, new(55f, 0f), new(70f, 70f)).RaycastTarget = false;
         ui.totalCoinsTxt = ctx.Text(wallet, "totalCoinsTxt", "0", Theme.FontSize.Select, Anchor.Center, new(62f, 0f), new(160f, 90f), TextAlign.Left);
 
         var pause = ctx.Button(hud, "Pause", "", Anchor.TopRight, new(-80f, 70f), new(110f, 110f), Theme.Hud.Chip, UiSprites.Pause);

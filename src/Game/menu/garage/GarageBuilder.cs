@@ -65,7 +65,7 @@ internal static class GarageBuilder
         panel.BackButton = back;
 
         var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, new(0f, 305f), new(820f, 220f), Theme.Menu.NotEnoughCoins);
-        UiFactory.Image(notice, "Coin", UiSprites.Coin, Rgba.White, Anchor.Left, new(40f, 0f), new(110f, 110f)).RaycastTarget = false;
+        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, new(40f, 0f), new(110f, 110f)).RaycastTarget = false;
         UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, Anchor.Left, new(180f, 0f), new(600f, 180f), TextAlign.Left);
         notice.SetActive(false);
         g.notEnoughCoinsPanel = notice;
@@ -99,7 +99,7 @@ internal static class GarageBuilder
         o.AddComponent(selection);
 
         var priceCard = MenuArt.CardNode(o, "PriceCard", Anchor.Bottom, new(0f, -230f), new(360f, 96f), Theme.Colours.CardOverStage);
-        UiFactory.Image(priceCard, "Coin", UiSprites.Coin, Rgba.White, Anchor.Left, new(24f, 0f), new(64f, 64f)).RaycastTarget = false;
+        UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, new(24f, 0f), new(64f, 64f)).RaycastTarget = false;
         var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, new(-30f, 0f), new(240f, 80f), TextAlign.Right);
         price.Color = Theme.Colours.Gold;
 
@@ -111,7 +111,7 @@ internal static class GarageBuilder
         nextBtn.Clicked.Add(selection, next);
         nextBtn.SceneObject.AddComponent(new KeyBinding(Key.Right, Key.D));
 
-        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, new(-220f, -70f), new(380f, 130f), Theme.Colours.Amber, UiSprites.Coin, Theme.FontSize.Price);
+        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, new(-220f, -70f), new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
         buyBtn.Clicked.Add(selection, buy);
         var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, new(220f, -70f), new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
         adBtn.Clicked.Add(selection, watchAd);

@@ -22,8 +22,8 @@ internal static class LevelSelectionBuilder
         var ls = root.AddComponent(new levelselection
         {
             ScrollRect = strip,
-            truckImg = UiSprites.Truck,
-            heliImg = UiSprites.Helicopter,
+            truckImg = GameSprites.Truck,
+            heliImg = GameSprites.Helicopter,
         });
         ls.objectivesTxtList.AddRange(objectives);
         var content = strip.Content!.SceneObject;
@@ -31,7 +31,7 @@ internal static class LevelSelectionBuilder
 
         var info = MenuArt.CardNode(root, "ObjectiveCard", Anchor.Bottom, new(-190f, -80f), new(1300f, 260f));
         UiFactory.Image(info, "VehicleBadge", UiSprites.Circle, Theme.Colours.CardLight, Anchor.Left, new(30f, 0f), new(200f, 200f)).RaycastTarget = false;
-        ls.vehicleImg = UiFactory.Image(info, "vehicleImg", UiSprites.Truck, Rgba.White, Anchor.Left, new(50f, 0f), new(160f, 94f));
+        ls.vehicleImg = UiFactory.Image(info, "vehicleImg", GameSprites.Truck, Rgba.White, Anchor.Left, new(50f, 0f), new(160f, 94f));
         ls.vehicleImg.RaycastTarget = false;
         var heading = UiFactory.Text(info, "ObjectiveHeading", "Objective", Theme.FontSize.Body, Anchor.TopLeft, new(270f, 24f), new(980f, 56f), TextAlign.Left);
         heading.Color = Theme.Colours.Gold;
@@ -69,7 +69,7 @@ internal static class LevelSelectionBuilder
         var number = UiFactory.Text(face, "Number", n, Theme.FontSize.Hero, Anchor.Top, new(0f, 30f), new(220f, 130f));
         number.OutlineColor = null;
         number.ShadowColor = Theme.Menu.LevelNumberShadow;
-        UiFactory.Image(face, "Kind", heli ? UiSprites.Helicopter : UiSprites.Truck, Rgba.White, Anchor.Bottom, new(0f, -66f), new(130f, 76f)).RaycastTarget = false;
+        UiFactory.Image(face, "Kind", heli ? GameSprites.Helicopter : GameSprites.Truck, Rgba.White, Anchor.Bottom, new(0f, -66f), new(130f, 76f)).RaycastTarget = false;
         UiFactory.Text(face, "KindText", heli ? "Helicopter" : "Fire truck", 28f, Anchor.Bottom, new(0f, -20f), new(230f, 40f)).OutlineColor = null;
 
         var buttonObj = new SceneObject("levelBtn" + n, slot);

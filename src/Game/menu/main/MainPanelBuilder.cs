@@ -16,11 +16,11 @@ internal static class MainPanelBuilder
         var script = root.AddComponent(new menuPanelScript());
         var start = UiFactory.Button(root, "StartButton", "Start", Anchor.Middle(0.6f), new(0f, 90f), new(560f, 150f), Theme.Colours.Red, UiSprites.Play, Theme.FontSize.Large);
         start.Clicked.Add(script.startBtnFunc);
-        var garage = UiFactory.Button(root, "GarageButton", "Garage", Anchor.Middle(0.6f), new(-380f, 270f), new(340f, 120f), Theme.Colours.Blue, UiSprites.Truck, Theme.FontSize.Button);
+        var garage = UiFactory.Button(root, "GarageButton", "Garage", Anchor.Middle(0.6f), new(-380f, 270f), new(340f, 120f), Theme.Colours.Blue, GameSprites.Truck, Theme.FontSize.Button);
         garage.Clicked.Add(script.garageBtnFunc);
         var store = UiFactory.Button(root, "StoreButton", "Store", Anchor.Middle(0.6f), new(0f, 270f), new(340f, 120f), Theme.Colours.Purple, UiSprites.Cart, Theme.FontSize.Button);
         store.Clicked.Add(script.storeBtnFunc);
-        var daily = UiFactory.Button(root, "DailyRewardButton", "Daily", Anchor.Middle(0.6f), new(380f, 270f), new(340f, 120f), Theme.Colours.Green, UiSprites.Coin, Theme.FontSize.Button);
+        var daily = UiFactory.Button(root, "DailyRewardButton", "Daily", Anchor.Middle(0.6f), new(380f, 270f), new(340f, 120f), Theme.Colours.Green, GameSprites.Coin, Theme.FontSize.Button);
         daily.Clicked.Add(script.dailyRewardBtnFunc);
         dailyButton = daily;
 

@@ -7,10 +7,10 @@ internal static class StoreBuilder
     {
         var panel = MenuArt.Modal(canvas, "storePanel", "Store", new(1500f, 860f), out var card);
         var script = panel.SceneObject.AddComponent(new storePanelScript());
-        Offer(card, script, "CoinsOffer", "250 coins", "Watch a short video", UiSprites.Coin, Theme.Colours.Amber, "Watch", nameof(storePanelScript.addCoinsBtnFunc), 0, 0);
+        Offer(card, script, "CoinsOffer", "250 coins", "Watch a short video", GameSprites.Coin, Theme.Colours.Amber, "Watch", nameof(storePanelScript.addCoinsBtnFunc), 0, 0);
         Offer(card, script, "RemoveAdsOffer", "No ads", "No more ads between screens", UiSprites.Pause, Theme.Colours.Slate, "Get", nameof(storePanelScript.removeAdsBtnFunc), 1, 0);
         Offer(card, script, "LevelsOffer", "All levels", "Open every mission now", UiSprites.Lock, Theme.Colours.Blue, "Get", nameof(storePanelScript.unlockAllLevelsBtnFunc), 0, 1);
-        Offer(card, script, "VehiclesOffer", "All vehicles", "Every truck and helicopter", UiSprites.Truck, Theme.Colours.Red, "Get", nameof(storePanelScript.unlockAllVehiclesBtnFunc), 1, 1);
+        Offer(card, script, "VehiclesOffer", "All vehicles", "Every truck and helicopter", GameSprites.Truck, Theme.Colours.Red, "Get", nameof(storePanelScript.unlockAllVehiclesBtnFunc), 1, 1);
         Offer(card, script, "EverythingOffer", "Everything", "All levels, all vehicles, no ads", UiSprites.Star, Theme.Colours.Purple, "Get", nameof(storePanelScript.unlockEveryThingBtnFunc), 0.5f, 2);
         var close = MenuArt.CloseButton(card);
         close.Clicked.Add(script.closeBtnFunc);

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace EmberRescue.Engine.Raylib.Demo;
+using EmberRescue.Engine;
+
+namespace EmberRescue.Demo;
 
 /// <summary>
 /// A small town that shows off the backend: lit hilly terrain with a road, houses and trees, a burning house
@@ -165,7 +167,7 @@ public static class DemoScene
 
         var fire = scene.Create("Fire");
         fire.Transform.Position = new Vector3(16, 8.2f, 6);
-        fire.AddComponent(ParticlePresets.Fire(2.2f));
+        fire.AddComponent(ParticlePresets.Flames(2.2f));
         var smoke = scene.Create("Smoke");
         smoke.Transform.Position = new Vector3(16, 10f, 6);
         smoke.AddComponent(ParticlePresets.BlackSmoke(1.6f));

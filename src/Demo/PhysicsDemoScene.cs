@@ -1,9 +1,10 @@
 using System.Numerics;
+using EmberRescue.Engine;
 
-namespace EmberRescue.Engine;
+namespace EmberRescue.Demo;
 
 /// <summary>
-/// A physics playground with no game logic: flat ground, a slope, a ramp, loose crates, a box truck on four
+/// A physics playground with no game logic: flat ground, a slope, a ramp, loose crates, a box vehicle on four
 /// wheels (W/S or Up/Down drive, A/D or Left/Right steer, Space brakes, R puts it back on its wheels) and a
 /// body that hovers under a lift force. Register it under any build index and load it in the window.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class PhysicsDemoScene : ISceneBuilder
     {
         var grass = new Material("Grass", new Rgba(0.35f, 0.55f, 0.3f));
         var concrete = new Material("Concrete", new Rgba(0.6f, 0.6f, 0.62f));
-        var red = new Material("Truck", new Rgba(0.8f, 0.1f, 0.08f));
+        var red = new Material("Vehicle", new Rgba(0.8f, 0.1f, 0.08f));
         var tyre = new Material("Tyre", new Rgba(0.1f, 0.1f, 0.1f));
         var crate = new Material("Crate", new Rgba(0.65f, 0.45f, 0.25f));
         var blue = new Material("Hover", new Rgba(0.2f, 0.4f, 0.9f));
@@ -38,12 +39,12 @@ public sealed class PhysicsDemoScene : ISceneBuilder
             c.AddComponent(new RigidBody { Mass = 30f });
         }
 
-        var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.3f, 0));
+        var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.3f, 0));
         var root = body.SceneObject;
         root.Tag = "Player";
         Visual(s, root, new Vector3(0, 1.3f, 0), MeshFactory.Box(2.2f, 1.4f, 5f), red);
         Visual(s, root, new Vector3(0, 2.3f, 1.6f), MeshFactory.Box(2.1f, 0.8f, 1.6f), red);
-        var wheelMesh = MeshFactory.Cylinder(TruckRig.WheelRadius, 0.35f, 20);
+        var wheelMesh = MeshFactory.Cylinder(WheelRig.WheelRadius, 0.35f, 20);
         var visuals = new Transform[wheels.Length];
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -53,8 +54,8 @@ public sealed class PhysicsDemoScene : ISceneBuilder
             model.AddComponent(new MeshRenderer(wheelMesh, tyre));
             visuals[i] = v.Transform;
         }
-        var driver = root.AddComponent(new TruckDriver { Body = body, Wheels = wheels });
-        root.AddComponent(new KeyboardTruckControls { Driver = driver, WheelModels = visuals, Home = root.Transform.Position });
+        var driver = root.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
+        root.AddComponent(new KeyboardDriveControls { Driver = driver, WheelModels = visuals, Home = root.Transform.Position });
         yield return 0.7f;
 
         var hover = s.Create("Hover");
@@ -86,10 +87,10 @@ public sealed class PhysicsDemoScene : ISceneBuilder
     }
 }
 
-/// <summary>Keyboard to truck: the demo's stand-in for the game's button panel.</summary>
-public sealed class KeyboardTruckControls : Component
+/// <summary>Keyboard to wheels: W/S drive, A/D steer, Space brakes, R rights the vehicle.</summary>
+public sealed class KeyboardDriveControls : Component
 {
-    public TruckDriver Driver = null!;
+    public WheelDrive Driver = null!;
     public Transform[] WheelModels = [];
     public Vector3 Home;
 
@@ -114,7 +115,7 @@ public sealed class KeyboardTruckControls : Component
     }
 }
 
-/// <summary>Holds a body up with a lift that fades to nothing at a ceiling, as a helicopter's engine does.</summary>
+/// <summary>Holds a body up with a lift that fades to nothing at a ceiling, as a rotor's would.</summary>
 public sealed class HoverLift : Component
 {
     public RigidBody Body = null!;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EmberRescue.Engine;
 
-namespace EmberRescue.Engine;
+namespace EmberRescue.Demo;
 
 /// <summary>
 /// A panel with one of every widget and code-drawn picture, for looking at the UI at different window
@@ -17,13 +18,13 @@ public static class UiShowcase
         backdrop.RaycastTarget = false;
 
         // Top bar: title and wallet.
-        var title = UiFactory.Text(root, "Title", "Ember Rescue", 96f, new(0.5f, 0f), new(0, 28), new(1000, 120));
+        var title = UiFactory.Text(root, "Title", "Widget showcase", 96f, new(0.5f, 0f), new(0, 28), new(1000, 120));
         title.Color = Rgba.FromHex("#FFD54F");
         title.OutlineColor = Rgba.FromHex("#7A2E00");
         title.OutlineWidth = 5f;
         var wallet = UiFactory.Image(root, "Wallet", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(1f, 0f), new(-190, 70), new(320, 96));
-        UiFactory.Image(wallet.SceneObject, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(56, 0), new(72, 72));
-        UiFactory.Text(wallet.SceneObject, "Coins", "12,500", 48f, new(0.5f, 0.5f), new(52, 0), new(200, 80));
+        UiFactory.Image(wallet.SceneObject, "Star", UiSprites.Star, Rgba.FromHex("#FFD54F"), new(0f, 0.5f), new(56, 0), new(72, 72));
+        UiFactory.Text(wallet.SceneObject, "Points", "12,500", 48f, new(0.5f, 0.5f), new(52, 0), new(200, 80));
 
         // Left column: buttons.
         var panel = UiFactory.Image(root, "Buttons", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(0f, 0.5f), new(60, 0), new(520, 700));
@@ -31,7 +32,7 @@ public static class UiShowcase
         float y = -270f;
         var play = UiFactory.Button(panel.SceneObject, "Play", "Play", new(0.5f, 0.5f), new(0, y), new(420, 110), Rgba.FromHex("#43A047"), UiSprites.Play);
         ui.PrimaryButton = play;
-        UiFactory.Button(panel.SceneObject, "Garage", "Garage", new(0.5f, 0.5f), new(0, y += 130), new(420, 110), null, UiSprites.Truck);
+        UiFactory.Button(panel.SceneObject, "Options", "Options", new(0.5f, 0.5f), new(0, y += 130), new(420, 110), null, UiSprites.Gear);
         UiFactory.Button(panel.SceneObject, "Store", "Store", new(0.5f, 0.5f), new(0, y += 130), new(420, 110), Rgba.FromHex("#8E24AA"), UiSprites.Cart);
         var disabled = UiFactory.Button(panel.SceneObject, "Locked", "Locked", new(0.5f, 0.5f), new(0, y += 130), new(420, 110), Rgba.FromHex("#607D8B"), UiSprites.Lock);
         disabled.Interactable = false;
@@ -53,7 +54,7 @@ public static class UiShowcase
         var water = UiFactory.Image(mid.SceneObject, "Water", UiSprites.RoundedPanel, Rgba.FromHex("#29B6F6"), new(0f, 1f), new(250, -40), new(70, 170));
         water.FillMethod = FillMethod.Vertical;
         water.FillAmount = 0.55f;
-        var para = UiFactory.Text(mid.SceneObject, "Objective", "Drive the fire truck to the burning house before the time runs out!", 34f,
+        var para = UiFactory.Text(mid.SceneObject, "Objective", "Text wraps inside its box and keeps to its alignment, whatever the window size.", 34f,
             new(1f, 1f), new(-40, -30), new(380, 200));
         para.ShadowColor = Rgba.FromHex("#000000AA");
         para.OutlineColor = null;
@@ -75,12 +76,12 @@ public static class UiShowcase
         }
         strip.NormalizedPosition = 0.1f;
 
-        // Right: joystick, vehicles and daily reward.
+        // Right: joystick, pictures and a day label.
         UiFactory.Joystick(root, "Joystick", new(1f, 1f), new(-60, -50), 300f);
-        var vehicles = UiFactory.Image(root, "Vehicles", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(1f, 0.5f), new(-60, -110), new(380, 480));
-        UiFactory.Image(vehicles.SceneObject, "Truck", UiSprites.Truck, Rgba.FromHex("#E53935"), new(0.5f, 0f), new(0, 90), new(300, 150));
-        UiFactory.Image(vehicles.SceneObject, "Heli", UiSprites.Helicopter, Rgba.FromHex("#FDD835"), new(0.5f, 0f), new(0, 230), new(300, 150));
-        var daily = UiFactory.Text(vehicles.SceneObject, "Daily", "Day 3", 40f, new(0.5f, 1f), new(0, -30), new(300, 60));
+        var pictures = UiFactory.Image(root, "Pictures", UiSprites.RoundedPanel, UiStyle.Plain.Panel, new(1f, 0.5f), new(-60, -110), new(380, 480));
+        UiFactory.Image(pictures.SceneObject, "Cart", UiSprites.Cart, Rgba.FromHex("#E53935"), new(0.5f, 0f), new(0, 90), new(150, 150));
+        UiFactory.Image(pictures.SceneObject, "Play", UiSprites.Play, Rgba.FromHex("#FDD835"), new(0.5f, 0f), new(0, 230), new(150, 150));
+        var daily = UiFactory.Text(pictures.SceneObject, "Daily", "Day 3", 40f, new(0.5f, 1f), new(0, -30), new(300, 60));
         daily.Color = Rgba.FromHex("#80DEEA");
         return canvas;
     }
