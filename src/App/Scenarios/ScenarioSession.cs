@@ -41,7 +41,7 @@ public sealed class ScenarioSession : IDisposable
     public ScenarioSession(ScenarioOptions? options = null)
     {
         options ??= new ScenarioOptions();
-        GameStatics.BeginSession();
+        StaticState.Restore(typeof(EmberRescue.Game.EmberRescueGame).Assembly); // every scenario starts like a fresh launch
         _frames = options.Frames ?? new HeadlessFrameHost();
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));

@@ -7,12 +7,12 @@ namespace EmberRescue.Engine.Tests.Physics;
 
 public class WheelTests(ITestOutputHelper output)
 {
-    private static (PhysicsScene World, WheelDrive Driver) Truck(float yaw = 0f)
+    private static (PhysicsRig World, WheelDrive Driver) Truck(float yaw = 0f)
     {
         WheelDrive driver = null!;
-        var w = new PhysicsScene(s =>
+        var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s, 2000f);
+            PhysicsRig.Ground(s, 2000f);
             var (body, wheels) = WheelRig.Build(s, new Vector3(0f, 0.2f, 0f), yaw);
             driver = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
         });
@@ -43,7 +43,7 @@ public class WheelTests(ITestOutputHelper output)
         d.Move = 1;
         int steps = 0;
         while (d.Body.Speed < 0.8f * d.MaxSpeed && steps < 500) { w.Steps(1); steps++; }
-        Assert.True(steps * PhysicsScene.Step < 5f, $"took {steps * PhysicsScene.Step} s to 80% of top speed");
+        Assert.True(steps * PhysicsRig.Step < 5f, $"took {steps * PhysicsRig.Step} s to 80% of top speed");
         int steps0 = steps;
         w.Seconds(4);
         Assert.InRange(d.Body.Speed, d.MaxSpeed * 0.95f, d.MaxSpeed * 1.05f);
@@ -57,7 +57,7 @@ public class WheelTests(ITestOutputHelper output)
         steps = 0;
         while (d.Body.Speed > 0.05f && steps < 1000) { w.Steps(1); steps++; }
         float distance = Vector3.Distance(start, d.Body.Transform.Position);
-        output.WriteLine($"0 to 80% of {d.MaxSpeed} m/s: {steps0 * PhysicsScene.Step:F2} s; braking distance {distance:F1} m in {steps * PhysicsScene.Step:F2} s");
+        output.WriteLine($"0 to 80% of {d.MaxSpeed} m/s: {steps0 * PhysicsRig.Step:F2} s; braking distance {distance:F1} m in {steps * PhysicsRig.Step:F2} s");
         Assert.InRange(distance, 3f, 30f);
         w.Seconds(2);
         Assert.True(d.Body.Speed < 0.05f, "stays stopped under the brakes");
@@ -123,7 +123,7 @@ public class WheelTests(ITestOutputHelper output)
     [Fact]
     public void A_wheel_off_the_ground_is_not_grounded_and_hangs_at_full_travel()
     {
-        using var w = new PhysicsScene(s => { });
+        using var w = new PhysicsRig(s => { });
         var (body, wheels) = WheelRig.Build(w.Scene, new Vector3(0f, 50f, 0f));
         w.Steps(1);
         Assert.All(wheels, wh => Assert.False(wh.IsGrounded));

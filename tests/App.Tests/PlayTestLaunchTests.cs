@@ -1,0 +1,71 @@
+using EmberRescue.Engine;
+
+namespace EmberRescue.App.Tests;
+
+/// <summary>The play-testing and content-checking command lines.</summary>
+public class PlayTestLaunchTests
+{
+    private static async Task<(int Code, string Out, string Err)> Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = await CommandLine.RunAsync(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public async Task Level_and_truck_store_the_choice_and_open_the_gameplay_scene_directly()
+    {
+        var profile = Directory.CreateTempSubdirectory("ember-playtest-");
+        try
+        {
+            var (code, output, _) = await Run("--headless", "--level", "3", "--truck", "1", "--frames", "30", "--profile", profile.FullName);
+            Assert.Equal(0, code);
+            Assert.Contains("scene 2", output);
+            using var prefs = SavedState.Open(profile.FullName);
+            Assert.Equal((3, 0, 1), (prefs.GetInt("levelNum"), prefs.GetInt("controller"), prefs.GetInt("truckNum")));
+
+            (code, _, _) = await Run("--headless", "--level", "6", "--frames", "1", "--profile", profile.FullName);
+            Assert.Equal(0, code);
+            using var again = SavedState.Open(profile.FullName);
+            Assert.Equal((6, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
+        }
+        finally { profile.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("--level", "20")]
+    [InlineData("--level", "-1")]
+    [InlineData("--truck", "1")]
+    public async Task A_level_or_vehicle_that_does_not_exist_is_a_usage_error(string option, string value)
+    {
+        var args = option == "--truck" ? new[] { "--headless", "--truck", value } : new[] { "--headless", option, value };
+        var (code, _, err) = await Run(args);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.NotEmpty(err.Trim());
+        var (code2, _, _) = await Run("--headless", "--level", "0", "--truck", "9");
+        Assert.Equal(CommandLine.UsageError, code2);
+    }
+
+    [Fact]
+    public async Task Check_content_passes_the_shipped_files_and_names_each_fault_of_a_broken_folder_with_exit_1()
+    {
+        var (ok, okOut, _) = await Run("--check-content");
+        Assert.Equal(0, ok);
+        Assert.Contains("content ok: 20 levels", okOut);
+
+        var dir = Directory.CreateTempSubdirectory("ember-content-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "levels"));
+            File.WriteAllText(Path.Combine(dir.FullName, "levels", "level-04.json"), "{\n  \"index\": 4,\n  \"reward\": \"many\"\n}\n");
+            var (code, output, _) = await Run("--check-content", dir.FullName);
+            Assert.Equal(1, code);
+            var file = Path.Combine(dir.FullName, "levels", "level-04.json");
+            Assert.Contains($"{file}:3: reward: expected a number, found the text \"many\"", output);
+            Assert.Contains($"{file}:1: name: missing", output);
+            Assert.Contains("level-05.json:1: level 5: file missing", output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
