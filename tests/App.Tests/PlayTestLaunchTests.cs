@@ -68,4 +68,23 @@ public class PlayTestLaunchTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public async Task Screen_opens_one_screen_without_touching_the_saved_game_and_an_unknown_name_lists_the_screens()
+    {
+        var profile = Directory.CreateTempSubdirectory("ember-screen-");
+        try
+        {
+            var (code, output, _) = await Run("--headless", "--screen", "finish", "--frames", "20", "--profile", profile.FullName);
+            Assert.Equal(0, code);
+            Assert.Contains("scene 9", output);
+            using var prefs = SavedState.Open(profile.FullName);
+            Assert.False(prefs.HasKey("coins"), "the fixture's coins reached the player's save");
+        }
+        finally { profile.Delete(true); }
+
+        var (bad, _, err) = await Run("--headless", "--screen", "credits");
+        Assert.Equal(CommandLine.UsageError, bad);
+        Assert.Contains("garage", err);
+    }
 }
