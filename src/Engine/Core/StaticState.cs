@@ -27,6 +27,16 @@ public static class StaticState
             foreach (var a in Captured.Keys.ToList()) Restore(a);
     }
 
+    /// <summary>
+    /// Restores the assembly's launch state, capturing it first when nothing has yet (a test host captures it
+    /// before anything runs), so that every scenario session, and a restart's second launch, starts as a new process.
+    /// </summary>
+    public static void Fresh(Assembly assembly)
+    {
+        Capture(assembly);
+        Restore(assembly);
+    }
+
     /// <summary>Records the mutable static fields of the assembly's classes (a test host calls this before anything runs).</summary>
     public static void Capture(Assembly assembly)
     {
