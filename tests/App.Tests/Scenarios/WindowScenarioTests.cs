@@ -34,7 +34,7 @@ public class WindowScenarioTests
     {
         VirtualDisplay.Use();
         var output = new StringWriter();
-        var options = FixtureWorld.Options with
+        var options = FixtureSceneRig.Options with
         {
             Frames = new WindowFrameHost(new WindowOptions { Audio = false, FrameCap = false }),
         };

@@ -169,7 +169,7 @@ public class RigidBodyTests
     {
         // The helicopter's case: drag set, lift = mass x g each step. Drag damps gravity's pull with the lift's push, so they cancel.
         RigidBody heli = null!;
-        using var w = new PhysicsScene(s => { heli = PhysicsScene.Box(s, "Heli", new Vector3(0, 50, 0), mass: 1000f); heli.Drag = drag; });
+        using var w = new PhysicsRig(s => { heli = PhysicsRig.Box(s, "Heli", new Vector3(0, 50, 0), mass: 1000f); heli.Drag = drag; });
         w.Scene.Create("Lift", heli.SceneObject).AddComponent(new LiftForce { Body = heli, Newtons = 1000f * 9.81f });
         w.Seconds(5);
         Assert.InRange(heli.Velocity.Y, -0.01f, 0.01f);
@@ -181,7 +181,7 @@ public class RigidBodyTests
     {
         // v = (v + g dt) / (1 + k dt) settles at g / k: 9.81 m/s at drag 1.
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 1000, 0)); box.Drag = 1f; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 1000, 0)); box.Drag = 1f; });
         w.Seconds(20);
         Assert.InRange(box.Velocity.Y, -9.82f, -9.80f);
     }
