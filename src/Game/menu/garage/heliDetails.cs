@@ -1,11 +1,10 @@
 namespace EmberRescue.Game;
 
-/// <summary>One helicopter of the garage: its id, whether it is owned from the start, and its ownership key.</summary>
-public class heliDetails : Behaviour
+/// <summary>One helicopter of the garage: its id and its ownership key.</summary>
+public class heliDetails : VehicleDetails
 {
     private int _heliId;
 
-    public bool unlockByDefault;
     public string heliPrefs = SaveKeys.HeliOwned(0);
 
     public int heliId
@@ -14,8 +13,5 @@ public class heliDetails : Behaviour
         set { _heliId = value; heliPrefs = SaveKeys.HeliOwned(value); }
     }
 
-    public bool unlocked =>
-        unlockByDefault || Progress.Flag(heliPrefs) || Progress.UnlockVehicles || Progress.UnlockEverything;
-
-    public void unlockFunc() => Progress.SetFlag(heliPrefs);
+    protected override string OwnershipKey => heliPrefs;
 }
