@@ -10,13 +10,13 @@ public static class RewardAdWaitDialog
     {
         var root = UiFactory.Panel(canvas, "RewardAdWait", Theme.Colours.Dim);
         root.BlocksPointer = true;
-        var card = UiFactory.Node(root.SceneObject, "Card", Anchor.Center, Vector2.Zero, new(980f, 520f));
+        var card = UiFactory.Node(root.SceneObject, "Card", Anchor.Center, offset: Vector2.Zero, size: new(980f, 520f));
         card.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Colours.Card));
-        UiFactory.Text(card, "Title", "Watch a video", Theme.FontSize.Large, Anchor.Top, new(0f, 70f), new(900f, 90f));
-        var counter = UiFactory.Text(card, "counterText", WaitingText, Theme.FontSize.Button, Anchor.Center, new(0f, 10f), new(880f, 120f));
-        var failed = UiFactory.Text(card, "loadFailedText", FailedText, Theme.FontSize.Button, Anchor.Center, new(0f, 10f), new(880f, 160f));
+        UiFactory.Text(card, "Title", "Watch a video", Theme.FontSize.Large, Anchor.Top, offset: new(0f, 70f), size: new(900f, 90f));
+        var counter = UiFactory.Text(card, "counterText", WaitingText, Theme.FontSize.Button, Anchor.Center, offset: new(0f, 10f), size: new(880f, 120f));
+        var failed = UiFactory.Text(card, "loadFailedText", FailedText, Theme.FontSize.Button, Anchor.Center, offset: new(0f, 10f), size: new(880f, 160f));
         failed.Color = Theme.Ads.Failed;
-        var cross = UiFactory.Button(card, "crossButton", "Close", Anchor.Bottom, new(0f, -50f), new(360f, 110f));
+        var cross = UiFactory.Button(card, "crossButton", "Close", Anchor.Bottom, offset: new(0f, -50f), size: new(360f, 110f));
 
         var dialog = root.SceneObject.AddComponent(new RewardAdWait
         {

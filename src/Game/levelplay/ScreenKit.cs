@@ -18,7 +18,7 @@ internal static class ScreenKit
 
     public static UiRect Fill() => new UiRect().Stretch();
 
-    public static UiRect At(Vector2 anchor, Vector2 position, Vector2 size) => new UiRect().Place(anchor, position, size);
+    public static UiRect At(Vector2 anchor, Vector2 offset, Vector2 size) => new UiRect().Place(anchor, offset, size);
 
     /// <summary>A full-screen panel, inactive unless told otherwise; dimmed and modal when it has a backdrop.</summary>
     public static (SceneObject Object, UiPanel Panel) Screen(SceneObject parent, string name, bool backdrop, bool active = false)
@@ -31,10 +31,10 @@ internal static class ScreenKit
         return (o, panel);
     }
 
-    public static SceneObject CardAt(SceneObject parent, string name, Vector2 position, Vector2 size)
+    public static SceneObject CardAt(SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
         const float e = Theme.Screens.CardEdgeWidth;
-        var edge = Node(parent, name, At(Anchor.Center, position, size + new Vector2(2f * e, 2f * e)));
+        var edge = Node(parent, name, At(Anchor.Center, offset: offset, size: size + new Vector2(2f * e, 2f * e)));
         edge.AddComponent(new UiImage(RoundedRect, Theme.Screens.CardEdge));
         var inner = Node(edge, "body", new UiRect().Stretch(e, e, e, e));
         inner.AddComponent(new UiImage(RoundedRect, Theme.Screens.Card));

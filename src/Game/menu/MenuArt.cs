@@ -10,9 +10,9 @@ internal static class MenuArt
     public static Sprite Frame => _frame.Value;
 
     /// <summary>A card: a rounded panel node.</summary>
-    public static SceneObject CardNode(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? colour = null)
+    public static SceneObject CardNode(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba? colour = null)
     {
-        var node = UiFactory.Node(parent, name, anchor, position, size);
+        var node = UiFactory.Node(parent, name, anchor, offset, size);
         node.AddComponent(new UiImage(UiSprites.RoundedPanel, colour ?? Theme.Colours.Card));
         return node;
     }
@@ -22,9 +22,9 @@ internal static class MenuArt
     {
         var panel = UiFactory.Panel(parent, name, Theme.Colours.Dim);
         panel.BlocksPointer = true;
-        card = CardNode(panel.SceneObject, "Card", Anchor.Center, Vector2.Zero, cardSize);
-        var t = UiFactory.Text(card, "Title", title, Theme.FontSize.ModalTitle, Anchor.Top, new(0f, Theme.Spacing.ModalTitleTop),
-            new(cardSize.X - Theme.Spacing.ModalTitleInset, 100f));
+        card = CardNode(panel.SceneObject, "Card", Anchor.Center, offset: Vector2.Zero, size: cardSize);
+        var t = UiFactory.Text(card, "Title", title, Theme.FontSize.ModalTitle, Anchor.Top, offset: new(0f, Theme.Spacing.ModalTitleTop),
+            size: new(cardSize.X - Theme.Spacing.ModalTitleInset, 100f));
         t.Color = Theme.Colours.Gold;
         panel.SceneObject.SetActive(false);
         return panel;
@@ -32,6 +32,6 @@ internal static class MenuArt
 
     /// <summary>A round close button at the card's top-right corner.</summary>
     public static UiButton CloseButton(SceneObject card) =>
-        UiFactory.Button(card, "CloseButton", "X", Anchor.TopRight, Theme.Buttons.CloseOffset, Theme.Buttons.Close, Theme.Colours.Red,
+        UiFactory.Button(card, "CloseButton", "X", Anchor.TopRight, offset: Theme.Buttons.CloseOffset, size: Theme.Buttons.Close, Theme.Colours.Red,
             fontSize: Theme.Buttons.CloseFontSize);
 }

@@ -68,10 +68,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static UiText BuildCoinBar(SceneObject canvas)
     {
-        var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, new(-40f, 40f), new(360f, 100f));
+        var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, offset: new(-40f, 40f), size: new(360f, 100f));
         bar.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Menu.CoinBar));
-        UiFactory.Image(bar, "CoinIcon", GameSprites.Coin, Rgba.White, Anchor.Left, new(20f, 0f), new(72f, 72f)).RaycastTarget = false;
-        return UiFactory.Text(bar, "totalCoinsTxt", "0", Theme.FontSize.Price, Anchor.Right, new(-24f, 0f), new(240f, 80f), TextAlign.Right);
+        UiFactory.Image(bar, "CoinIcon", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(20f, 0f), size: new(72f, 72f)).RaycastTarget = false;
+        return UiFactory.Text(bar, "totalCoinsTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-24f, 0f), size: new(240f, 80f), TextAlign.Right);
     }
 
     private static SceneObject BuildLoadingPanel(SceneObject canvas, out UiSlider bar)
@@ -82,9 +82,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var sky = new SceneObject("Sky", root);
         sky.AddComponent(new UiRect()).Stretch();
         sky.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
-        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, Anchor.Middle(0.4f), Vector2.Zero, new(320f, 320f)).RaycastTarget = false;
-        UiFactory.Text(root, "Label", "Heading to the fire...", Theme.FontSize.Price, Anchor.Middle(0.8f), new(0f, -70f), new(1000f, 80f));
-        bar = UiFactory.Slider(root, "loadingBar", Anchor.Middle(0.8f), Vector2.Zero, new(960f, 34f), handle: false);
+        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, Anchor.Middle(0.4f), offset: Vector2.Zero, size: new(320f, 320f)).RaycastTarget = false;
+        UiFactory.Text(root, "Label", "Heading to the fire...", Theme.FontSize.Price, Anchor.Middle(0.8f), offset: new(0f, -70f), size: new(1000f, 80f));
+        bar = UiFactory.Slider(root, "loadingBar", Anchor.Middle(0.8f), offset: Vector2.Zero, size: new(960f, 34f), handle: false);
         bar.Interactable = false;
         root.SetActive(false);
         return root;

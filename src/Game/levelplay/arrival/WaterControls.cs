@@ -15,7 +15,7 @@ internal static class WaterControls
         button.PointerUp.Add(pad, nameof(trackpad.touchfunc), false);
 
         Label(o, "hint", "Hold above or below the middle of the screen (or W / S) to aim the water", 34f,
-            At(Anchor.Top, new Vector2(0f, 70f), new Vector2(1400f, 60f)));
+            At(Anchor.Top, offset: new Vector2(0f, 70f), size: new Vector2(1400f, 60f)));
         AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), [Key.W, Key.Up], PadAxis.StickUp);
         AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), [Key.S, Key.Down], PadAxis.StickDown);
         o.SetActive(false);
@@ -24,7 +24,7 @@ internal static class WaterControls
 
     private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, Key[] keys, PadAxis axis)
     {
-        var o = Node(pad, name, At(Anchor.Right, offset, new Vector2(150f, 150f)));
+        var o = Node(pad, name, At(Anchor.Right, offset: offset, size: new Vector2(150f, 150f)));
         var image = o.AddComponent(new UiImage(Round, Theme.Screens.AimButton));
         var button = o.AddComponent(new UiButton { TargetGraphic = image });
         button.PointerDown.Add(target, handler, true);
@@ -39,15 +39,15 @@ internal static class WaterControls
     public static SceneObject Panel(SceneObject canvas, uimanager ui)
     {
         var o = Node(canvas, "waterThingsPanel", Fill());
-        var on = Button(o, "waterBtnOn", "WATER [F]", At(Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Theme.Screens.Water, ui, nameof(uimanager.waterBtnOnFunc))
+        var on = Button(o, "waterBtnOn", "WATER [F]", At(Anchor.BottomRight, offset: new Vector2(-60f, -60f), size: new Vector2(340f, 150f)), Theme.Screens.Water, ui, nameof(uimanager.waterBtnOnFunc))
             .Keys([Key.F], GamepadButton.Y);
-        var off = Button(o, "waterBtnOff", "STOP [F]", At(Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Theme.Screens.Warn, ui, nameof(uimanager.waterBtnOffFunc))
+        var off = Button(o, "waterBtnOff", "STOP [F]", At(Anchor.BottomRight, offset: new Vector2(-60f, -60f), size: new Vector2(340f, 150f)), Theme.Screens.Warn, ui, nameof(uimanager.waterBtnOffFunc))
             .Keys([Key.F], GamepadButton.Y);
         ui.waterBtnOn = on.SceneObject;
         ui.waterBtnOff = off.SceneObject;
         off.SceneObject.SetActive(false);
 
-        var gauge = Node(o, "waterSlider", At(Anchor.Bottom, new Vector2(0f, -70f), new Vector2(760f, 56f)));
+        var gauge = Node(o, "waterSlider", At(Anchor.Bottom, offset: new Vector2(0f, -70f), size: new Vector2(760f, 56f)));
         // The gauge only shows; the pad under it keeps taking the pointer there.
         gauge.AddComponent(new UiImage(RoundedRect, Theme.Screens.Gauge) { RaycastTarget = false });
         var fillObj = Node(gauge, "fill", new UiRect().Stretch(6f, 6f, 6f, 6f));
@@ -56,7 +56,7 @@ internal static class WaterControls
         slider.SetValueSilently(0f);
         ui.waterSlider = slider;
         ui.waterPrcntTxt = Label(gauge, "percent", "0%", 40f, Fill());
-        Label(gauge, "caption", "FIRE OUT", 34f, At(Anchor.Top, new Vector2(0f, -34f), new Vector2(400f, 50f)), Theme.Screens.Gold);
+        Label(gauge, "caption", "FIRE OUT", 34f, At(Anchor.Top, offset: new Vector2(0f, -34f), size: new Vector2(400f, 50f)), Theme.Screens.Gold);
         gauge.SetActive(false);
 
         o.SetActive(false);

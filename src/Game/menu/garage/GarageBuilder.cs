@@ -17,11 +17,11 @@ internal static class GarageBuilder
         var panel = UiFactory.Panel(canvas, "garagePanel");
         var root = panel.SceneObject;
         root.AddComponent(new BackdropSwitch { backdrop = backdrop });
-        var title = UiFactory.Text(root, "Title", "Garage", Theme.FontSize.PanelTitle, Anchor.Top, new(0f, 110f), new(900f, 110f));
+        var title = UiFactory.Text(root, "Title", "Garage", Theme.FontSize.PanelTitle, Anchor.Top, offset: new(0f, 110f), size: new(900f, 110f));
         title.Color = Theme.Menu.Title;
 
         var g = root.AddComponent(new garage { env = stage.Env });
-        var stats = MenuArt.CardNode(root, "Stats", Anchor.Left, new(40f, -60f), new(520f, 430f), Theme.Colours.CardOverStage);
+        var stats = MenuArt.CardNode(root, "Stats", Anchor.Left, offset: new(40f, -60f), size: new(520f, 430f), Theme.Colours.CardOverStage);
         g.brakeFiller = StatBar(stats, "Braking", 0);
         g.speedFiller = StatBar(stats, "Top speed", 1);
         g.handleFiller = StatBar(stats, "Handling", 2);
@@ -59,14 +59,14 @@ internal static class GarageBuilder
             nameof(heliselection.watchADFunc), nameof(heliselection.selectBtnfunc),
             (sel, buy, ad, price, name) => { helis.selectBtn = sel; helis.buyBtn = buy; helis.watchAdBtn = ad; helis.vehiclePriceTxt = price; helis.vehicleNameTxt = name; });
 
-        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, new(40f, 40f), new(260f, 110f), Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
+        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(40f, 40f), size: new(260f, 110f), Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
         back.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.Clicked.Add(g.backBtnFunc);
         panel.BackButton = back;
 
-        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, new(0f, 305f), new(820f, 220f), Theme.Menu.NotEnoughCoins);
-        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, new(40f, 0f), new(110f, 110f)).RaycastTarget = false;
-        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, Anchor.Left, new(180f, 0f), new(600f, 180f), TextAlign.Left);
+        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, offset: new(0f, 305f), size: new(820f, 220f), Theme.Menu.NotEnoughCoins);
+        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(40f, 0f), size: new(110f, 110f)).RaycastTarget = false;
+        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, Anchor.Left, offset: new(180f, 0f), size: new(600f, 180f), TextAlign.Left);
         notice.SetActive(false);
         g.notEnoughCoinsPanel = notice;
         root.SetActive(false);
@@ -78,8 +78,8 @@ internal static class GarageBuilder
     private static UiImage StatBar(SceneObject card, string label, int row)
     {
         float y = 40f + row * 96f;
-        UiFactory.Text(card, label + "Label", label, Theme.FontSize.Caption, Anchor.TopLeft, new(30f, y), new(460f, 44f), TextAlign.Left);
-        var track = UiFactory.Image(card, label + "Track", UiSprites.RoundedPanel, Theme.Colours.Track, Anchor.TopLeft, new(30f, y + 48f), new(460f, 30f));
+        UiFactory.Text(card, label + "Label", label, Theme.FontSize.Caption, Anchor.TopLeft, offset: new(30f, y), size: new(460f, 44f), TextAlign.Left);
+        var track = UiFactory.Image(card, label + "Track", UiSprites.RoundedPanel, Theme.Colours.Track, Anchor.TopLeft, offset: new(30f, y + 48f), size: new(460f, 30f));
         track.RaycastTarget = false;
         var fill = UiFactory.Image(track.SceneObject, "Fill", UiSprites.RoundedPanel, Theme.Menu.StatBars[row],
             new(0f, 0.5f), new(4f, 0f), new(452f, 22f));
@@ -98,28 +98,28 @@ internal static class GarageBuilder
         var o = panel.SceneObject;
         o.AddComponent(selection);
 
-        var priceCard = MenuArt.CardNode(o, "PriceCard", Anchor.Bottom, new(0f, -230f), new(360f, 96f), Theme.Colours.CardOverStage);
-        UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, new(24f, 0f), new(64f, 64f)).RaycastTarget = false;
-        var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, new(-30f, 0f), new(240f, 80f), TextAlign.Right);
+        var priceCard = MenuArt.CardNode(o, "PriceCard", Anchor.Bottom, offset: new(0f, -230f), size: new(360f, 96f), Theme.Colours.CardOverStage);
+        UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(24f, 0f), size: new(64f, 64f)).RaycastTarget = false;
+        var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-30f, 0f), size: new(240f, 80f), TextAlign.Right);
         price.Color = Theme.Colours.Gold;
 
-        var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, new(600f, -40f), new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
+        var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         prevBtn.Clicked.Add(selection, prev);
         prevBtn.SceneObject.AddComponent(new KeyBinding(Key.Left, Key.A));
-        var nextBtn = UiFactory.Button(o, "NextButton", "", Anchor.Right, new(-60f, -40f), new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
+        var nextBtn = UiFactory.Button(o, "NextButton", "", Anchor.Right, offset: new(-60f, -40f), size: new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
         nextBtn.Clicked.Add(selection, next);
         nextBtn.SceneObject.AddComponent(new KeyBinding(Key.Right, Key.D));
 
-        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, new(-220f, -70f), new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
+        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, offset: new(-220f, -70f), size: new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
         buyBtn.Clicked.Add(selection, buy);
-        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, new(220f, -70f), new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
+        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
         adBtn.Clicked.Add(selection, watchAd);
-        var selectBtn = UiFactory.Button(o, "SelectButton", "Select", Anchor.Bottom, new(0f, -70f), new(460f, 140f), Theme.Colours.Green, UiSprites.Play, Theme.FontSize.Select);
+        var selectBtn = UiFactory.Button(o, "SelectButton", "Select", Anchor.Bottom, offset: new(0f, -70f), size: new(460f, 140f), Theme.Colours.Green, UiSprites.Play, Theme.FontSize.Select);
         selectBtn.Clicked.Add(selection, select);
         panel.PrimaryButton = selectBtn;
 
-        var nameTxt = UiFactory.Text(o, "vehicleNameTxt", "", 56f, Anchor.Top, new(0f, 215f), new(900f, 80f));
+        var nameTxt = UiFactory.Text(o, "vehicleNameTxt", "", 56f, Anchor.Top, offset: new(0f, 215f), size: new(900f, 80f));
         nameTxt.ShadowColor = Theme.Menu.VehicleNameShadow;
         wire(selectBtn.SceneObject, buyBtn.SceneObject, adBtn.SceneObject, price, nameTxt);
         o.SetActive(false);

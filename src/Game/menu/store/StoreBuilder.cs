@@ -21,14 +21,14 @@ internal static class StoreBuilder
     private static void Offer(SceneObject card, storePanelScript script, string name, string title, string text, Sprite icon, Rgba colour,
         string action, string handler, float column, int row)
     {
-        var tile = MenuArt.CardNode(card, name, Anchor.TopLeft, new(60f + column * 710f, 170f + row * 220f), new(670f, 190f), Theme.Colours.CardLight);
-        var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, Anchor.Left, new(24f, 0f), new(140f, 140f));
+        var tile = MenuArt.CardNode(card, name, Anchor.TopLeft, offset: new(60f + column * 710f, 170f + row * 220f), size: new(670f, 190f), Theme.Colours.CardLight);
+        var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, Anchor.Left, offset: new(24f, 0f), size: new(140f, 140f));
         badge.RaycastTarget = false;
-        UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, Anchor.Center, Vector2.Zero, new(90f, 90f)).RaycastTarget = false;
-        var t = UiFactory.Text(tile, "Title", title, 46f, Anchor.TopLeft, new(190f, 26f), new(260f, 64f), TextAlign.Left);
+        UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, Anchor.Center, offset: Vector2.Zero, size: new(90f, 90f)).RaycastTarget = false;
+        var t = UiFactory.Text(tile, "Title", title, 46f, Anchor.TopLeft, offset: new(190f, 26f), size: new(260f, 64f), TextAlign.Left);
         t.Color = Theme.Colours.Gold;
-        UiFactory.Text(tile, "Text", text, Theme.FontSize.Small, Anchor.TopLeft, new(190f, 96f), new(260f, 80f), TextAlign.Left);
-        var button = UiFactory.Button(tile, "Button", action, Anchor.Right, new(-24f, 0f), new(190f, 100f), Theme.Colours.Green, fontSize: Theme.FontSize.Button);
+        UiFactory.Text(tile, "Text", text, Theme.FontSize.Small, Anchor.TopLeft, offset: new(190f, 96f), size: new(260f, 80f), TextAlign.Left);
+        var button = UiFactory.Button(tile, "Button", action, Anchor.Right, offset: new(-24f, 0f), size: new(190f, 100f), Theme.Colours.Green, fontSize: Theme.FontSize.Button);
         button.Clicked.Add(script, handler);
     }
 }
