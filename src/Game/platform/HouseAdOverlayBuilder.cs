@@ -21,7 +21,7 @@ public static class HouseAdOverlayBuilder
         var clickArea = card.AddComponent(new UiButton { NormalTint = Rgba.White });
         var accent = UiFactory.Image(card, "Accent", UiSprites.RoundedPanel, Theme.Ads.Accent, Anchor.Top, offset: new(0f, 8f), size: new(1480f, 24f));
         accent.RaycastTarget = false;
-        var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, Anchor.TopLeft, offset: new(40f, 40f), size: new(90f, 50f));
+        var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(90f, 50f));
         badge.Color = Theme.Ads.Badge;
         var picture = UiFactory.Image(card, "Picture", GameSprites.Truck, Rgba.White, Anchor.Center, offset: new(0f, -120f), size: new(520f, 300f));
         picture.RaycastTarget = false;
@@ -29,7 +29,7 @@ public static class HouseAdOverlayBuilder
         var body = UiFactory.Text(card, "Body", "", Theme.FontSize.Button, Anchor.Center, offset: new(0f, 230f), size: new(1300f, 130f));
         body.Color = Theme.Colours.BodyText;
         var countdown = UiFactory.Text(curtain.SceneObject, "Countdown", "", Theme.FontSize.Button, Anchor.TopRight, offset: new(-360f, 60f), size: new(520f, 70f), TextAlign.Right);
-        var close = UiFactory.Button(curtain.SceneObject, "AdClose", "Close", Anchor.TopRight, offset: new(-40f, 40f), size: new(240f, 100f), Theme.Ads.Close);
+        var close = UiFactory.Button(curtain.SceneObject, "AdClose", "Close", Anchor.TopRight, offset: new(-Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(240f, 100f), Theme.Ads.Close);
         var closeLabel = close.SceneObject.FindChild("Label")?.GetComponent<UiText>();
         curtain.PrimaryButton = close;
         curtain.BackButton = close;

@@ -68,7 +68,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static UiText BuildCoinBar(SceneObject canvas)
     {
-        var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, offset: new(-40f, 40f), size: new(360f, 100f));
+        var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, offset: new(-Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(360f, 100f));
         bar.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Menu.CoinBar));
         UiFactory.Image(bar, "CoinIcon", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(20f, 0f), size: new(72f, 72f)).RaycastTarget = false;
         return UiFactory.Text(bar, "totalCoinsTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-24f, 0f), size: new(240f, 80f), TextAlign.Right);

@@ -140,7 +140,7 @@ public static class Theme
         public static readonly Rgba Text = new(1f, 0.98f, 0.94f);
         public static readonly Rgba TextOutline = new(0.05f, 0.05f, 0.08f, 0.9f);
         public static readonly Rgba TextShadow = new(0f, 0f, 0f, 0.45f);
-        /// <summary>A button's label is this share of its height, up to <see cref="FontSize.Button"/> + 6.</summary>
+        /// <summary>A button's label is this share of its height, at most <see cref="ButtonLabelMax"/>.</summary>
         public const float ButtonLabelShare = 0.42f;
         public const float ButtonLabelMax = 50f;
     }
@@ -185,7 +185,7 @@ public static class Theme
     /// <summary>Distances and the standard button sizes.</summary>
     public static class Spacing
     {
-        /// <summary>From the screen's edge to corner buttons and cards.</summary>
+        /// <summary>From an edge of the screen or a card to the widgets in its corners.</summary>
         public const float Edge = 40f;
         /// <summary>From a modal card's top to its title's middle.</summary>
         public const float ModalTitleTop = 70f;

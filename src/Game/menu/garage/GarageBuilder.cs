@@ -59,7 +59,7 @@ internal static class GarageBuilder
             nameof(heliselection.watchADFunc), nameof(heliselection.selectBtnfunc),
             (sel, buy, ad, price, name) => { helis.selectBtn = sel; helis.buyBtn = buy; helis.watchAdBtn = ad; helis.vehiclePriceTxt = price; helis.vehicleNameTxt = name; });
 
-        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(40f, 40f), size: new(260f, 110f), Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
+        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: Theme.Buttons.Back, Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
         back.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.Clicked.Add(g.backBtnFunc);
         panel.BackButton = back;
@@ -103,11 +103,11 @@ internal static class GarageBuilder
         var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-30f, 0f), size: new(240f, 80f), TextAlign.Right);
         price.Color = Theme.Colours.Gold;
 
-        var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
+        var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         prevBtn.Clicked.Add(selection, prev);
         prevBtn.SceneObject.AddComponent(new KeyBinding(Key.Left, Key.A));
-        var nextBtn = UiFactory.Button(o, "NextButton", "", Anchor.Right, offset: new(-60f, -40f), size: new(130f, 130f), Theme.Menu.StepButton, UiSprites.Arrow);
+        var nextBtn = UiFactory.Button(o, "NextButton", "", Anchor.Right, offset: new(-60f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         nextBtn.Clicked.Add(selection, next);
         nextBtn.SceneObject.AddComponent(new KeyBinding(Key.Right, Key.D));
 

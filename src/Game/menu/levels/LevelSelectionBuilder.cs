@@ -46,7 +46,7 @@ internal static class LevelSelectionBuilder
             Loop = TweenLoop.Yoyo, Loops = 2, PlayOnActivate = false, Ease = Ease.OutQuad,
         });
         ls.selectBtn = select;
-        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(40f, 40f), size: new(260f, 110f), Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
+        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: Theme.Buttons.Back, Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
         back.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.Clicked.Add(ls.backBtnFunc);
 

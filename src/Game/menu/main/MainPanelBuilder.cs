@@ -24,11 +24,11 @@ internal static class MainPanelBuilder
         daily.Clicked.Add(script.dailyRewardBtnFunc);
         dailyButton = daily;
 
-        var settings = UiFactory.Button(root, "SettingsButton", "", Anchor.BottomLeft, offset: new(50f, -50f), size: new(130f, 130f), Theme.Colours.Slate, UiSprites.Gear);
+        var settings = UiFactory.Button(root, "SettingsButton", "", Anchor.BottomLeft, offset: new(50f, -50f), size: Theme.Buttons.Icon, Theme.Colours.Slate, UiSprites.Gear);
         settings.Clicked.Add(script.settingBtnfunc);
-        var rate = UiFactory.Button(root, "RateUsButton", "", Anchor.BottomLeft, offset: new(210f, -50f), size: new(130f, 130f), Theme.Colours.Amber, UiSprites.Star);
+        var rate = UiFactory.Button(root, "RateUsButton", "", Anchor.BottomLeft, offset: new(210f, -50f), size: Theme.Buttons.Icon, Theme.Colours.Amber, UiSprites.Star);
         rate.Clicked.Add(script.rateUsBtnfunc);
-        var quit = UiFactory.Button(root, "QuitButton", "Quit", Anchor.BottomRight, offset: new(-50f, -50f), size: new(280f, 110f), Theme.Colours.Slate);
+        var quit = UiFactory.Button(root, "QuitButton", "Quit", Anchor.BottomRight, offset: new(-50f, -50f), size: Theme.Buttons.ModalSmall, Theme.Colours.Slate);
         quit.Clicked.Add(script.quitBtnFunc);
 
         panel.PrimaryButton = start;

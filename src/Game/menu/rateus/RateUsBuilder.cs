@@ -18,9 +18,9 @@ internal static class RateUsBuilder
             star.Clicked.Add(script, nameof(rateuspanelscript.starBtnFunc), i);
             script.starsbtns.Add(img);
         }
-        var rate = UiFactory.Button(card, "RateButton", "Rate", Anchor.Bottom, offset: new(160f, -60f), size: new(280f, 110f), Theme.Colours.Green);
+        var rate = UiFactory.Button(card, "RateButton", "Rate", Anchor.Bottom, offset: new(160f, -60f), size: Theme.Buttons.ModalSmall, Theme.Colours.Green);
         rate.Clicked.Add(script.rateBtnfunc);
-        var back = UiFactory.Button(card, "BackButton", "Later", Anchor.Bottom, offset: new(-160f, -60f), size: new(280f, 110f), Theme.Colours.Slate);
+        var back = UiFactory.Button(card, "BackButton", "Later", Anchor.Bottom, offset: new(-160f, -60f), size: Theme.Buttons.ModalSmall, Theme.Colours.Slate);
         back.Clicked.Add(script.backBtnfunc);
         panel.PrimaryButton = rate;
         panel.BackButton = back;
