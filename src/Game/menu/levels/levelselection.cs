@@ -56,7 +56,7 @@ public class levelselection : Behaviour
     public void vehicleImgFunc()
     {
         if (vehicleImg == null) return;
-        vehicleImg.Sprite = Content.LevelRules.IsHelicopterLevel(Progress.LevelNum) ? heliImg : truckImg;
+        vehicleImg.Sprite = Content.GameContent.Current.IsHelicopterLevel(Progress.LevelNum) ? heliImg : truckImg;
     }
 
     public void falseAllBorders()
