@@ -12,9 +12,10 @@ internal sealed class GameRig : IDisposable
     public readonly HeadlessHost Host;
     public readonly HouseAdNetwork Network;
 
-    public GameRig(Action<SavedState>? prefs = null, Action<HouseAdNetwork>? ads = null, HouseAdNetwork? network = null)
+    public GameRig(Action<SavedState>? prefs = null, Action<HouseAdNetwork>? ads = null, HouseAdNetwork? network = null, Content.GameContent? content = null)
     {
         StaticState.RestoreAll(); // the one static reset every rig starts from (Launch.cs)
+        if (content != null) Content.GameContent.Use(content); // what --content DIR chooses, after the reset
         Engine = new GameEngine(new EngineOptions { Log = new EngineLog(Lines), Host = HostServices });
         Host = new HeadlessHost(Engine);
         Network = AdPlatform.UseHouse(network ?? HouseAdNetwork.CreateInstant());

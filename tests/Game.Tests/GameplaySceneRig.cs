@@ -10,9 +10,10 @@ internal sealed class GameplaySceneRig : IDisposable
     public readonly MemoryLogSink LogLines = new();
     public readonly HeadlessHost Host;
 
-    public GameplaySceneRig(Action<SavedState>? prefs = null)
+    public GameplaySceneRig(Action<SavedState>? prefs = null, Content.GameContent? content = null)
     {
         StaticState.RestoreAll(); // the one static reset every rig starts from (Launch.cs)
+        if (content != null) Content.GameContent.Use(content); // what --content DIR chooses, after the reset
         vehicleofferdetails.useVariation = false;
         Engine = new GameEngine(new EngineOptions { Log = new EngineLog(LogLines) });
         prefs?.Invoke(Engine.Prefs);

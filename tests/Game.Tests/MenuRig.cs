@@ -5,9 +5,10 @@ namespace EmberRescue.Game.Tests;
 /// <summary>Rung 3 of the test ladder, continued: the real game booted into its menu scene as a returning player, with the run's static flags chosen.</summary>
 internal static class MenuRig
 {
-    public static GameRig ToMenu(Action<SavedState>? prefs = null, bool firstMenuOfRun = false, bool firstGarageOfRun = false)
+    public static GameRig ToMenu(Action<SavedState>? prefs = null, bool firstMenuOfRun = false, bool firstGarageOfRun = false,
+        Content.GameContent? content = null)
     {
-        var rig = new GameRig(p => { p.SetInt("isConsentBox", 1); prefs?.Invoke(p); });
+        var rig = new GameRig(p => { p.SetInt("isConsentBox", 1); prefs?.Invoke(p); }, content: content);
         // After the rig's static reset: how far into the run of the app the menu is.
         menuSoundsmanager.soundDefaultvalue = !firstMenuOfRun;
         carselection.once = !firstGarageOfRun;

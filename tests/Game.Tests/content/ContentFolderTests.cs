@@ -49,7 +49,7 @@ public sealed class ContentFolderTests
         GameContent.Use(content);
         try
         {
-            using (var rig = MenuRig.ToMenu(p => { p.SetInt("garage", 1); p.SetInt("levelNum", 0); }))
+            using (var rig = MenuRig.ToMenu(p => { p.SetInt("garage", 1); p.SetInt("levelNum", 0); }, content: content))
             {
                 Assert.Equal(added + 1, mainmenumanager.instance!.levelSelectionPanel!.GetComponent<levelselection>()!.levelBtns.Count);
                 var trucks = garage.instance!.truckSelection!.GetComponent<carselection>()!;
@@ -70,7 +70,7 @@ public sealed class ContentFolderTests
                 Assert.True(MenuRig.Active(garage.instance.heliSelection));
             }
 
-            using var w = new GameplaySceneRig(p => { p.SetInt("levelNum", added); p.SetInt("controller", 1); }).Load();
+            using var w = new GameplaySceneRig(p => { p.SetInt("levelNum", added); p.SetInt("controller", 1); }, content).Load();
             Assert.Equal(added + 1, w.Gm.levels.Count);
             Assert.True(w.Gm.levels[added].ActiveSelf);
             Assert.Equal(content.Levels[added].Reward, w.Gm.levelEconomy[added]);

@@ -13,10 +13,11 @@ public sealed class PlacedScriptsTests
         using var fx = new ContentFixture();
         fx.Edit(ContentFixture.Level(4), "\"group\": \"fire\"", "\"group\": \"roadblock\"");
         var faults = new List<ContentFault>();
-        GameContent.Use(GameContent.LoadFolder(fx.Dir.FullName, faults) ?? throw new ContentException(faults));
+        var content = GameContent.LoadFolder(fx.Dir.FullName, faults) ?? throw new ContentException(faults);
+        GameContent.Use(content);
         try
         {
-            using var w = new GameplaySceneRig(p => p.SetInt("levelNum", 4)).Load().PastIntro().StartRun();
+            using var w = new GameplaySceneRig(p => p.SetInt("levelNum", 4), content).Load().PastIntro().StartRun();
             var trigger = w.Engine.Scenes.FindAll<levelfiveactivetrigger>().Single(t => t.SceneObject.ActiveInHierarchy);
             var block = trigger.activatethings;
             Assert.Equal("roadBlock0", block.Name);
