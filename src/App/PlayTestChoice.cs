@@ -31,9 +31,9 @@ public static class PlayTestChoice
     {
         int index = level - 1;
         bool heli = GameContent.Current.IsHelicopterLevel(index);
-        prefs.SetInt("levelNum", index);
-        prefs.SetInt("controller", heli ? 1 : 0);
-        prefs.SetInt(heli ? "heliNum" : "truckNum", vehicle);
+        prefs.SetInt(SaveKeys.LevelNum, index);
+        prefs.SetInt(SaveKeys.Controller, (int)(heli ? VehicleKind.Helicopter : VehicleKind.Truck));
+        prefs.SetInt(heli ? SaveKeys.HeliNum : SaveKeys.TruckNum, vehicle);
     }
 
     public static LoadOperation Open(GameEngine engine, int level, int vehicle)
