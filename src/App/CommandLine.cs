@@ -2,23 +2,25 @@ using System.CommandLine;
 
 namespace EmberRescue.App;
 
-/// <summary>The executable's options; an unknown option prints the usage and exits with 2.</summary>
+/// <summary>The executable's options; a wrong option or value prints one line and exits with 2.</summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
+    /// <summary>The longest wait <c>--after</c> takes: a day.</summary>
+    public const float MaxAfterSeconds = 86400f;
 
     public static async Task<int> RunAsync(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", CustomParser = OptionValues.WholeNumber };
         var profile = new Option<string?>("--profile") { Description = "Keep saved state and the log in DIR instead of the player's folders.", HelpName = "DIR" };
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
-        var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
+        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K", CustomParser = OptionValues.WholeNumber };
         var checkContent = new Option<string?>("--check-content")
         {
             Description = "Validate every level and vehicle file (the built-in ones, or those in DIR); print each fault as file:line: message, exit 1 on any.",
@@ -28,20 +30,19 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
-        var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
-        var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS", CustomParser = OptionValues.Seconds };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var verbose = new Option<bool>("--verbose") { Description = "Write the developers' debug lines to the log too." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, verbose,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var e in parse.Errors) stderr.WriteLine(e.Message);
-            stderr.WriteLine();
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            stderr.WriteLine($"{parse.Errors[0].Message.Trim()} (--help lists the options)");
             return UsageError;
         }
         root.SetAction(pr =>
@@ -62,8 +63,14 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                Verbose = pr.GetValue(verbose),
             };
-            if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout, stderr);
+            if ((OptionValues.ProfileProblem(options.Profile) ?? OptionValues.ScenarioProblem(options.Scenario)) is { } badPath)
+            {
+                stderr.WriteLine(badPath);
+                return UsageError;
+            }
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);
@@ -78,9 +85,9 @@ public static class CommandLine
                 }
                 options = options with { WindowWidth = w, WindowHeight = h };
             }
-            if (options.ScreenshotAfter < 0 || float.IsNaN(options.ScreenshotAfter) || options.BenchFrames is <= 0)
+            if (options.BenchFrames is <= 0)
             {
-                stderr.WriteLine("--after must be 0 or more seconds and --bench-frames 1 or more.");
+                stderr.WriteLine("--bench-frames must be 1 or more.");
                 return UsageError;
             }
             if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))

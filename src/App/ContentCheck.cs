@@ -5,8 +5,13 @@ namespace EmberRescue.App;
 /// <summary><c>--check-content</c>: loads and validates every content file and prints each fault.</summary>
 public static class ContentCheck
 {
-    public static int Run(string? folder, TextWriter stdout)
+    public static int Run(string? folder, TextWriter stdout, TextWriter stderr)
     {
+        if (folder != null && !Directory.Exists(folder))
+        {
+            stderr.WriteLine($"--check-content: folder not found: {folder}");
+            return 1;
+        }
         var faults = new List<ContentFault>();
         var content = folder == null ? GameContent.LoadShipped(faults) : GameContent.LoadFolder(folder, faults);
         foreach (var f in faults) stdout.WriteLine(f.ToString());
