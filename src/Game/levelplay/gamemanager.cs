@@ -49,7 +49,7 @@ public class gamemanager : Behaviour
     /// <summary>Reads the vehicle kind and picks that vehicle; the follow camera starts following it.</summary>
     public void controllerFunc()
     {
-        int controller = Prefs.GetInt("controller", 0);
+        int controller = SavedVehicleKind();
         if (controller == 0)
         {
             tNum = SavedIndex("truckNum", trucks.Count);
@@ -85,6 +85,20 @@ public class gamemanager : Behaviour
         return 0;
     }
 
+    /// <summary>
+    /// The saved vehicle kind (0 truck, 1 helicopter). An edited save can hold another value; it falls back to the
+    /// level's own kind, with a log line, and the fallback is saved so that every reader of the key agrees.
+    /// </summary>
+    private int SavedVehicleKind()
+    {
+        int kind = Prefs.GetInt("controller", 0);
+        if (kind is 0 or 1) return kind;
+        int fallback = Content.LevelRules.IsHelicopterLevel(levelNum) ? 1 : 0;
+        Log.Warn($"saved \"controller\" = {kind} is neither 0 nor 1; using {fallback}");
+        Prefs.SetInt("controller", fallback);
+        return fallback;
+    }
+
     /// <summary>The intro: cut-scene and music, the objective screen 0.1 s before the cut-scene's end, then the level.</summary>
     public IEnumerator startWait()
     {
@@ -112,8 +126,8 @@ public class gamemanager : Behaviour
         }
     }
 
-    /// <summary>Adds coins to the wallet; nothing is clamped.</summary>
-    public void coinsFunc(int coins) => Prefs.SetInt("coins", Prefs.GetInt("coins", 0) + coins);
+    /// <summary>Adds coins to the wallet (a negative amount takes them); only the ends of the count hold it.</summary>
+    public void coinsFunc(int coins) => Wallet.Add(coins);
 
     public void lvloff() => levels[levelNum].SetActive(false);
     public void lvlon() => levels[levelNum].SetActive(true);
