@@ -44,13 +44,13 @@ public class mainmenumanager : Behaviour
 
     public void addCoinsfunc(int coins)
     {
-        Prefs.SetInt("coins", Prefs.GetInt("coins", 0) + coins);
+        Wallet.Add(coins);
         ShowCoins();
     }
 
     public void subtractCoins(int coins)
     {
-        Prefs.SetInt("coins", Prefs.GetInt("coins", 0) - coins);
+        Wallet.Add(coins == int.MinValue ? int.MaxValue : -coins);
         ShowCoins();
     }
 

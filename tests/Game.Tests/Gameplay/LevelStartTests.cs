@@ -131,6 +131,9 @@ public sealed class LevelStartTests
         Assert.Equal(47, w.Engine.Prefs.GetInt("coins"));
         gm.coinsFunc(-50);
         Assert.Equal(-3, w.Engine.Prefs.GetInt("coins"));
+        w.Engine.Prefs.SetInt("coins", 2147483600);
+        gm.coinsFunc(100);
+        Assert.Equal(int.MaxValue, w.Engine.Prefs.GetInt("coins"));
 
         w.PastIntro();
         gm.uion();
