@@ -63,7 +63,7 @@ public class gamemanager : Behaviour
             Follow(player);
             if (cam != null) cam.FarClip = 350f;
         }
-        Log.Info("player = " + player?.Name);
+        Log.Debug("player = " + player?.Name);
     }
 
     private void Follow(SceneObject target)

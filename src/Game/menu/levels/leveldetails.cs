@@ -31,7 +31,7 @@ public class leveldetails : Behaviour
     protected override void OnUpdate()
     {
         if (!reward.TakeIfSet()) return;
-        Log.Info("VX>> Level unlock bool true");
+        Log.Debug("VX>> Level unlock bool true");
         unlockLevelBtnFunc();
     }
 
@@ -60,7 +60,7 @@ public class leveldetails : Behaviour
 
     public void unlockLevelBtnFunc()
     {
-        Log.Info("VX>> Level unlock function executed");
+        Log.Debug("VX>> Level unlock function executed");
         Prefs.SetInt(locklevel_Pref, 1);
         LockOverlay?.SetActive(false);
     }

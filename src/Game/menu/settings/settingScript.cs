@@ -14,7 +14,7 @@ public class settingScript : Behaviour
 
     public void soundvalueFunc(float value)
     {
-        Log.Info("sound");
+        Log.Debug("sound");
         Prefs.SetFloat("volume", value);
         vol = Prefs.GetFloat("volume", 0f);
         // Already the slider's value, so this raises no second change.
