@@ -33,10 +33,12 @@ public static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS", CustomParser = OptionValues.Seconds };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var monkey = new Option<int?>("--monkey") { Description = "With --headless: play N random events across every scene and check after each that the game is not stuck; exit 1 with the first fault.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var seed = new Option<int?>("--seed") { Description = "With --monkey: the seed of the random events (default: a fresh one, printed).", HelpName = "S", CustomParser = OptionValues.WholeNumber };
         var verbose = new Option<bool>("--verbose") { Description = "Write the developers' debug lines to the log too." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, verbose,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, monkey, seed, verbose,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -66,6 +68,15 @@ public static class CommandLine
                 Verbose = pr.GetValue(verbose),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout, stderr);
+            if (pr.GetValue(monkey) is { } events)
+            {
+                if (!options.Headless || events < 1)
+                {
+                    stderr.WriteLine("--monkey wants --headless and 1 or more events.");
+                    return UsageError;
+                }
+                return Monkey.MonkeyLaunch.Run(events, pr.GetValue(seed) ?? Random.Shared.Next(), stdout);
+            }
             if ((OptionValues.ProfileProblem(options.Profile) ?? OptionValues.ScenarioProblem(options.Scenario)) is { } badPath)
             {
                 stderr.WriteLine(badPath);
