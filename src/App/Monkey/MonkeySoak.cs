@@ -44,11 +44,10 @@ public sealed class MonkeySoak
         _events = new MonkeyEvents(_random);
     }
 
-    /// <summary>Plays <paramref name="count"/> events; <paramref name="started"/> gets the throw-away profile folder first.</summary>
+    /// <summary>Plays <paramref name="count"/> events; <paramref name="started"/> gets the throw-away profile folder as the first one is played.</summary>
     public MonkeyResult Run(long count, Action<string>? started = null)
     {
         using var session = new ScenarioSession(_options);
-        started?.Invoke(session.ProfileFolder);
         var input = new ScenarioInput(session);
         using var ads = new ScenarioAds(session);
         var checks = new MonkeyChecks(session);
@@ -58,6 +57,7 @@ public sealed class MonkeySoak
         Launcher.StartGame(engine);
         session.RunFrames(2);
         long memoryStart = GC.GetTotalMemory(forceFullCollection: true), memoryWarm = memoryStart;
+        started?.Invoke(session.ProfileFolder);
 
         string? fault = null;
         long played = 0;

@@ -24,7 +24,7 @@ public class GameKillTests(ITestOutputHelper output)
         var lost = new List<double>();
         for (int round = 0; round < kills; round++)
         {
-            var (profile, killedAt) = RunAndKill(seed: round, after: TimeSpan.FromMilliseconds(random.Next(300, 2500)));
+            var (profile, playingAt, killedAt) = RunAndKill(seed: round, after: TimeSpan.FromMilliseconds(random.Next(200, 2500)));
             try
             {
                 var lines = new MemoryLogSink();
@@ -32,9 +32,9 @@ public class GameKillTests(ITestOutputHelper output)
                 {
                     Assert.True(lines.Count == 0, $"round {round}: {string.Join(" | ", lines.Snapshot())}");
                     Assert.Empty(Directory.GetFileSystemEntries(profile, SavedState.FileName + ".corrupt-*"));
+                    // Killed before the first flush, the store holds nothing of the soak: all since it began playing is lost.
                     long saved = long.Parse(store.GetString(MonkeySoak.ClockKey, "0"), CultureInfo.InvariantCulture);
-                    Assert.True(saved > 0, $"round {round}: nothing saved before the kill");
-                    lost.Add((killedAt - saved) / 1000.0);
+                    lost.Add((killedAt - Math.Max(saved, playingAt)) / 1000.0);
                 }
             }
             finally { Directory.Delete(profile, recursive: true); }
@@ -45,8 +45,8 @@ public class GameKillTests(ITestOutputHelper output)
         Assert.True(lost[^1] <= FlushSeconds + SlackSeconds, $"lost {lost[^1]:0.000} s of writes");
     }
 
-    /// <summary>Starts a soak, kills it with SIGKILL once it has played for <paramref name="after"/>; its profile and the kill's clock reading.</summary>
-    private static (string Profile, long KilledAt) RunAndKill(int seed, TimeSpan after)
+    /// <summary>Starts a soak, kills it with SIGKILL once it has played for <paramref name="after"/>; its profile and the clock readings of its start and of the kill.</summary>
+    private static (string Profile, long PlayingAt, long KilledAt) RunAndKill(int seed, TimeSpan after)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "EmberRescue.dll"), "--headless", "--monkey", "100000000", "--seed", seed.ToString(CultureInfo.InvariantCulture) })
@@ -56,10 +56,11 @@ public class GameKillTests(ITestOutputHelper output)
         while (profile == null && game.StandardOutput.ReadLine() is { } line)
             if (line.StartsWith("monkey: profile ", StringComparison.Ordinal)) profile = line["monkey: profile ".Length..];
         Assert.NotNull(profile);
+        long playingAt = Environment.TickCount64;
         Thread.Sleep(after); // the kill moment is the point of the test
         long killedAt = Environment.TickCount64;
         game.Kill(); // SIGKILL
         game.WaitForExit();
-        return (profile, killedAt);
+        return (profile, playingAt, killedAt);
     }
 }
