@@ -10,8 +10,8 @@ namespace EmberRescue.App.Monkey;
 /// </summary>
 public sealed class MonkeyChecks(ScenarioSession session)
 {
-    /// <summary>The longest stretch without a shown, pressable widget (intro, fades and loads are far shorter).</summary>
-    public const float StuckSeconds = 60f;
+    /// <summary>The longest stretch without a shown, pressable widget (an intro, a fade or a load is far shorter).</summary>
+    public const float StuckSeconds = 30f;
 
     private double _lastPressable;
 

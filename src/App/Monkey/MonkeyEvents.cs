@@ -28,7 +28,7 @@ public sealed class MonkeyEvents(Random random)
             < 740 => Joystick(),
             < 770 => $"# pad tap {PadButtons[random.Next(PadButtons.Length)]}",
             < 830 => random.Next(2) == 0 ? "ads finish" : "ads close",
-            < 930 => $"frames {1 + random.Next(random.Next(5) == 0 ? 180 : 20)}",
+            < 910 => $"frames {1 + random.Next(random.Next(5) == 0 ? 180 : 20)}",
             < 950 => "move player to destinationtrigger.instance",
             < 960 => $"load {1 + random.Next(2)}",
             < 965 => Level(random.Next(Game.Content.LevelRules.LevelCount)),

@@ -17,8 +17,11 @@ public sealed record MonkeyResult(int Seed, long Events, string? Fault, IReadOnl
 /// </summary>
 public sealed class MonkeySoak
 {
-    /// <summary>How many of the last events the fault report replays.</summary>
-    public const int ScriptTail = 60;
+    /// <summary>
+    /// The fault report replays the events from this many before the last moment something could be pressed
+    /// (so that a softlock's cause is in it), at most <see cref="ScriptLimit"/> lines.
+    /// </summary>
+    public const int ScriptLead = 60, ScriptLimit = 400;
     public const int WarmUpEvents = 2000;
     /// <summary>
     /// Saved after every event: the machine's monotonic clock in milliseconds, so that a test killing the process
@@ -29,7 +32,8 @@ public sealed class MonkeySoak
     private readonly int _seed;
     private readonly Random _random;
     private readonly MonkeyEvents _events;
-    private readonly Queue<string> _journal = new();
+    private readonly Queue<(long Event, string Line)> _journal = new();
+    private long _lastPressableEvent;
     private readonly Dictionary<int, long> _perScene = new();
     private string? _heldKey;
 
@@ -64,8 +68,9 @@ public sealed class MonkeySoak
         for (; played < count && fault == null; played++)
         {
             var pressable = Pressable(engine);
+            if (pressable.Count > 0) _lastPressableEvent = played;
             string line = _events.Next(pressable.Keys.ToList(), _heldKey);
-            Journal(line);
+            Journal(played, line);
             int scene = engine.Scenes.ActiveScene?.BuildIndex ?? -1;
             _perScene[scene] = _perScene.GetValueOrDefault(scene) + 1;
             try
@@ -86,16 +91,17 @@ public sealed class MonkeySoak
         }
         session.Log.Clear();
         long memoryEnd = GC.GetTotalMemory(forceFullCollection: true);
-        return new MonkeyResult(_seed, played, fault, _journal.ToList(), session.FramesRun, engine.Time.UnscaledTimeExact,
+        var script = _journal.Where(j => j.Event >= _lastPressableEvent - ScriptLead).Select(j => j.Line).ToList();
+        return new MonkeyResult(_seed, played, fault, script, session.FramesRun, engine.Time.UnscaledTimeExact,
             _perScene, memoryStart, memoryWarm, memoryEnd);
     }
 
-    private void Journal(string line)
+    private void Journal(long index, string line)
     {
         foreach (var part in line.Split('\n'))
         {
-            _journal.Enqueue(part);
-            if (_journal.Count > ScriptTail) _journal.Dequeue();
+            _journal.Enqueue((index, part));
+            if (_journal.Count > ScriptLimit) _journal.Dequeue();
         }
     }
 
@@ -149,6 +155,10 @@ public sealed class MonkeySoak
                 session.RunFrame();
                 break;
             case LoadCommand l:
+                // A load is the soak's shortcut between scenes, not a player's input: never from the boot scene
+                // (its consent gate holds time), and never out of a state where nothing can be pressed, which
+                // would hide a softlock.
+                if (engine.Scenes.ActiveScene is not { BuildIndex: > 0 } || pressable.Count == 0) break;
                 var op = engine.Scenes.LoadAsync(l.BuildIndex);
                 for (int i = 0; i < session.FramesFor(ScenarioRunner.LoadBudgetSeconds) && !op.IsDone; i++) session.RunFrame();
                 break;

@@ -38,7 +38,7 @@ public class MonkeyTests(ITestOutputHelper output)
         var checks = new MonkeyChecks(session);
         Assert.Null(checks.Fault(pressable: 0));
         session.RunFrames(session.FramesFor(MonkeyChecks.StuckSeconds + 1));
-        Assert.StartsWith("stuck: nothing to press for 61 s", checks.Fault(pressable: 0));
+        Assert.StartsWith("stuck: nothing to press for 31 s", checks.Fault(pressable: 0));
         Assert.Null(checks.Fault(pressable: 1));
         session.Engine.Time.TimeScale = 0f;
         Assert.Equal("time is stopped and no pause screen or consent prompt is up", checks.Fault(pressable: 1));
