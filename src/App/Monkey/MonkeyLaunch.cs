@@ -29,7 +29,7 @@ public static class MonkeyLaunch
             return 0;
         }
         stdout.WriteLine($"monkey: seed {seed}: fault after event {result.Events}: {result.Fault}");
-        stdout.WriteLine($"monkey: the last {result.Script.Count} events, as a scenario (lines starting with # are inputs the language has no word for):");
+        stdout.WriteLine("monkey: the events that led to it, as a scenario (lines starting with # are inputs the language has no word for):");
         stdout.WriteLine("boot");
         foreach (var line in result.Script) stdout.WriteLine(line);
         return 1;

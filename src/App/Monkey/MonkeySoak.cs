@@ -18,10 +18,10 @@ public sealed record MonkeyResult(int Seed, long Events, string? Fault, IReadOnl
 public sealed class MonkeySoak
 {
     /// <summary>
-    /// The fault report replays the events from this many before the last moment something could be pressed
-    /// (so that a softlock's cause is in it), at most <see cref="ScriptLimit"/> lines.
+    /// The fault report replays this many events before the fault, or for a softlock before the last moment
+    /// something could be pressed (its cause); the journal keeps at most <see cref="ScriptLimit"/> lines.
     /// </summary>
-    public const int ScriptLead = 60, ScriptLimit = 400;
+    public const int ScriptLead = 60, ScriptLimit = 5000;
     public const int WarmUpEvents = 2000;
     /// <summary>
     /// Saved after every event: the machine's monotonic clock in milliseconds, so that a test killing the process
@@ -91,7 +91,12 @@ public sealed class MonkeySoak
         }
         session.Log.Clear();
         long memoryEnd = GC.GetTotalMemory(forceFullCollection: true);
-        var script = _journal.Where(j => j.Event >= _lastPressableEvent - ScriptLead).Select(j => j.Line).ToList();
+        // A softlock began at the last moment with something to press: its cause lies just before it, and
+        // the events after it only show that nothing gets out of it.
+        bool stuck = fault?.StartsWith("stuck", StringComparison.Ordinal) == true;
+        long from = (stuck ? _lastPressableEvent : played) - ScriptLead, to = stuck ? _lastPressableEvent + ScriptLead / 3 : played;
+        var script = _journal.Where(j => j.Event >= from && j.Event <= to).Select(j => j.Line).ToList();
+        if (stuck) script.Add($"# ... and {played - to - 1} more events without anything to press");
         return new MonkeyResult(_seed, played, fault, script, session.FramesRun, engine.Time.UnscaledTimeExact,
             _perScene, memoryStart, memoryWarm, memoryEnd);
     }
