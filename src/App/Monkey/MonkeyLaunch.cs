@@ -3,16 +3,24 @@ using System.Globalization;
 
 namespace EmberRescue.App.Monkey;
 
-/// <summary><c>EmberRescue --headless --monkey N [--seed S]</c>: the random-input soak; exit 0 without a fault, 1 with one.</summary>
+/// <summary>
+/// <c>EmberRescue --headless --monkey N [--seed S]</c>: the random-input soak; exit 0 without a fault, 1 with one.
+/// With EMBER_MONKEY_CLOCK=1 in the environment each event's saved clock value is printed too ("monkey: clock T"),
+/// for the test that kills the process and compares them with what reached the store.
+/// </summary>
 public static class MonkeyLaunch
 {
+    public const string ClockVariable = "EMBER_MONKEY_CLOCK";
+
     private static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
 
     public static int Run(long events, int seed, TextWriter stdout)
     {
         stdout.WriteLine($"monkey: {events} events, seed {seed}");
         var clock = Stopwatch.StartNew();
-        var result = new MonkeySoak(seed).Run(events, profile =>
+        bool clocks = Environment.GetEnvironmentVariable(ClockVariable) == "1";
+        var soak = new MonkeySoak(seed) { ClockWritten = clocks ? t => stdout.WriteLine($"monkey: clock {t}") : null };
+        var result = soak.Run(events, profile =>
         {
             stdout.WriteLine($"monkey: profile {profile}");
             stdout.Flush();

@@ -29,6 +29,9 @@ public sealed class MonkeySoak
     /// </summary>
     public const string ClockKey = "monkey.clock";
 
+    /// <summary>Called with each value just before it is written under <see cref="ClockKey"/> (the kill test reads them from stdout).</summary>
+    public Action<long>? ClockWritten { get; init; }
+
     private readonly int _seed;
     private readonly Random _random;
     private readonly MonkeyEvents _events;
@@ -77,7 +80,9 @@ public sealed class MonkeySoak
             {
                 foreach (var part in line.Split('\n')) Play(session, input, ads, part, pressable);
                 ads.Settle();
-                engine.Prefs.SetString(ClockKey, Environment.TickCount64.ToString(CultureInfo.InvariantCulture));
+                long clock = Environment.TickCount64;
+                ClockWritten?.Invoke(clock); // told first: a kill in between leaves a told value unwritten, never the reverse
+                engine.Prefs.SetString(ClockKey, clock.ToString(CultureInfo.InvariantCulture));
                 if (session.Errors.Take() is { } error) fault = "error logged: " + error.Split('\n')[0];
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -24,7 +24,7 @@ public class GameKillTests(ITestOutputHelper output)
         var lost = new List<double>();
         for (int round = 0; round < kills; round++)
         {
-            var (profile, playingAt, killedAt) = RunAndKill(seed: round, after: TimeSpan.FromMilliseconds(random.Next(200, 2500)));
+            var (profile, clocks, killedAt) = RunAndKill(seed: round, after: TimeSpan.FromMilliseconds(random.Next(200, 2500)));
             try
             {
                 var lines = new MemoryLogSink();
@@ -32,9 +32,11 @@ public class GameKillTests(ITestOutputHelper output)
                 {
                     Assert.True(lines.Count == 0, $"round {round}: {string.Join(" | ", lines.Snapshot())}");
                     Assert.Empty(Directory.GetFileSystemEntries(profile, SavedState.FileName + ".corrupt-*"));
-                    // Killed before the first flush, the store holds nothing of the soak: all since it began playing is lost.
+                    // The oldest write that did not reach the store: the first clock value after the saved one.
                     long saved = long.Parse(store.GetString(MonkeySoak.ClockKey, "0"), CultureInfo.InvariantCulture);
-                    lost.Add((killedAt - Math.Max(saved, playingAt)) / 1000.0);
+                    Assert.True(saved == 0 || clocks.Contains(saved), $"round {round}: the store holds a clock value never written ({saved})");
+                    long? firstLost = clocks.Where(c => c > saved).Select(c => (long?)c).FirstOrDefault();
+                    lost.Add(firstLost is { } t ? (killedAt - t) / 1000.0 : 0);
                 }
             }
             finally { Directory.Delete(profile, recursive: true); }
@@ -45,10 +47,14 @@ public class GameKillTests(ITestOutputHelper output)
         Assert.True(lost[^1] <= FlushSeconds + SlackSeconds, $"lost {lost[^1]:0.000} s of writes");
     }
 
-    /// <summary>Starts a soak, kills it with SIGKILL once it has played for <paramref name="after"/>; its profile and the clock readings of its start and of the kill.</summary>
-    private static (string Profile, long PlayingAt, long KilledAt) RunAndKill(int seed, TimeSpan after)
+    /// <summary>
+    /// Starts a soak, kills it with SIGKILL once it has played for <paramref name="after"/>; its profile, the clock
+    /// values it wrote (in order) and the clock at the kill.
+    /// </summary>
+    private static (string Profile, List<long> Clocks, long KilledAt) RunAndKill(int seed, TimeSpan after)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment[MonkeyLaunch.ClockVariable] = "1";
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "EmberRescue.dll"), "--headless", "--monkey", "100000000", "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
@@ -56,11 +62,18 @@ public class GameKillTests(ITestOutputHelper output)
         while (profile == null && game.StandardOutput.ReadLine() is { } line)
             if (line.StartsWith("monkey: profile ", StringComparison.Ordinal)) profile = line["monkey: profile ".Length..];
         Assert.NotNull(profile);
-        long playingAt = Environment.TickCount64;
+        var clocks = new List<long>();
+        var reader = Task.Run(() =>
+        {
+            const string prefix = "monkey: clock ";
+            while (game.StandardOutput.ReadLine() is { } line)
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) clocks.Add(long.Parse(line[prefix.Length..], CultureInfo.InvariantCulture));
+        });
         Thread.Sleep(after); // the kill moment is the point of the test
         long killedAt = Environment.TickCount64;
         game.Kill(); // SIGKILL
         game.WaitForExit();
-        return (profile, playingAt, killedAt);
+        reader.Wait();
+        return (profile, clocks, killedAt);
     }
 }
