@@ -59,7 +59,6 @@ public sealed class MonkeySoak
         using var ads = new ScenarioAds(session);
         var checks = new MonkeyChecks(session);
         var engine = session.Engine;
-        engine.Input.GamepadConnected = true;
         session.Started = true;
         Launcher.StartGame(engine);
         session.RunFrames(2);
@@ -137,8 +136,7 @@ public sealed class MonkeySoak
         var words = line.Split(' ');
         if (words[0] == "#")
         {
-            if (words[1] == "tap") Tap(session, input.ToPixels(Number(words[2]), Number(words[3])));
-            else PadTap(session, Enum.Parse<GamepadButton>(words[3]));
+            Tap(session, input.ToPixels(Number(words[2]), Number(words[3])));
             return;
         }
         var command = ScenarioScript.Parse(line).Commands[0];
@@ -150,6 +148,18 @@ public sealed class MonkeySoak
             case KeyCommand k:
                 input.Key(k);
                 _heldKey = k.Action == KeyAction.Down ? words[2] : k.Action == KeyAction.Up ? null : _heldKey;
+                break;
+            case PadButtonCommand b:
+                input.PadButton(b); // refused, and nothing happens, while the pad is unplugged
+                break;
+            case PadStickCommand st:
+                input.PadStick(st);
+                break;
+            case PadConnectCommand c:
+                input.PadConnect(c.Connected);
+                break;
+            case WindowCommand wc:
+                input.Window(wc.Event);
                 break;
             case JoystickCommand j:
                 if (engine.Scenes.FindAll<UiJoystick>().Any(engine.Ui.IsShown)) input.Joystick(j);
@@ -183,14 +193,6 @@ public sealed class MonkeySoak
         session.Engine.Input.PointerDown(at);
         session.RunFrame();
         session.Engine.Input.PointerUp(at);
-        session.RunFrame();
-    }
-
-    private static void PadTap(ScenarioSession session, GamepadButton button)
-    {
-        session.Engine.Input.PadDown(button);
-        session.RunFrame();
-        session.Engine.Input.PadUp(button);
         session.RunFrame();
     }
 
