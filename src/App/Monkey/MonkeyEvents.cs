@@ -37,14 +37,14 @@ public sealed class MonkeyEvents(Random random)
             < 910 => $"frames {1 + random.Next(random.Next(5) == 0 ? 180 : 20)}",
             < 950 => "move player to destinationtrigger.instance",
             < 960 => $"load {1 + random.Next(2)}",
-            < 965 => Level(random.Next(Game.Content.LevelRules.LevelCount)),
+            < 965 => Level(random.Next(Game.Content.GameContent.Current.LevelCount)),
             _ => $"frames {1 + random.Next(5)}",
         };
     }
 
     /// <summary>The level the next gameplay load plays, with its vehicle kind, as the menu stores them.</summary>
     private static string Level(int level) =>
-        $"pref set levelNum int {level}\npref set controller int {(Game.Content.LevelRules.IsHelicopterLevel(level) ? 1 : 0)}";
+        $"pref set levelNum int {level}\npref set controller int {(Game.Content.GameContent.Current.IsHelicopterLevel(level) ? 1 : 0)}";
 
     private string Fraction() => (random.Next(1000) / 1000f).ToString("0.000", CultureInfo.InvariantCulture);
 

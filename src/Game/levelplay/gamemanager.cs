@@ -93,7 +93,7 @@ public class gamemanager : Behaviour
     {
         int kind = Prefs.GetInt("controller", 0);
         if (kind is 0 or 1) return kind;
-        int fallback = Content.LevelRules.IsHelicopterLevel(levelNum) ? 1 : 0;
+        int fallback = Content.GameContent.Current.IsHelicopterLevel(levelNum) ? 1 : 0;
         Log.Warn($"saved \"controller\" = {kind} is neither 0 nor 1; using {fallback}");
         Prefs.SetInt("controller", fallback);
         return fallback;

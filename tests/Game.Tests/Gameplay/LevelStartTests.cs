@@ -44,10 +44,11 @@ public sealed class LevelStartTests
     [Fact]
     public void The_objective_screen_opens_0_1_s_before_the_cut_scene_ends_and_the_vehicle_appears_a_second_later()
     {
-        using var w = new GameplayWorld().Load();
+        // Level 1: level 0 opens with its own scene, which hands the truck over before the objective screen.
+        using var w = new GameplayWorld(p => p.SetInt("levelNum", 1)).Load();
         var gm = w.Gm;
         double started = w.Engine.Time.GameTimeExact - GameplayWorld.Frame; // the routine began in the first frame
-        double length = gm.cutScenes[0].GetComponent<TimelinePlayer>()!.Duration;
+        double length = gm.cutScenes[1].GetComponent<TimelinePlayer>()!.Duration;
         Assert.InRange(length, 4.0, 8.0);
 
         Assert.True(w.Host.RunUntil(() => w.Ui.objectivePanel!.ActiveSelf, 900));
@@ -56,14 +57,14 @@ public sealed class LevelStartTests
         var sounds = soundsmanager.instance!;
         Assert.False(sounds.gameplaySound.IsPlaying);
         Assert.True(sounds.radioSound.IsPlaying);
-        Assert.True(gm.cutScenes[0].ActiveSelf);
+        Assert.True(gm.cutScenes[1].ActiveSelf);
         Assert.False(gm.player!.ActiveSelf);
 
         w.PastIntro();
         Assert.InRange(w.Engine.Time.GameTimeExact - started, length + 0.9 - 1e-6, length + 0.9 + GameplayWorld.Frame + 1e-6);
         Assert.True(gm.mainCam!.ActiveSelf);
-        Assert.False(gm.cutScenes[0].ActiveSelf);
-        Assert.True(gm.afterCutScenens[0].ActiveSelf);
+        Assert.False(gm.cutScenes[1].ActiveSelf);
+        Assert.True(gm.afterCutScenens[1].ActiveSelf);
         // The run proper waits for the objective screen: no HUD, no countdown, no drive yet.
         Assert.False(gm.player.GetComponent<vehiclecontroller>()!.Enabled);
         Assert.False(w.Ui.gamePlayUI!.ActiveSelf);
@@ -91,7 +92,7 @@ public sealed class LevelStartTests
     [Fact]
     public void An_unknown_vehicle_kind_falls_back_to_the_levels_own_with_one_log_line_and_is_saved()
     {
-        using var w = new GameplayWorld(p => p.SetInt("controller", 2)).Load();
+        using var w = new GameplayWorld(p => { p.SetInt("controller", 2); p.SetInt("levelNum", 1); }).Load();
         var gm = w.Gm;
         Assert.Same(gm.trucks[0], gm.player);
         Assert.Same(gm.player!.Transform, gm.cam!.Follow);
