@@ -1,4 +1,5 @@
 using System.CommandLine;
+using EmberRescue.Game;
 
 namespace EmberRescue.App;
 
@@ -19,7 +20,8 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0 to the last level file) as the chosen level and open the gameplay scene directly.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var level = new Option<int?>("--level") { Description = "Play-test: open level N (1 to the number of level files, as the level list shows them) directly. Runs on a copy of the saved progress that is thrown away afterwards.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var saveProgress = new Option<bool>("--save-progress") { Description = "With --level: play on the player's own saved progress and keep what the run changes." };
         var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K", CustomParser = OptionValues.WholeNumber };
         var checkContent = new Option<string?>("--check-content")
         {
@@ -30,17 +32,24 @@ public static class CommandLine
         var content = new Option<string?>("--content") { Description = "Play with the level and vehicle files in DIR (laid out like src/Game/content) instead of the built-in ones.", HelpName = "DIR" };
         var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
-        var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels for this run, for example 1600x900 (default: the resolution picked in Settings > Display, else 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS", CustomParser = OptionValues.Seconds };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = $"Open one screen on its own with fixture data, to look at it ({string.Join(", ", ScreenGallery.Names)}); the saved game is not touched.",
+            HelpName = "NAME",
+        };
         var monkey = new Option<int?>("--monkey") { Description = "With --headless: play N random events across every scene and check after each that the game is not stuck; exit 1 with the first fault.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var seed = new Option<int?>("--seed") { Description = "With --monkey: the seed of the random events (default: a fresh one, printed).", HelpName = "S", CustomParser = OptionValues.WholeNumber };
         var verbose = new Option<bool>("--verbose") { Description = "Write the developers' debug lines to the log too." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, content, contentSchema, fullscreen, window, screenshot, after, benchFrames, demo, monkey, seed, verbose,
+            headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
+            benchFrames, demo, controlsTable, screen, monkey, seed, verbose,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -60,6 +69,7 @@ public static class CommandLine
                 Ads = pr.GetValue(ads) ?? "house",
                 Level = pr.GetValue(level),
                 Truck = pr.GetValue(truck),
+                SaveProgress = pr.GetValue(saveProgress),
                 CheckContent = pr.GetResult(checkContent) != null,
                 ContentFolder = pr.GetValue(checkContent),
                 Fullscreen = pr.GetValue(fullscreen),
@@ -68,8 +78,14 @@ public static class CommandLine
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
                 Verbose = pr.GetValue(verbose),
+                Screen = pr.GetValue(screen),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (pr.GetValue(controlsTable))
+            {
+                stdout.Write(Game.ControlsTable.Markdown());
+                return 0;
+            }
             if (pr.GetValue(contentSchema))
             {
                 stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
@@ -102,7 +118,7 @@ public static class CommandLine
                     stderr.WriteLine($"--window wants WIDTHxHEIGHT of at least 640x360, for example 1600x900, not '{size}'.");
                     return UsageError;
                 }
-                options = options with { WindowWidth = w, WindowHeight = h };
+                options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
             }
             if (options.BenchFrames is <= 0)
             {
@@ -112,6 +128,16 @@ public static class CommandLine
             if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
             {
                 stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
+                return UsageError;
+            }
+            if (options.Screen is { } name && !ScreenGallery.Exists(name))
+            {
+                stderr.WriteLine($"--screen: no screen '{name}'; the screens are {string.Join(", ", ScreenGallery.Names)}.");
+                return UsageError;
+            }
+            if (options.Screen != null && (options.Level != null || options.Demo))
+            {
+                stderr.WriteLine("--screen opens one screen on its own; leave out --level and --demo.");
                 return UsageError;
             }
             if (options.Frames is < 0)

@@ -19,7 +19,7 @@ public sealed class MonkeyChecks(ScenarioSession session)
     public string? Fault(int pressable)
     {
         var engine = session.Engine;
-        int coins = engine.Prefs.GetInt(Wallet.Key, 0);
+        int coins = engine.Prefs.GetInt(SaveKeys.Coins, 0);
         if (coins < 0) return $"coins are negative ({coins})";
         if (engine.Time.TimeScale == 0f && !TimeMayStandStill())
             return "time is stopped and no pause screen or consent prompt is up";
