@@ -276,7 +276,7 @@ public class ScenarioFingerTests
     [Fact]
     public void A_finger_left_down_over_a_scene_change_does_not_keep_the_old_scene_alive()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             down probemanager.gasDown
             down name:AddBtn
