@@ -44,7 +44,7 @@ internal sealed class UiFonts : IDisposable
                 Font = font;
                 _owned = true;
                 Path = path;
-                log.Info($"UI font: {path}");
+                log.Debug($"UI font: {path}");
                 return;
             }
         }
