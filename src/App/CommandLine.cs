@@ -31,9 +31,10 @@ public static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, realTime,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -62,6 +63,7 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                RealTime = pr.GetValue(realTime),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (PlayTestChoice.Validate(options) is { } problem)

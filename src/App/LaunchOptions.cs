@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public int? BenchFrames { get; init; }
     /// <summary>The renderer's demo town instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>A scenario in the window keeps to real time (the frame cap) instead of running uncapped.</summary>
+    public bool RealTime { get; init; }
 }

@@ -91,12 +91,16 @@ public sealed class WindowHost : IDisposable
         ApplyFrameCap();
         HandleWindowKeys();
         SyncScreen();
+        _split.Restart();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
         _sound.Update(_engine.Audio);
+        double update = _split.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
         DrawFrame();
+        double draw = _split.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
+        LastFrameSplit = (update, draw - update, _split.Elapsed.TotalMilliseconds - draw);
         return !_engine.QuitRequested;
     }
 
@@ -143,6 +147,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Milliseconds the last bench spent per frame in the game's frame, in submitting the drawing, and in presenting.</summary>
     public (double Update, double Draw, double Present) LastBenchSplit { get; private set; }
+
+    /// <summary>Milliseconds the last <see cref="RunFrame"/> spent in the game's frame, in submitting the drawing, and in presenting.</summary>
+    public (double Update, double Draw, double Present) LastFrameSplit { get; private set; }
 
     private readonly Stopwatch _split = new();
     private double _update, _draw, _present;
