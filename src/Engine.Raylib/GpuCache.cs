@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace EmberRescue.Engine.Raylib;
 
 /// <summary>
-/// Engine meshes and textures uploaded to the graphics card: on first use, again when their version changes,
-/// and released when they have not been drawn for a while (scenes build fresh ones on every load).
+/// Engine meshes and textures uploaded to the graphics card: ahead of time while a scene loads (or else on first use),
+/// again when their version changes, and released when they have not been drawn for a while (scenes build fresh
+/// ones on every load) unless the running scene holds them.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -28,7 +29,15 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _kept = new(ReferenceEqualityComparer.Instance);
     private long _frame;
+
+    /// <summary>What a loaded scene holds stays uploaded however long it goes undrawn; replaces the last scene's set.</summary>
+    public void KeepWhileRunning(IEnumerable<object> items)
+    {
+        _kept.Clear();
+        foreach (var i in items) _kept.Add(i);
+    }
 
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
@@ -37,12 +46,12 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (mesh, g) in _meshes.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var (mesh, g) in _meshes.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames && !_kept.Contains(kv.Key)).ToList())
         {
             foreach (var p in g.Parts) RL.UnloadMesh(p);
             _meshes.Remove(mesh);
         }
-        foreach (var (tex, g) in _textures.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var (tex, g) in _textures.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames && !_kept.Contains(kv.Key)).ToList())
         {
             RL.UnloadTexture(g.Texture);
             _textures.Remove(tex);

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderQueue LastQueue => _queue;
+    internal GpuCache Gpu => _gpu;
 
     /// <summary>Draws the 3D scene inside BeginDrawing; returns false when no camera is live.</summary>
     public bool Draw(GameEngine engine, int width, int height)

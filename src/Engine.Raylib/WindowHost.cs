@@ -18,6 +18,7 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
+    private readonly GpuSceneWarmer _warmer;
     private int _appliedFps = -1;
     private bool _disposed;
 
@@ -37,6 +38,9 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         _renderer = new SceneRenderer(engine.Log);
         _sound = new SoundOutput(engine.Log, options.Audio);
+        // Scene loads upload what the new scene draws during their own frames.
+        _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _passes.OfType<Ui.UiRenderPass>().FirstOrDefault()?.Textures);
+        engine.Scenes.Warmer = _warmer;
         SyncScreen();
     }
 
@@ -232,6 +236,7 @@ public sealed class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (ReferenceEquals(_engine.Scenes.Warmer, _warmer)) _engine.Scenes.Warmer = null;
         foreach (var p in _passes) (p as IDisposable)?.Dispose();
         _sound.Dispose();
         _renderer.Dispose();

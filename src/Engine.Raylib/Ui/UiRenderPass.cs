@@ -25,6 +25,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public UiRenderPass(GameEngine engine) => _engine = engine;
 
     public int Order => 100;
+    internal UiTextureCache Textures => _textures;
 
     public void Draw(GameEngine engine, int width, int height)
     {
