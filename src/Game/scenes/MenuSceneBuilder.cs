@@ -1,5 +1,4 @@
 using EmberRescue.Game.Content;
-using EmberRescue.Game.Scenes.Menu;
 
 namespace EmberRescue.Game.Scenes;
 
@@ -50,7 +49,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
         manager.dailRewardPanel = daily.SceneObject;
         MainPanelBuilder.AddDailyBadge(dailyButton, daily);
-        main.quitPanel = MainPanelBuilder.BuildQuitPanel(canvas);
+        main.quitPanel = QuitPanelBuilder.Build(canvas);
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);

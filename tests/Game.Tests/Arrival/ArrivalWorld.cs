@@ -2,8 +2,6 @@ using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Game;
 using EmberRescue.Game.Platform;
-using EmberRescue.Game.Scenes.Gameplay.Destination;
-using EmberRescue.Game.Scenes.Gameplay.Screens;
 
 namespace EmberRescue.Game.Tests.Arrival;
 
@@ -166,7 +164,7 @@ internal sealed class ArrivalWorld : IDisposable
         var gm = gmObj.AddComponent<gamemanager>();
         gm.mainCam = s.Create("mainCam");
         gm.terrainMesh = s.Create("terrain");
-        gm.coinsParticle = EmberRescue.Game.Scenes.Gameplay.Pickups.CoinBuilder.Sparkle;
+        gm.coinsParticle = CoinBuilder.Sparkle;
         for (int i = 0; i < LevelCount; i++)
         {
             var level = s.Create("level" + i);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Game;
-using EmberRescue.Game.Scenes.Gameplay.Destination;
 
 namespace EmberRescue.Game.Tests.Arrival;
 

@@ -1,6 +1,5 @@
 using EmberRescue.Engine;
 using EmberRescue.Game;
-using EmberRescue.Game.Scenes.Gameplay.Pickups;
 using System.Numerics;
 
 namespace EmberRescue.Game.Tests.Arrival;

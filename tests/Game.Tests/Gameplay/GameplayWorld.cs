@@ -1,5 +1,4 @@
 using EmberRescue.Engine;
-using EmberRescue.Game.Scenes.Gameplay;
 
 namespace EmberRescue.Game.Tests.Gameplay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Game.Content;
-using EmberRescue.Game.Scenes.Gameplay;
 
 namespace EmberRescue.Game.Tests.Gameplay;
 

@@ -1,0 +1,105 @@
+namespace EmberRescue.Game;
+
+/// <summary>Where a level's destination is: the volume to drive into and the house on fire (world units).</summary>
+public sealed record DestinationPlan(
+    Vector3 TriggerCenter, Vector3 TriggerSize, Vector3 BuildingPosition, float BuildingYaw, Vector3 BuildingSize, bool Helicopter);
+
+/// <summary>
+/// A level's destination: the trigger volume with its marker (its first child, hidden on arrival),
+/// the fire on the house, the firefighter with the hose, where a helicopter hovers to spray, and
+/// the destination camera. The firefighter, the hover point and the camera face the house.
+/// </summary>
+public static class DestinationSite
+{
+    private static readonly Lazy<(Mesh Ring, Mesh Beam, Material Glow, Material BeamGlow)> Marker = new(() => (
+        MeshFactory.Cylinder(3.2f, 0.06f, 32, name: "parking-ring"),
+        MeshFactory.Cylinder(0.35f, 14f, 10, name: "parking-beam"),
+        new Material("parking-glow", new Rgba(1f, 0.75f, 0.1f, 0.55f)) { Blend = BlendMode.Alpha, Unlit = true, Emission = new Rgba(1f, 0.6f, 0.1f) },
+        new Material("parking-beam", new Rgba(1f, 0.8f, 0.25f, 0.28f)) { Blend = BlendMode.Additive, Unlit = true }));
+
+    /// <param name="house">Builds the house itself under the given object; null builds a plain burning house.</param>
+    /// <param name="ground">The ground height at a point; flat at the plan's heights when null.</param>
+    public static destinationtrigger Build(SceneObject root, DestinationPlan plan, Action<SceneObject>? house = null, Func<Vector3, float>? ground = null)
+    {
+        float Ground(Vector3 p) => ground?.Invoke(p) ?? plan.BuildingPosition.Y;
+        var toHouse = plan.BuildingPosition - plan.TriggerCenter;
+        toHouse.Y = 0f;
+        float distance = toHouse.Length();
+        float facing = distance > 0.01f ? MathF.Atan2(toHouse.X, toHouse.Z) * Rotations.Rad2Deg : plan.BuildingYaw + 180f;
+        var facingRot = Rotations.Euler(0f, facing, 0f);
+        var forward = Rotations.Rotate(facingRot, Vector3.UnitZ);
+        var right = Rotations.Rotate(facingRot, Vector3.UnitX);
+
+        // The volume keeps the world axes the level data gives it; only what stands in it faces the house.
+        var trigger = new SceneObject("Destination trigger", root);
+        trigger.Transform.Position = plan.TriggerCenter;
+        trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = plan.TriggerSize });
+        var dt = trigger.AddComponent<destinationtrigger>();
+
+        // First child: what shows the player where to stop.
+        var (ring, beam, glow, beamGlow) = Marker.Value;
+        var marker = new SceneObject("parkingMarker", trigger);
+        float groundHere = Ground(plan.TriggerCenter);
+        marker.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
+        marker.Transform.Rotation = facingRot;
+        Shapes.Part(marker, "ring", ring, glow, new Vector3(0f, 0.08f, 0f));
+        Shapes.Part(marker, "beam", beam, beamGlow, new Vector3(0f, 7f, 0f));
+
+        // The house, then its fire in a frame whose forward leaves the wall that faces the player.
+        var building = new SceneObject("Burning building", root);
+        var basePos = new Vector3(plan.BuildingPosition.X, Ground(plan.BuildingPosition), plan.BuildingPosition.Z);
+        var frontRotation = Rotations.Euler(0f, facing + 180f, 0f);
+        float delta = (facing + 180f - plan.BuildingYaw) * Rotations.Deg2Rad;
+        float halfDepth = MathF.Abs(MathF.Cos(delta)) * plan.BuildingSize.Z / 2f + MathF.Abs(MathF.Sin(delta)) * plan.BuildingSize.X / 2f;
+        float halfWidth = MathF.Abs(MathF.Cos(delta)) * plan.BuildingSize.X / 2f + MathF.Abs(MathF.Sin(delta)) * plan.BuildingSize.Z / 2f;
+        var sizeInFrame = new Vector3(2f * halfWidth, plan.BuildingSize.Y, 2f * halfDepth);
+        if (house == null)
+        {
+            var plain = BurningBuilding.Build(building, sizeInFrame);
+            plain.Building.Transform.Position = basePos;
+            plain.Building.Transform.Rotation = frontRotation;
+            dt.fireEffect = plain.Fire;
+            dt.blackSmokeEffects = plain.Smoke;
+        }
+        else
+        {
+            house(building);
+            var frame = new SceneObject("fireFrame", building);
+            frame.Transform.Position = basePos;
+            frame.Transform.Rotation = frontRotation;
+            // Another builder's house has windows of its own: flames only, no painted glow.
+            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false);
+        }
+
+        // The firefighter stands some 8 m from the front wall, a little to the side, facing it.
+        float frontDistance = MathF.Max(3f, distance - halfDepth);
+        var standAt = plan.TriggerCenter + forward * MathF.Max(1.5f, frontDistance - 8f) + right * 1.5f;
+        var fireman = Firefighter.Build(trigger);
+        fireman.Transform.Position = new Vector3(standAt.X, Ground(standAt), standAt.Z);
+        fireman.Transform.Rotation = facingRot;
+        fireman.SetActive(false);
+        dt.fireman = fireman;
+
+        var hoverAt = plan.TriggerCenter + forward * MathF.Max(0f, frontDistance - 12f);
+        var helipos = new SceneObject("helipos", trigger);
+        helipos.Transform.Position = new Vector3(hoverAt.X, basePos.Y + plan.BuildingSize.Y + 7f, hoverAt.Z);
+        helipos.Transform.Rotation = facingRot;
+        dt.helipos = helipos;
+
+        // Truck levels watch over the firefighter's shoulder; helicopter levels from behind and above the
+        // hover point, so the helicopter and the burning roof are both in view.
+        float roof = basePos.Y + plan.BuildingSize.Y;
+        var target = plan.Helicopter ? basePos + new Vector3(0f, plan.BuildingSize.Y + 2f, 0f) : basePos + new Vector3(0f, plan.BuildingSize.Y * 0.55f, 0f);
+        var camAt = plan.Helicopter
+            ? new Vector3(hoverAt.X, roof + 14f, hoverAt.Z) - forward * 18f - right * 9f
+            : standAt - forward * 6.5f - right * 4f + new Vector3(0f, Ground(standAt) + 3.4f - standAt.Y, 0f);
+        dt.cam = DestinationCamera.Build(trigger, camAt, target);
+        if (plan.Helicopter)
+        {
+            // What the helicopter's guide arrow points at (added last: the trigger's first child is the marker).
+            var parking = new SceneObject("HeliParkingPoint", trigger);
+            parking.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
+        }
+        return dt;
+    }
+}

@@ -1,0 +1,31 @@
+using static EmberRescue.Game.ScreenKit;
+
+namespace EmberRescue.Game;
+
+/// <summary>The objective card before a run, with the paint offer for a rewarded ad.</summary>
+internal static class ObjectiveScreen
+{
+    public static SceneObject Build(SceneObject canvas, IReadOnlyList<string> objectives)
+    {
+        var (o, panel) = Screen(canvas, "objectivePanel", backdrop: true);
+        var script = o.AddComponent<objectivescreenscript>();
+        script.objectivesTxtList.AddRange(objectives);
+
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(1300f, 800f));
+        Label(card, "title", "YOUR MISSION", 80f, At(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(1200f, 110f)), Gold);
+        script.objectiveTxt = Label(card, "objectiveTxt", "", 50f, At(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1180f, 160f)));
+
+        var offer = Node(card, "offer", At(new Vector2(0.5f, 0f), new Vector2(0f, 385f), new Vector2(1160f, 240f)));
+        offer.AddComponent(new UiImage(RoundedRect, new Rgba(0.16f, 0.2f, 0.3f, 0.95f)));
+        var picture = Node(offer, "offervehicleImg", At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(380f, 220f)));
+        script.offervehicleImg = picture.AddComponent(new UiImage(null, Rgba.White) { PreserveAspect = true });
+        Label(offer, "offerText", "Try a new paint job for this run!", 44f, At(new Vector2(0f, 0f), new Vector2(440f, 30f), new Vector2(690f, 80f)));
+        var tryBtn = Button(offer, "tryBtn", "TRY IT  (ad)  [Space]", At(new Vector2(0f, 1f), new Vector2(480f, -30f), new Vector2(600f, 100f)),
+            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(objectivescreenscript.tryBtnFunc)).Keys([Key.Space], GamepadButton.Y);
+        script.tryBtn = tryBtn.SceneObject;
+
+        panel.PrimaryButton = Button(card, "okBtn", "GO!  [Enter]", At(new Vector2(0.5f, 1f), new Vector2(0f, -35f), new Vector2(420f, 105f)), Go,
+            script, nameof(objectivescreenscript.okBtnFunc));
+        return o;
+    }
+}

@@ -1,0 +1,34 @@
+namespace EmberRescue.Game;
+
+/// <summary>The store panel: free coins for a video, and the four unlocks.</summary>
+internal static class StoreBuilder
+{
+    public static storePanelScript Build(SceneObject canvas)
+    {
+        var panel = MenuArt.Modal(canvas, "storePanel", "Store", new(1500f, 860f), out var card);
+        var script = panel.SceneObject.AddComponent(new storePanelScript());
+        Offer(card, script, "CoinsOffer", "250 coins", "Watch a short video", UiSprites.Coin, MenuArt.Amber, "Watch", nameof(storePanelScript.addCoinsBtnFunc), 0, 0);
+        Offer(card, script, "RemoveAdsOffer", "No ads", "No more ads between screens", UiSprites.Pause, MenuArt.Slate, "Get", nameof(storePanelScript.removeAdsBtnFunc), 1, 0);
+        Offer(card, script, "LevelsOffer", "All levels", "Open every mission now", UiSprites.Lock, MenuArt.Blue, "Get", nameof(storePanelScript.unlockAllLevelsBtnFunc), 0, 1);
+        Offer(card, script, "VehiclesOffer", "All vehicles", "Every truck and helicopter", UiSprites.Truck, MenuArt.Red, "Get", nameof(storePanelScript.unlockAllVehiclesBtnFunc), 1, 1);
+        Offer(card, script, "EverythingOffer", "Everything", "All levels, all vehicles, no ads", UiSprites.Star, MenuArt.Purple, "Get", nameof(storePanelScript.unlockEveryThingBtnFunc), 0.5f, 2);
+        var close = MenuArt.CloseButton(card);
+        close.Clicked.Add(script.closeBtnFunc);
+        panel.BackButton = close;
+        return script;
+    }
+
+    private static void Offer(SceneObject card, storePanelScript script, string name, string title, string text, Sprite icon, Rgba colour,
+        string action, string handler, float column, int row)
+    {
+        var tile = MenuArt.CardNode(card, name, new(0f, 0f), new(60f + column * 710f, 170f + row * 220f), new(670f, 190f), MenuArt.CardLight);
+        var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, new(0f, 0.5f), new(24f, 0f), new(140f, 140f));
+        badge.RaycastTarget = false;
+        UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, new(0.5f, 0.5f), Vector2.Zero, new(90f, 90f)).RaycastTarget = false;
+        var t = UiFactory.Text(tile, "Title", title, 46f, new(0f, 0f), new(190f, 26f), new(260f, 64f), TextAlign.Left);
+        t.Color = MenuArt.Gold;
+        UiFactory.Text(tile, "Text", text, 30f, new(0f, 0f), new(190f, 96f), new(260f, 80f), TextAlign.Left);
+        var button = UiFactory.Button(tile, "Button", action, new(1f, 0.5f), new(-24f, 0f), new(190f, 100f), MenuArt.Green, fontSize: 44f);
+        button.Clicked.Add(script, handler);
+    }
+}

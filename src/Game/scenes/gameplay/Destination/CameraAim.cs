@@ -1,9 +1,0 @@
-namespace EmberRescue.Game.Scenes.Gameplay.Destination;
-
-/// <summary>Keeps a camera turned toward a point while its tween moves it.</summary>
-public class CameraAim : Behaviour
-{
-    public Vector3 point;
-
-    protected override void OnLateUpdate() => Transform.LookAt(point);
-}
