@@ -133,6 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(horizon));
     }
 
+    /// <summary>A frame that shows the world from a texture (under a modal screen) counts one quad.</summary>
+    public static void PublishFrozen(GameEngine engine) => Publish(engine, new FrameCounts { Batches = 1, Vertices = 4, Triangles = 2, SetPass = 1 });
+
     private static void Publish(GameEngine engine, FrameCounts c)
     {
         var s = engine.RenderStats;

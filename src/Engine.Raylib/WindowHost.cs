@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using EmberRescue.Engine.Raylib.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,6 +20,9 @@ public sealed class WindowHost : IDisposable
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
     private readonly GpuSceneWarmer _warmer;
+    private readonly FrozenWorld _frozen = new();
+    private UiRenderPass? _ui;
+    private readonly Action<int, int> _drawWorld;
     private int _appliedFps = -1;
     private bool _disposed;
 
@@ -41,6 +45,7 @@ public sealed class WindowHost : IDisposable
         // Scene loads upload what the new scene draws during their own frames.
         _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _passes.OfType<Ui.UiRenderPass>().FirstOrDefault()?.Textures);
         engine.Scenes.Warmer = _warmer;
+        _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
         SyncScreen();
     }
 
@@ -55,6 +60,7 @@ public sealed class WindowHost : IDisposable
     public void AddPass(IRenderPass pass)
     {
         _passes.Add(pass);
+        _ui ??= pass as UiRenderPass;
         _passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
@@ -199,7 +205,23 @@ public sealed class WindowHost : IDisposable
         _engine.BeginRender();
         try
         {
-            _renderer.Draw(_engine, w, h);
+            var cover = _ui?.Prepare(_engine, w, h) ?? UiRenderPass.WorldCover.None;
+            switch (cover)
+            {
+                case UiRenderPass.WorldCover.Hidden:
+                    // An opaque full-screen picture: nothing of the world would show.
+                    _frozen.Release();
+                    RL.ClearBackground(Color.Black);
+                    SceneRenderer.PublishFrozen(_engine);
+                    break;
+                case UiRenderPass.WorldCover.Dimmed:
+                    if (!_frozen.Show(w, h, _drawWorld)) SceneRenderer.PublishFrozen(_engine);
+                    break;
+                default:
+                    _frozen.Release();
+                    _renderer.Draw(_engine, w, h);
+                    break;
+            }
             for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
             Rlgl.DrawRenderBatchActive();
         }
@@ -239,6 +261,7 @@ public sealed class WindowHost : IDisposable
         if (ReferenceEquals(_engine.Scenes.Warmer, _warmer)) _engine.Scenes.Warmer = null;
         foreach (var p in _passes) (p as IDisposable)?.Dispose();
         _sound.Dispose();
+        _frozen.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
     }

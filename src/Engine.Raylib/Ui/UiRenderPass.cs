@@ -27,13 +27,65 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public int Order => 100;
     internal UiTextureCache Textures => _textures;
 
+    /// <summary>How much of the world this frame's UI hides behind a full-screen picture.</summary>
+    internal enum WorldCover { None, Dimmed, Hidden }
+
+    /// <summary>A full-screen picture at least this opaque covers the world: it may be shown frozen beneath.</summary>
+    private const float DimmedAlpha = 0.5f;
+
+    private bool _prepared;
+
+    /// <summary>
+    /// Lays out this frame's UI ahead of the 3D scene and says whether a full-screen picture covers the world
+    /// (a modal screen's backdrop, an opaque menu background). <see cref="Draw"/> then uses this layout.
+    /// </summary>
+    internal WorldCover Prepare(GameEngine engine, int width, int height)
+    {
+        engine.Ui.UpdateLayout();
+        engine.Ui.CollectDrawList(_items, pressedLook: true);
+        _prepared = true;
+        var cover = WorldCover.None;
+        foreach (var item in _items)
+        {
+            if (item.Opacity < DimmedAlpha || item.Area.X > 0.5f || item.Area.Y > 0.5f || item.Area.Right < width - 0.5f || item.Area.Bottom < height - 0.5f) continue;
+            if (item.Clip.X > 0.5f || item.Clip.Y > 0.5f || item.Clip.Right < width - 0.5f || item.Clip.Bottom < height - 0.5f) continue;
+            var comps = item.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UiImage { Enabled: true } img || img.FillMethod != FillMethod.None) continue;
+                if (img.Sprite != null && (img.PreserveAspect || img.Sprite.Border != (0, 0, 0, 0))) continue;
+                float alpha = img.DrawColor.A * item.Opacity;
+                if (alpha >= 0.999f && (img.Sprite == null || IsOpaque(img.Sprite.Texture))) return WorldCover.Hidden;
+                if (alpha >= DimmedAlpha) cover = WorldCover.Dimmed;
+            }
+        }
+        return cover;
+    }
+
+    private readonly Dictionary<Texture, (int Version, bool Opaque)> _opaque = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every pixel of a picture is fully opaque (worked out once per texture version).</summary>
+    private bool IsOpaque(Texture t)
+    {
+        if (_opaque.TryGetValue(t, out var known) && known.Version == t.Version) return known.Opaque;
+        bool opaque = true;
+        var px = t.Pixels;
+        for (int i = 3; i < px.Length && opaque; i += 4) opaque = px[i] == 255;
+        _opaque[t] = (t.Version, opaque);
+        return opaque;
+    }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         _fonts ??= new UiFonts(engine.Log);
         _textures.BeginFrame();
         BeginCounting();
-        engine.Ui.UpdateLayout();
-        engine.Ui.CollectDrawList(_items, pressedLook: true);
+        if (!_prepared)
+        {
+            engine.Ui.UpdateLayout();
+            engine.Ui.CollectDrawList(_items, pressedLook: true);
+        }
+        _prepared = false;
         var screen = new ScreenRect(0, 0, width, height);
         foreach (var item in _items)
         {
