@@ -78,6 +78,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public void Draw(GameEngine engine, int width, int height)
     {
         _fonts ??= new UiFonts(engine.Log);
+        _fonts.Poll();
         _textures.BeginFrame();
         BeginCounting();
         if (!_prepared)
@@ -356,7 +357,12 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
             if (text.ShadowColor != null) DrawLine(font, line, pos + shadow, lay.Size, spacing, shadowColor);
-            if (outline > 0f)
+            if (outline > 0f && _fonts.HasOutlineLayers)
+            {
+                // One grown copy of each glyph from the atlas's outline layer nearest the wanted width.
+                DrawGlyphs(line, pos, lay.Size, spacing, outlineColor, OutlineLayer(outline, lay.Size));
+            }
+            else if (outline > 0f)
             {
                 // Eight offset copies make an even outline at any size.
                 for (int i = 0; i < 8; i++)
@@ -365,9 +371,56 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                     DrawLine(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, lay.Size, spacing, outlineColor);
                 }
             }
-            DrawLine(font, line, pos, lay.Size, spacing, color);
+            if (_fonts.HasOutlineLayers) DrawGlyphs(line, pos, lay.Size, spacing, color, 0);
+            else DrawLine(font, line, pos, lay.Size, spacing, color);
             y += lay.LineHeight;
         }
+    }
+
+    /// <summary>The outline layer (1..) whose radius at this size comes closest to the wanted outline in pixels.</summary>
+    private static int OutlineLayer(float outlinePixels, float size)
+    {
+        float wanted = outlinePixels * UiFonts.AtlasSize / size;
+        int best = 0;
+        var radii = UiFonts.OutlineRadii;
+        for (int k = 1; k < radii.Length; k++)
+            if (MathF.Abs(radii[k] - wanted) < MathF.Abs(radii[best] - wanted)) best = k;
+        return best + 1;
+    }
+
+    /// <summary>
+    /// A line as one quad per glyph from one layer of the font's atlas (0 the glyphs, 1.. their outlines), placed
+    /// as raylib places text, so the outline and the fill line up and share the atlas's batch.
+    /// </summary>
+    private void DrawGlyphs(string line, Vector2 pos, float size, float spacing, Color color, int layer)
+    {
+        var fonts = _fonts!;
+        var font = fonts.Font;
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float layerY = layer * fonts.LayerHeight;
+        float x = pos.X;
+        int glyphs = 0;
+        foreach (var ch in line)
+        {
+            int index = fonts.GlyphIndex(ch);
+            var g = GlyphAt(font, index, out var rec);
+            if (ch != ' ' && ch != '\t')
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad + layerY, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dest = new Rectangle(x + (g.OffsetX - pad) * scale, pos.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
+                glyphs++;
+            }
+            x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
+        }
+        Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
+    }
+
+    private static unsafe GlyphInfo GlyphAt(Font font, int index, out Rectangle rec)
+    {
+        rec = font.Recs[index];
+        return font.Glyphs[index];
     }
 
     // ---- counters: what the UI adds to the frame's render statistics ---------------------------------

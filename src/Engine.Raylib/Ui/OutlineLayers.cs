@@ -1,0 +1,70 @@
+namespace EmberRescue.Engine.Raylib.Ui;
+
+/// <summary>
+/// Grows a glyph atlas's coverage by a few radii, so that an outline is one quad per glyph in the outline colour
+/// instead of eight offset copies. Works on alpha only: a two-pass chamfer distance from each glyph's edge,
+/// anti-aliased over one pixel. Pure computation, safe on a worker thread.
+/// </summary>
+internal static class OutlineLayers
+{
+    /// <summary>
+    /// The atlas with one grown layer per radius stacked under it: RGBA, white, <paramref name="width"/> wide and
+    /// (1 + radii) times <paramref name="height"/> tall. Layer 0 is the atlas itself.
+    /// </summary>
+    public static byte[] Build(byte[] alpha, int width, int height, IReadOnlyList<float> radii)
+    {
+        int n = width * height;
+        var dist = new float[n];
+        const float Far = 1e6f;
+        // Distance from the glyph's outer edge: 0 inside, the uncovered part of an edge pixel, far elsewhere.
+        for (int i = 0; i < n; i++)
+        {
+            float a = alpha[i] / 255f;
+            dist[i] = a >= 0.5f ? 0f : a > 0f ? 0.5f - a : Far;
+        }
+        const float Diagonal = 1.41421356f;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                float d = dist[i];
+                if (x > 0) d = MathF.Min(d, dist[i - 1] + 1f);
+                if (y > 0)
+                {
+                    d = MathF.Min(d, dist[i - width] + 1f);
+                    if (x > 0) d = MathF.Min(d, dist[i - width - 1] + Diagonal);
+                    if (x < width - 1) d = MathF.Min(d, dist[i - width + 1] + Diagonal);
+                }
+                dist[i] = d;
+            }
+        for (int y = height - 1; y >= 0; y--)
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = y * width + x;
+                float d = dist[i];
+                if (x < width - 1) d = MathF.Min(d, dist[i + 1] + 1f);
+                if (y < height - 1)
+                {
+                    d = MathF.Min(d, dist[i + width] + 1f);
+                    if (x < width - 1) d = MathF.Min(d, dist[i + width + 1] + Diagonal);
+                    if (x > 0) d = MathF.Min(d, dist[i + width - 1] + Diagonal);
+                }
+                dist[i] = d;
+            }
+
+        var rgba = new byte[n * 4 * (1 + radii.Count)];
+        Array.Fill(rgba, (byte)255);
+        for (int i = 0; i < n; i++) rgba[i * 4 + 3] = alpha[i];
+        for (int k = 0; k < radii.Count; k++)
+        {
+            float r = radii[k];
+            int layer = (k + 1) * n * 4;
+            for (int i = 0; i < n; i++)
+            {
+                float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
+                rgba[layer + i * 4 + 3] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
+            }
+        }
+        return rgba;
+    }
+}
