@@ -25,6 +25,7 @@ public static class ScenarioLaunch
                 {
                     Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, FrameCap = options.RealTime,
                 }),
+                BeforeCommand = cmd => window?.Label($"line {cmd.Line} ({cmd.Text})"),
             };
         }
         var clock = Stopwatch.StartNew();
@@ -38,6 +39,8 @@ public static class ScenarioLaunch
             var w = window.Worst;
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window frames after the first menu frame: {frames}; the worst is frame {w.Frame} in scene {w.Scene}"));
+            foreach (var (label, report) in window.Phases(30))
+                stderr.WriteLine($"  {label}: {report}");
             foreach (var h in window.Hitches.Take(20))
                 stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  hitch: frame {h.Frame} in scene {h.Scene} at {h.Time:0.00} s: {h.Ms:0.0} ms (update {h.Split.Update:0.0}, draw {h.Split.Draw:0.0}, present {h.Split.Present:0.0})"));
         }

@@ -16,6 +16,8 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
     private readonly List<double> _times = new();
     private readonly List<(double Ms, int Frame, int Scene, float Time, (double Update, double Draw, double Present) Split)> _slow = new();
     private bool _menuSeen;
+    private readonly List<(string Label, List<double> Times)> _phases = new();
+    private string _label = "";
 
     /// <summary>Frames slower than this are listed: two frames of a 60 Hz display.</summary>
     public const double HitchMs = 33.0;
@@ -48,6 +50,8 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
         if (_menuSeen)
         {
             _times.Add(ms);
+            if (_phases.Count == 0 || _phases[^1].Label != _label) _phases.Add((_label, new List<double>()));
+            _phases[^1].Times.Add(ms);
             if (ms > Worst.Ms) Worst = (ms, _times.Count, scene);
             if (ms > HitchMs) _slow.Add((ms, _times.Count, scene, engine.Time.UnscaledTime, host.LastFrameSplit));
         }
@@ -55,6 +59,13 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
         if (!go && !engine.QuitRequested)
             throw new InvalidOperationException("the window was closed");
     }
+
+    /// <summary>Names the frames that follow (a scenario's command), so a run reports each stretch's frame times.</summary>
+    public void Label(string label) => _label = label;
+
+    /// <summary>Frame times of each labelled stretch of at least <paramref name="minFrames"/> frames, in order.</summary>
+    public IEnumerable<(string Label, FrameTimeReport Report)> Phases(int minFrames) =>
+        _phases.Where(p => p.Times.Count >= minFrames).Select(p => (p.Label, new FrameTimeReport(p.Times)));
 
     public bool TrySaveScreenshot(GameEngine engine, string path)
     {
