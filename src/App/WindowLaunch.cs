@@ -40,9 +40,14 @@ internal static class WindowLaunch
 
         if (options.BenchFrames is { } n)
         {
-            // Let the boot scene load before measuring.
-            for (int i = 0; i < 600 && engine.Scenes.ActiveScene == null; i++) host.RunFrame();
-            var report = host.Bench(n);
+            FrameTimeReport report;
+            if (options.Level is { } benchLevel && !options.Demo) report = BenchDrive.Run(host, benchLevel, n, stdout);
+            else
+            {
+                // Let the boot scene load before measuring.
+                for (int i = 0; i < 600 && engine.Scenes.ActiveScene == null; i++) host.RunFrame();
+                report = host.Bench(n);
+            }
             stdout.WriteLine(report);
             stdout.WriteLine($"render: {engine.RenderStats.Batches} batches, {engine.RenderStats.Triangles} triangles, {engine.RenderStats.SetPassCalls} set-pass per frame");
             engine.RequestQuit();

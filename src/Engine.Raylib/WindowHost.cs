@@ -137,7 +137,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs frames as fast as they go and times each whole frame (update, drawing, presenting).</summary>
-    public FrameTimeReport Bench(int frames, int warmup = 30)
+    public FrameTimeReport Bench(int frames, int warmup = 30, Action? beforeFrame = null)
     {
         RL.SetTargetFPS(0);
         _appliedFps = 0;
@@ -146,6 +146,7 @@ public sealed class WindowHost : IDisposable
         for (int i = 0; i < warmup + frames; i++)
         {
             sw.Restart();
+            beforeFrame?.Invoke();
             if (!RunFrameUncapped()) break;
             if (i == warmup - 1) _update = _draw = _present = 0;
             if (i >= warmup) times.Add(sw.Elapsed.TotalMilliseconds);
