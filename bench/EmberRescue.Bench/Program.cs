@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/EmberRescue.Bench -- --filter '*'
-// Window frame cost (under xvfb-run): -- --window-frames 600, or -- --bare-frames 600 for the bare Raylib-cs loop.
+// Window frame cost (under xvfb-run): -- --window-frames 600 (level 0 driving, UI up), or -- --bare-frames 600 for the bare
+// Raylib-cs loop drawing the same moment; add --demo for the demo town.
 if (WindowLoopBench.TryRun(args)) return;
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

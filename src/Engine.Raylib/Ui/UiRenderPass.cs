@@ -27,6 +27,15 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public int Order => 100;
     internal UiTextureCache Textures => _textures;
 
+    /// <summary>True once the font's outline layers are on the card (a bench waits for it before recording).</summary>
+    internal bool FontReady => _fonts?.HasOutlineLayers ?? false;
+
+    /// <summary>One textured quad the UI drew (a texture of id 0 is a flat rectangle), for a bench to replay.</summary>
+    internal readonly record struct Quad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Color);
+
+    /// <summary>While set, every quad drawn is also added here.</summary>
+    internal static List<Quad>? Recording;
+
     /// <summary>How much of the world this frame's UI hides behind a full-screen picture.</summary>
     internal enum WorldCover { None, Dimmed, Hidden }
 
@@ -159,6 +168,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                     return;
                 default:
                     RL.DrawRectangleRec(R(FillRect(r, img, fill)), color);
+                    Recording?.Add(new Quad(default, default, R(FillRect(r, img, fill)), Vector2.Zero, 0f, color));
                     Count(0, 4, 2);
                     return;
             }
@@ -410,6 +420,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                 var src = new Rectangle(rec.X - pad, rec.Y - pad + layerY, rec.Width + 2f * pad, rec.Height + 2f * pad);
                 var dest = new Rectangle(x + (g.OffsetX - pad) * scale, pos.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
                 RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
+                Recording?.Add(new Quad(font.Texture, src, dest, Vector2.Zero, 0f, color));
                 glyphs++;
             }
             x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
@@ -439,6 +450,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private static void DrawTex(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color color)
     {
         RL.DrawTexturePro(tex, src, dest, origin, rotation, color);
+        Recording?.Add(new Quad(tex, src, dest, origin, rotation, color));
         Count(tex.Id, 4, 2);
     }
 
