@@ -20,8 +20,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     {
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
-        var sounds = BuildSounds(scene);
         var content = GameContent.Shipped;
+        yield return 0.05f;
+        var sounds = BuildSounds(scene);
         yield return 0.1f;
 
         var stageBuilder = new GarageStageBuilder(scene, content);
@@ -35,7 +36,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
+        yield return 0.6f;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
+        yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
         yield return 0.7f;
 
@@ -44,6 +47,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.settingPanel = settings.SceneObject;
         sounds.soundSlider = settings.soundslider;
         main.storePanel = StoreBuilder.Build(canvas).SceneObject;
+        yield return 0.85f;
         main.rateUsPanel = RateUsBuilder.Build(canvas).SceneObject;
         var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
