@@ -16,11 +16,12 @@ internal static class OutlineLayers
         int n = width * height;
         var dist = new float[n];
         const float Far = 1e6f;
-        // Distance from the glyph's outer edge: 0 inside, the uncovered part of an edge pixel, far elsewhere.
+        // Distance from each pixel's centre out to the glyph's edge: half a pixel inside for a covered pixel, less
+        // for a partly covered one; pixels the glyph does not touch take theirs from the nearest that it does.
         for (int i = 0; i < n; i++)
         {
             float a = alpha[i] / 255f;
-            dist[i] = a >= 0.5f ? 0f : a > 0f ? 0.5f - a : Far;
+            dist[i] = a > 0f ? 0.5f - a : Far;
         }
         const float Diagonal = 1.41421356f;
         for (int y = 0; y < height; y++)

@@ -9,9 +9,10 @@ namespace EmberRescue.Game;
 /// </summary>
 public sealed class BenchDriver
 {
-    private const float ReachedMetres = 9f;
+    private const float ReachedMetres = 12f;
     private const float StillSpeed = 1f;
     private const float StillSeconds = 2.5f;
+    private const float CornerSpeed = 9f;
 
     private readonly IReadOnlyList<Vector3> _route;
     private int _next = 1;
@@ -46,8 +47,11 @@ public sealed class BenchDriver
         var forward = t.Forward * flat;
         float side = forward.Z * to.X - forward.X * to.Z; // > 0: the point is to the right
         float sin = side / MathF.Max(1e-3f, forward.Length() * to.Length());
-        controls.moveInputFunc(1);
-        controls.steerInputFunc(MathF.Abs(sin) < 0.06f && Vector3.Dot(forward, to) > 0f ? 0 : side > 0f ? 1 : -1);
+        bool ahead = Vector3.Dot(forward, to) > 0f;
+        // Off the throttle into a turn, so the truck takes the corners rather than the walls.
+        bool turning = !ahead || MathF.Abs(sin) > 0.35f;
+        controls.moveInputFunc(turning && speed > CornerSpeed ? 0 : 1);
+        controls.steerInputFunc(MathF.Abs(sin) < 0.06f && ahead ? 0 : side > 0f ? 1 : -1);
     }
 
     private void Restart(Transform t, RigidBody? body)
