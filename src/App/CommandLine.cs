@@ -31,10 +31,11 @@ public static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var benchStartup = new Option<bool>("--bench-startup") { Description = "Time the launch to its first interactive menu frame as a returning player's (the profile's consent is marked answered), print the milestones and quit." };
         var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, realTime,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, realTime, benchStartup,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -64,6 +65,7 @@ public static class CommandLine
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
                 RealTime = pr.GetValue(realTime),
+                BenchStartup = pr.GetValue(benchStartup),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (PlayTestChoice.Validate(options) is { } problem)
@@ -85,9 +87,9 @@ public static class CommandLine
                 stderr.WriteLine("--after must be 0 or more seconds and --bench-frames 1 or more.");
                 return UsageError;
             }
-            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
+            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen || options.BenchStartup))
             {
-                stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
+                stderr.WriteLine("--screenshot, --bench-frames, --bench-startup and --fullscreen need the window; leave out --headless.");
                 return UsageError;
             }
             if (options.Frames is < 0)

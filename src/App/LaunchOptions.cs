@@ -27,4 +27,6 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>A scenario in the window keeps to real time (the frame cap) instead of running uncapped.</summary>
     public bool RealTime { get; init; }
+    /// <summary>Time the launch to its first interactive menu frame, print the milestones and quit.</summary>
+    public bool BenchStartup { get; init; }
 }

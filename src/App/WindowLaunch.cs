@@ -15,6 +15,7 @@ internal static class WindowLaunch
             return 1;
         }
         WindowHost host;
+        double windowOpened;
         try
         {
             host = new WindowHost(engine, new WindowOptions
@@ -25,6 +26,7 @@ internal static class WindowLaunch
                 FrameCap = options.BenchFrames == null,
             })
             { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+            windowOpened = StartupBench.SinceProcessStart();
         }
         catch (WindowUnavailableException e)
         {
@@ -38,6 +40,7 @@ internal static class WindowLaunch
         if (options.Level is { } playLevel && !options.Demo) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
         else Launcher.StartGame(engine);
 
+        if (options.BenchStartup) return StartupBench.Run(host, windowOpened, stdout);
         if (options.BenchFrames is { } n)
         {
             FrameTimeReport report;
