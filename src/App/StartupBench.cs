@@ -16,6 +16,8 @@ internal static class StartupBench
 {
     public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
+    private static (double Update, double Draw, double Present) Slowest;
+
     public static int Run(WindowHost host, double windowOpenMs, TextWriter stdout)
     {
         var engine = host.Engine;
@@ -26,9 +28,18 @@ internal static class StartupBench
             engine.Prefs.SetString("npa", "0");
         }
         double? splash = null, splashEnd = null, menu = null;
+        int loadFrames = 0;
+        double slowest = 0;
+        var clock = new Stopwatch();
         for (int i = 0; i < 100_000 && menu == null; i++)
         {
+            clock.Restart();
             if (!host.RunFrame()) break;
+            if (splashEnd != null)
+            {
+                loadFrames++;
+                if (clock.Elapsed.TotalMilliseconds > slowest) { slowest = clock.Elapsed.TotalMilliseconds; Slowest = host.LastFrameSplit; }
+            }
             int scene = engine.Scenes.ActiveScene?.BuildIndex ?? -1;
             double now = SinceProcessStart();
             if (scene == EmberRescueGame.BootScene) splash ??= now;
@@ -42,7 +53,7 @@ internal static class StartupBench
             return 1;
         }
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up: window {windowOpenMs:0} ms, splash's first frame {splash:0} ms, splash ended {splashEnd:0} ms, first menu frame {menu:0} ms; without the splash {splash + (menu - splashEnd):0} ms"));
+            $"start-up: window {windowOpenMs:0} ms, splash's first frame {splash:0} ms, splash ended {splashEnd:0} ms, first menu frame {menu:0} ms; without the splash {splash + (menu - splashEnd):0} ms; the menu's load took {loadFrames} frames, the slowest {slowest:0} ms (update {Slowest.Update:0}, draw {Slowest.Draw:0}, present {Slowest.Present:0})"));
         return 0;
     }
 }

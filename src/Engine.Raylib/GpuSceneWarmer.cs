@@ -11,7 +11,7 @@ namespace EmberRescue.Engine.Raylib;
 internal sealed class GpuSceneWarmer(GpuCache gpu, Func<UiTextureCache?> uiTextures) : ISceneWarmer
 {
     /// <summary>Upload time per frame: the loading screen keeps drawing at a steady pace around it.</summary>
-    private const double SliceMilliseconds = 6.0;
+    private const double SliceMilliseconds = 10.0;
 
     private readonly Stopwatch _slice = new();
     private Scene? _scene;

@@ -30,6 +30,8 @@ public sealed class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options ??= new WindowOptions();
+        // The UI font is rasterised and its outlines grown on a worker while the window opens.
+        Ui.UiFonts.Preload();
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.FrameCap) flags |= ConfigFlags.VSyncHint;

@@ -3,12 +3,13 @@ namespace EmberRescue.Engine.Raylib.Ui;
 /// <summary>
 /// Grows a glyph atlas's coverage by a few radii, so that an outline is one quad per glyph in the outline colour
 /// instead of eight offset copies. Works on alpha only: a two-pass chamfer distance from each glyph's edge,
-/// anti-aliased over one pixel. Pure computation, safe on a worker thread.
+/// anti-aliased over one pixel; then the texture's whole mipmap chain as gray-alpha. Pure computation, safe on a
+/// worker thread, so the card only receives finished bytes.
 /// </summary>
 internal static class OutlineLayers
 {
     /// <summary>
-    /// The atlas with one grown layer per radius stacked under it: RGBA, white, <paramref name="width"/> wide and
+    /// The atlas's coverage with one grown layer per radius stacked under it: <paramref name="width"/> wide and
     /// (1 + radii) times <paramref name="height"/> tall. Layer 0 is the atlas itself.
     /// </summary>
     public static byte[] Build(byte[] alpha, int width, int height, IReadOnlyList<float> radii)
@@ -53,19 +54,56 @@ internal static class OutlineLayers
                 dist[i] = d;
             }
 
-        var rgba = new byte[n * 4 * (1 + radii.Count)];
-        Array.Fill(rgba, (byte)255);
-        for (int i = 0; i < n; i++) rgba[i * 4 + 3] = alpha[i];
+        var layers = new byte[n * (1 + radii.Count)];
+        Array.Copy(alpha, layers, n);
         for (int k = 0; k < radii.Count; k++)
         {
             float r = radii[k];
-            int layer = (k + 1) * n * 4;
+            int layer = (k + 1) * n;
             for (int i = 0; i < n; i++)
             {
                 float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
-                rgba[layer + i * 4 + 3] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
+                layers[layer + i] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
             }
         }
-        return rgba;
+        return layers;
+    }
+
+    /// <summary>
+    /// Coverage as white gray-alpha pixels with every mipmap level after it, halving (at least 1) as the card
+    /// expects them one after another. Each level averages 2 x 2 of the one above.
+    /// </summary>
+    public static byte[] GrayAlphaMipChain(byte[] alpha, int width, int height, out int levels)
+    {
+        var sizes = new List<(int W, int H)> { (width, height) };
+        while (sizes[^1] != (1, 1)) sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
+        levels = sizes.Count;
+        var data = new byte[sizes.Sum(s => s.W * s.H * 2)];
+        var level = alpha;
+        int offset = 0;
+        for (int l = 0; l < sizes.Count; l++)
+        {
+            var (w, h) = sizes[l];
+            if (l > 0)
+            {
+                var (pw, ph) = sizes[l - 1];
+                var next = new byte[w * h];
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
+                        int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
+                        next[y * w + x] = (byte)((level[y0 * pw + x0] + level[y0 * pw + x1] + level[y1 * pw + x0] + level[y1 * pw + x1] + 2) / 4);
+                    }
+                level = next;
+            }
+            for (int i = 0; i < w * h; i++)
+            {
+                data[offset + i * 2] = 255;
+                data[offset + i * 2 + 1] = level[i];
+            }
+            offset += w * h * 2;
+        }
+        return data;
     }
 }

@@ -4,9 +4,10 @@ using RL = Raylib_cs.Raylib;
 namespace EmberRescue.Engine.Raylib.Ui;
 
 /// <summary>
-/// The UI's font: a system TrueType font (bold first, for legibility over 3D) loaded once at a large size
-/// with mipmaps, or raylib's built-in font when none is found. Its atlas gains outline layers (the glyphs grown
-/// by a few radii, made on a worker thread) so an outlined text draws its outline as one quad per glyph.
+/// The UI's font: a system TrueType font (bold first, for legibility over 3D) rasterised once at a large size, or
+/// raylib's built-in font when none is found. Its atlas carries outline layers (the glyphs grown by a few radii)
+/// so an outlined text draws its outline as one quad per glyph. Everything but the upload is done on a worker
+/// thread started with the window (<see cref="Preload"/>), so the first frame only hands finished bytes to the card.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
@@ -32,23 +33,37 @@ internal sealed unsafe class UiFonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
+    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's bytes with its mipmaps.</summary>
+    private sealed record Prepared(string Path, nint Glyphs, nint Recs, int GlyphCount, int Width, int LayerHeight, byte[] Pixels, int Mipmaps);
+
+    private static readonly object Gate = new();
+    private static Task<Prepared?>? _preparing;
+
+    /// <summary>Starts making the font ready on a worker thread (once a process); the first UI frame picks it up.</summary>
+    public static void Preload()
+    {
+        lock (Gate) _preparing ??= Task.Run(Prepare);
+    }
+
     private readonly bool _owned;
-    private readonly EngineLog _log;
-    private Font _font;
-    private Task<byte[]>? _layers;
-    private int _atlasHeight;
+    private readonly Font _font;
     private readonly Dictionary<int, int> _glyphIndex = new();
 
     public UiFonts(EngineLog log)
     {
-        _log = log;
-        var path = Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
-        if (path != null && TryLoad(path, out var font))
+        Preload();
+        Prepared? ready = null;
+        try { ready = _preparing!.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Warn($"The UI font could not be made ({e.Message})."); }
+        lock (Gate) _preparing = null; // its glyph tables now belong to this font
+        if (ready != null && Upload(ready) is { Id: not 0 } tex)
         {
-            _font = font;
+            _font = new Font { BaseSize = AtlasSize, GlyphCount = ready.GlyphCount, GlyphPadding = Padding, Texture = tex, Recs = (Rectangle*)ready.Recs, Glyphs = (GlyphInfo*)ready.Glyphs };
             _owned = true;
-            Path = path;
-            log.Info($"UI font: {path}");
+            LayerHeight = ready.LayerHeight;
+            HasOutlineLayers = true;
+            Path = ready.Path;
+            log.Info($"UI font: {ready.Path}");
             return;
         }
         _font = RL.GetFontDefault();
@@ -59,11 +74,11 @@ internal sealed unsafe class UiFonts : IDisposable
     public string? Path { get; }
     public bool IsBuiltIn => !_owned;
 
-    /// <summary>True once the outline layers are on the card (until then outlines draw as offset copies).</summary>
-    public bool HasOutlineLayers { get; private set; }
+    /// <summary>True when the atlas has outline layers (the built-in font has none: its outlines draw as copies).</summary>
+    public bool HasOutlineLayers { get; }
 
     /// <summary>Height of one layer of the atlas in pixels: layer k's glyphs sit k times this lower.</summary>
-    public int LayerHeight => _atlasHeight;
+    public int LayerHeight { get; }
 
     /// <summary>The glyph of a character, as raylib would pick it (its fallback glyph when the font has none).</summary>
     public int GlyphIndex(int codepoint)
@@ -74,66 +89,48 @@ internal sealed unsafe class UiFonts : IDisposable
         return i;
     }
 
-    /// <summary>Once a frame: puts the finished outline layers on the card.</summary>
-    public void Poll()
+    private static Texture2D Upload(Prepared p)
     {
-        if (_layers is not { IsCompleted: true } task) return;
-        _layers = null;
-        if (task.IsFaulted)
-        {
-            _log.Warn($"UI font outlines could not be made ({task.Exception?.InnerException?.Message}); outlines draw as copies.");
-            return;
-        }
-        var rgba = task.Result;
-        var old = _font.Texture;
-        Texture2D tex;
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = old.Width, Height = _atlasHeight * (1 + OutlineRadii.Length), Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        if (tex.Id == 0) return;
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        _font.Texture = tex;
-        RL.UnloadTexture(old);
-        HasOutlineLayers = true;
+        int height = p.LayerHeight * (1 + OutlineRadii.Length);
+        uint id;
+        fixed (byte* data = p.Pixels) id = Rlgl.LoadTexture(data, p.Width, height, PixelFormat.UncompressedGrayAlpha, p.Mipmaps);
+        var tex = new Texture2D { Id = id, Width = p.Width, Height = height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+        if (id != 0) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        return tex;
     }
 
-    private bool TryLoad(string path, out Font font)
+    /// <summary>Rasterises the glyphs, packs the atlas, grows its outline layers and builds the mipmaps: no graphics calls.</summary>
+    private static Prepared? Prepare()
     {
-        font = default;
+        var path = Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
+        if (path == null) return null;
         // Latin-1 covers the game's texts; a few typographic marks on top.
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
         byte[] file;
         try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
             glyphs = RL.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
+        if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
-        if (atlas.Data == null || recs == null)
+        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
+            if (atlas.Data != null) RL.UnloadImage(atlas);
+            if (recs != null) RL.MemFree(recs);
             RL.UnloadFontData(glyphs, codepoints.Length);
-            return false;
+            return null;
         }
-        // Coverage for the worker; the colour is white everywhere.
-        var colors = RL.LoadImageColors(atlas);
-        var alpha = new byte[atlas.Width * atlas.Height];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = colors[i].A;
-        RL.UnloadImageColors(colors);
-        var tex = RL.LoadTextureFromImage(atlas);
+        int w = atlas.Width, h = atlas.Height;
+        var alpha = new byte[w * h];
+        var src = (byte*)atlas.Data;
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
         RL.UnloadImage(atlas);
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
-        int w = tex.Width, h = tex.Height;
-        _atlasHeight = h;
-        _layers = Task.Run(() => OutlineLayers.Build(alpha, w, h, OutlineRadii));
-        return true;
+        var layers = OutlineLayers.Build(alpha, w, h, OutlineRadii);
+        var pixels = OutlineLayers.GrayAlphaMipChain(layers, w, h * (1 + OutlineRadii.Length), out int mipmaps);
+        return new Prepared(path, (nint)glyphs, (nint)recs, codepoints.Length, w, h, pixels, mipmaps);
     }
 
     private static string? FindAnyTrueType()

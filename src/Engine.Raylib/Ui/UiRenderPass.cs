@@ -87,7 +87,6 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public void Draw(GameEngine engine, int width, int height)
     {
         _fonts ??= new UiFonts(engine.Log);
-        _fonts.Poll();
         _textures.BeginFrame();
         BeginCounting();
         if (!_prepared)

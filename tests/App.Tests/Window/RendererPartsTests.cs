@@ -16,12 +16,11 @@ public class RendererPartsTests
             for (int x = 14; x < 18; x++) alpha[y * W + x] = 255;
         alpha[13 * W + 15] = 128; // an anti-aliased edge pixel
 
-        var rgba = OutlineLayers.Build(alpha, W, H, [2f, 5f]);
+        var layers = OutlineLayers.Build(alpha, W, H, [2f, 5f]);
 
-        Assert.Equal(W * H * 4 * 3, rgba.Length);
-        byte A(int layer, int x, int y) => rgba[(layer * W * H + y * W + x) * 4 + 3];
+        Assert.Equal(W * H * 3, layers.Length);
+        byte A(int layer, int x, int y) => layers[layer * W * H + y * W + x];
         Assert.All(Enumerable.Range(0, W * H), i => Assert.Equal(alpha[i], A(0, i % W, i / W)));
-        Assert.True(rgba.Where((_, i) => i % 4 != 3).All(b => b == 255), "white everywhere: the draw colour tints it");
         // Distances from the square's right edge (x = 17): inside, within the radius, past it.
         Assert.Equal(255, A(1, 16, 15));
         Assert.True(A(1, 19, 15) >= 250, "2 px out is inside a 2 px outline");
@@ -30,6 +29,21 @@ public class RendererPartsTests
         Assert.Equal(0, A(2, 24, 15));
         // Corners round off: diagonally 3 px out on each axis is past a 2 px outline.
         Assert.Equal(0, A(1, 20, 20));
+    }
+
+    [Fact]
+    public void The_mip_chain_halves_down_to_one_pixel_averaging_coverage_in_white_gray_alpha()
+    {
+        // 4 x 2: a left half covered, a right half not.
+        byte[] alpha = [255, 255, 0, 0, 255, 255, 0, 0];
+
+        var data = OutlineLayers.GrayAlphaMipChain(alpha, 4, 2, out int levels);
+
+        Assert.Equal(3, levels); // 4x2, 2x1, 1x1
+        Assert.Equal((8 + 2 + 1) * 2, data.Length);
+        Assert.True(data.Where((_, i) => i % 2 == 0).All(g => g == 255));
+        Assert.Equal(new byte[] { 255, 0 }, new[] { data[16 + 1], data[16 + 3] });
+        Assert.Equal(128, data[20 + 1]);
     }
 
     public static TheoryData<float, float, bool, string> Covers => new()
