@@ -38,7 +38,7 @@ public static class ScenarioLaunch
         {
             var w = window.Worst;
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window frames after the first menu frame: {frames}; the worst is frame {w.Frame} in scene {w.Scene}"));
+                $"window frames after the first menu frame: {frames}; the worst is frame {w.Frame} in scene {w.Scene}; {window.Hitches.Count} frames over {WindowFrameHost.HitchMs:0} ms"));
             foreach (var (label, report) in window.Phases(30))
                 stderr.WriteLine($"  {label}: {report}");
             foreach (var h in window.Hitches.Take(20))
