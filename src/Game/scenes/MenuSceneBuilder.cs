@@ -36,7 +36,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
-        yield return 0.6f;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
         yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
@@ -47,7 +46,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.settingPanel = settings.SceneObject;
         sounds.soundSlider = settings.soundslider;
         main.storePanel = StoreBuilder.Build(canvas).SceneObject;
-        yield return 0.85f;
         main.rateUsPanel = RateUsBuilder.Build(canvas).SceneObject;
         var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
