@@ -152,48 +152,8 @@ internal sealed unsafe class BareLoop
 
     private void SetVec3(string name, Vector3 v) => RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, name), &v, ShaderUniformDataType.Vec3);
 
-    private static Raylib_cs.Mesh[] Upload(EmberRescue.Engine.Mesh src)
-    {
-        var parts = new List<Raylib_cs.Mesh>();
-        foreach (var (verts, tris) in MeshSplitter.Split(src, 65535))
-        {
-            int n = verts.Length;
-            var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = tris.Length / 3 };
-            m.Vertices = (float*)RL.MemAlloc((uint)(n * 12));
-            m.Normals = (float*)RL.MemAlloc((uint)(n * 12));
-            m.TexCoords = (float*)RL.MemAlloc((uint)(n * 8));
-            m.Indices = (ushort*)RL.MemAlloc((uint)(tris.Length * 2));
-            for (int i = 0; i < n; i++)
-            {
-                int s = verts[i];
-                m.Vertices[i * 3] = src.Vertices[s].X; m.Vertices[i * 3 + 1] = src.Vertices[s].Y; m.Vertices[i * 3 + 2] = src.Vertices[s].Z;
-                m.Normals[i * 3] = src.Normals[s].X; m.Normals[i * 3 + 1] = src.Normals[s].Y; m.Normals[i * 3 + 2] = src.Normals[s].Z;
-                m.TexCoords[i * 2] = src.Uvs[s].X; m.TexCoords[i * 2 + 1] = src.Uvs[s].Y;
-            }
-            if (src.Colors is { } colors)
-            {
-                m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
-                for (int i = 0; i < n; i++)
-                {
-                    var c = colors[verts[i]];
-                    m.Colors[i * 4] = c.R8; m.Colors[i * 4 + 1] = c.G8; m.Colors[i * 4 + 2] = c.B8; m.Colors[i * 4 + 3] = c.A8;
-                }
-            }
-            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
-            RL.UploadMesh(ref m, false);
-            parts.Add(m);
-        }
-        return parts.ToArray();
-    }
+    // The meshes and textures go up as the game's cache sends them: the loop, not the upload, is what is measured.
+    private static Raylib_cs.Mesh[] Upload(EmberRescue.Engine.Mesh src) => GpuCache.Upload(src);
 
-    private static Texture2D UploadTexture(EmberRescue.Engine.Texture t)
-    {
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-            tex = RL.LoadTextureFromImage(new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, t.Filter == EmberRescue.Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        RL.SetTextureWrap(tex, t.Wrap == EmberRescue.Engine.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        return tex;
-    }
+    private static Texture2D UploadTexture(EmberRescue.Engine.Texture t) => GpuCache.UploadTexture(t);
 }

@@ -93,7 +93,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return g.Texture;
     }
 
-    private static Texture2D UploadTexture(Texture t)
+    internal static Texture2D UploadTexture(Texture t)
     {
         Texture2D tex;
         fixed (byte* p = t.Pixels)
@@ -108,7 +108,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return tex;
     }
 
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh)
+    internal static Raylib_cs.Mesh[] Upload(Mesh mesh)
     {
         var parts = new List<Raylib_cs.Mesh>();
         foreach (var (verts, tris) in MeshSplitter.Split(mesh, 65535)) parts.Add(UploadPart(mesh, verts, tris));
