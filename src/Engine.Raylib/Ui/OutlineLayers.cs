@@ -56,7 +56,8 @@ internal static class OutlineLayers
 
         var layers = new byte[n * (1 + radii.Count)];
         Array.Copy(alpha, layers, n);
-        for (int k = 0; k < radii.Count; k++)
+        // The first frame waits on this: the layers are made side by side.
+        Parallel.For(0, radii.Count, k =>
         {
             float r = radii[k];
             int layer = (k + 1) * n;
@@ -65,7 +66,7 @@ internal static class OutlineLayers
                 float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
                 layers[layer + i] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
             }
-        }
+        });
         return layers;
     }
 
@@ -88,20 +89,28 @@ internal static class OutlineLayers
             {
                 var (pw, ph) = sizes[l - 1];
                 var next = new byte[w * h];
-                for (int y = 0; y < h; y++)
+                var above = level;
+                Parallel.For(0, h, y =>
+                {
                     for (int x = 0; x < w; x++)
                     {
                         int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
                         int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                        next[y * w + x] = (byte)((level[y0 * pw + x0] + level[y0 * pw + x1] + level[y1 * pw + x0] + level[y1 * pw + x1] + 2) / 4);
+                        next[y * w + x] = (byte)((above[y0 * pw + x0] + above[y0 * pw + x1] + above[y1 * pw + x0] + above[y1 * pw + x1] + 2) / 4);
                     }
+                });
                 level = next;
             }
-            for (int i = 0; i < w * h; i++)
+            var cur = level;
+            int at = offset;
+            Parallel.For(0, h, y =>
             {
-                data[offset + i * 2] = 255;
-                data[offset + i * 2 + 1] = level[i];
-            }
+                for (int i = y * w; i < (y + 1) * w; i++)
+                {
+                    data[at + i * 2] = 255;
+                    data[at + i * 2 + 1] = cur[i];
+                }
+            });
             offset += w * h * 2;
         }
         return data;

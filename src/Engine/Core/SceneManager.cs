@@ -157,6 +157,8 @@ public sealed class SceneManager
             op.Steps = builder.Build(op.Scene).GetEnumerator();
         }
         float buildShare = Warmer != null ? BuildShare : 1f;
+        // Before the first scene nothing is on screen to keep moving: its warming is done at once.
+        bool warmAtOnce = unlimited || ActiveScene == null;
         while (!op.Built)
         {
             if (op.Steps.MoveNext())
@@ -168,7 +170,7 @@ public sealed class SceneManager
             {
                 op.Built = true;
                 // The last build step and the first warming slice would be one long frame.
-                if (Warmer != null && !unlimited) return;
+                if (Warmer != null && !warmAtOnce) return;
             }
         }
         while (Warmer != null)
@@ -176,7 +178,7 @@ public sealed class SceneManager
             float warmed = MathUtil.Clamp01(Warmer.Warm(op.Scene!));
             op.Progress = 0.9f * (buildShare + (1f - buildShare) * warmed);
             if (warmed >= 1f) break;
-            if (!unlimited) return;
+            if (!warmAtOnce) return;
         }
 
         _queue.Dequeue();

@@ -50,7 +50,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_warmer_runs_after_the_build_a_slice_a_frame_before_the_swap_while_the_progress_keeps_moving()
+    public void A_warmer_runs_after_the_build_a_slice_a_frame_before_the_swap_while_the_progress_keeps_moving_but_at_once_before_the_first_scene()
     {
         using var engine = new GameEngine();
         engine.Scenes.Register(0, new SceneBuilder("A", s => { s.Create("a"); return [1f]; }));
@@ -77,6 +77,17 @@ public class SceneLoadTests
         warmer.Calls.Clear();
         engine.Scenes.LoadNow(0);
         Assert.Equal(3, warmer.Calls.Count);
+
+        // So does the first scene of all: nothing is on screen before it.
+        using var fresh = new GameEngine();
+        fresh.Scenes.Register(0, new SceneBuilder("A", s => { s.Create("a"); return [1f]; }));
+        var first = new SlicedWarmer();
+        fresh.Scenes.Warmer = first;
+        var boot = fresh.Scenes.LoadAsync(0);
+        fresh.Tick(1f / 60f);
+        fresh.Tick(1f / 60f);
+        Assert.True(boot.IsDone);
+        Assert.Equal(3, first.Calls.Count);
 
         static IEnumerable<float> Steps(Scene s)
         {
