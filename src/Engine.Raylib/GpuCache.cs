@@ -85,8 +85,12 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (g.Version != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) RL.UpdateTexture(g.Texture, p);
-            if (texture.Mipmaps) RL.GenTextureMipmaps(ref g.Texture);
+            if (texture.Mipmaps)
+            {
+                RL.UnloadTexture(g.Texture);
+                g.Texture = UploadTexture(texture);
+            }
+            else fixed (byte* p = texture.Pixels) RL.UpdateTexture(g.Texture, p);
             g.Version = texture.Version;
         }
         g.LastUsed = _frame;
@@ -95,13 +99,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     internal static Texture2D UploadTexture(Texture t)
     {
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
+        var tex = MipChain.UploadRgba(t.Pixels, t.Width, t.Height, t.Mipmaps);
         RL.SetTextureFilter(tex, t.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point
             : Raylib_cs.TextureFilter.Bilinear); // with mipmaps: the nearest level, filtered (trilinear costs twice the fetches in software)
         RL.SetTextureWrap(tex, t.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);

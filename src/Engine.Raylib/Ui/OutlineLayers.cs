@@ -70,49 +70,18 @@ internal static class OutlineLayers
         return layers;
     }
 
-    /// <summary>
-    /// Coverage as white gray-alpha pixels with every mipmap level after it, halving (at least 1) as the card
-    /// expects them one after another. Each level averages 2 x 2 of the one above.
-    /// </summary>
+    /// <summary>Coverage as white gray-alpha pixels with every mipmap level after it, as the card takes them.</summary>
     public static byte[] GrayAlphaMipChain(byte[] alpha, int width, int height, out int levels)
     {
-        var sizes = new List<(int W, int H)> { (width, height) };
-        while (sizes[^1] != (1, 1)) sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
-        levels = sizes.Count;
-        var data = new byte[sizes.Sum(s => s.W * s.H * 2)];
-        var level = alpha;
-        int offset = 0;
-        for (int l = 0; l < sizes.Count; l++)
+        var level0 = new byte[alpha.Length * 2];
+        Parallel.For(0, height, y =>
         {
-            var (w, h) = sizes[l];
-            if (l > 0)
+            for (int i = y * width; i < (y + 1) * width; i++)
             {
-                var (pw, ph) = sizes[l - 1];
-                var next = new byte[w * h];
-                var above = level;
-                Parallel.For(0, h, y =>
-                {
-                    for (int x = 0; x < w; x++)
-                    {
-                        int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
-                        int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                        next[y * w + x] = (byte)((above[y0 * pw + x0] + above[y0 * pw + x1] + above[y1 * pw + x0] + above[y1 * pw + x1] + 2) / 4);
-                    }
-                });
-                level = next;
+                level0[i * 2] = 255;
+                level0[i * 2 + 1] = alpha[i];
             }
-            var cur = level;
-            int at = offset;
-            Parallel.For(0, h, y =>
-            {
-                for (int i = y * w; i < (y + 1) * w; i++)
-                {
-                    data[at + i * 2] = 255;
-                    data[at + i * 2 + 1] = cur[i];
-                }
-            });
-            offset += w * h * 2;
-        }
-        return data;
+        });
+        return MipChain.Build(level0, width, height, 2, out levels);
     }
 }

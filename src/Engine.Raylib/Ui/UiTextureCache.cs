@@ -47,14 +47,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
             return entry.Gpu;
         }
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
-        Texture2D gpu;
-        fixed (byte* p = texture.Pixels)
-        {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.LoadTextureFromImage(image);
-        }
         // UI pictures are drawn smaller than they are made: mipmaps keep them smooth.
-        RL.GenTextureMipmaps(ref gpu);
+        var gpu = MipChain.UploadRgba(texture.Pixels, texture.Width, texture.Height, mipmaps: true);
         RL.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         _uploaded[texture] = (gpu, texture.Version, _frame);
