@@ -17,7 +17,8 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play-test: open level N (1 to the number of level files, as the level list shows them) directly. Runs on a copy of the saved progress that is thrown away afterwards.", HelpName = "N" };
+        var saveProgress = new Option<bool>("--save-progress") { Description = "With --level: play on the player's own saved progress and keep what the run changes." };
         var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
         var checkContent = new Option<string?>("--check-content")
         {
@@ -25,17 +26,21 @@ public static class CommandLine
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var content = new Option<string?>("--content") { Description = "Play with the level and vehicle files in DIR (laid out like src/Game/content) instead of the built-in ones.", HelpName = "DIR" };
+        var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
-        var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels for this run, for example 1600x900 (default: the resolution picked in Settings > Display, else 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Time the launch to its first interactive menu frame as a returning player's (the profile's consent is marked answered), print the milestones and quit." };
         var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
+        var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, realTime, benchStartup,
+            headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
+            benchFrames, demo, controlsTable, realTime, benchStartup,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -57,6 +62,7 @@ public static class CommandLine
                 Ads = pr.GetValue(ads) ?? "house",
                 Level = pr.GetValue(level),
                 Truck = pr.GetValue(truck),
+                SaveProgress = pr.GetValue(saveProgress),
                 CheckContent = pr.GetResult(checkContent) != null,
                 ContentFolder = pr.GetValue(checkContent),
                 Fullscreen = pr.GetValue(fullscreen),
@@ -68,6 +74,17 @@ public static class CommandLine
                 BenchStartup = pr.GetValue(benchStartup),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (pr.GetValue(controlsTable))
+            {
+                stdout.Write(Game.ControlsTable.Markdown());
+                return 0;
+            }
+            if (pr.GetValue(contentSchema))
+            {
+                stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
+                return 0;
+            }
+            if (pr.GetValue(content) is { } folder && !ContentCheck.Use(folder, stdout)) return 1;
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);
@@ -80,7 +97,7 @@ public static class CommandLine
                     stderr.WriteLine($"--window wants WIDTHxHEIGHT of at least 640x360, for example 1600x900, not '{size}'.");
                     return UsageError;
                 }
-                options = options with { WindowWidth = w, WindowHeight = h };
+                options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
             }
             if (options.ScreenshotAfter < 0 || float.IsNaN(options.ScreenshotAfter) || options.BenchFrames is <= 0)
             {

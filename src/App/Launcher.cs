@@ -18,7 +18,9 @@ public static class Launcher
         {
             stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
         }
-        var prefs = SavedState.Open(folders.DataFolder, log);
+        // A play-test leaves the player's progress alone: it runs on a copy, unless asked to keep it.
+        using var scratch = options.Level != null && !options.SaveProgress ? ScratchProfile.CopyOf(folders.DataFolder) : null;
+        var prefs = SavedState.Open(scratch?.Folder ?? folders.DataFolder, log);
         AdPlatform.Use(options.Ads);
         // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
         using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e), seed: Random.Shared.Next());

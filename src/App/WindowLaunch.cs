@@ -14,15 +14,21 @@ internal static class WindowLaunch
             stderr.WriteLine(problem);
             return 1;
         }
+        // The window opens as the display settings saved it, unless the command line asks for a size or full screen.
+        var saved = engine.Display;
+        bool asked = options.WindowSizeGiven || options.Fullscreen;
+        if (asked && saved.Version > 0)
+            saved.Set(options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed, options.WindowWidth, options.WindowHeight, saved.VSync, saved.FrameCap);
+        bool useSaved = !asked && saved.Width > 0;
         WindowHost host;
         double windowOpened;
         try
         {
             host = new WindowHost(engine, new WindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Width = useSaved ? saved.Width : options.WindowWidth,
+                Height = useSaved ? saved.Height : options.WindowHeight,
+                Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
                 FrameCap = options.BenchFrames == null,
             })
             { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };

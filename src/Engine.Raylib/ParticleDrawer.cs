@@ -14,7 +14,7 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     {
         if (effects.Count == 0) return;
         // Fog as in the scene shader: distant smoke fades into the fog colour, distant fire glows less.
-        float fogEnd = MathF.Min(settings.FogEnd, camera.FarClip);
+        float fogEnd = MathF.Min(settings.FogEnd, camera.DrawDistance);
         float fogStart = MathF.Min(settings.FogStart, fogEnd * 0.95f);
         float fogSpan = MathF.Max(fogEnd - fogStart, 0.001f);
         var fogColor = settings.FogColor;

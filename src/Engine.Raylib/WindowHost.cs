@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameEngine _engine;
     private readonly WindowOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly DisplayApplier _display;
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
     private readonly GpuSceneWarmer _warmer;
@@ -44,6 +45,8 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) _engine.Window.ReportFullscreen(true);
         ApplyFullscreen();
         _renderer = new SceneRenderer(engine.Log);
+        _display = new DisplayApplier(engine);
+        engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         // Scene loads upload what the new scene draws during their own frames.
         _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _passes.OfType<Ui.UiRenderPass>().FirstOrDefault()?.Textures);
@@ -54,7 +57,7 @@ public sealed class WindowHost : IDisposable
 
     public GameEngine Engine => _engine;
     public IReadOnlyList<IRenderPass> Passes => _passes;
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
     public bool AudioReady => _sound.Ready;
     /// <summary>Where F12 puts its screenshots.</summary>
     public string ScreenshotFolder { get; set; } = Environment.CurrentDirectory;
@@ -106,7 +109,9 @@ public sealed class WindowHost : IDisposable
     private void ApplyFullscreen()
     {
         if (_engine.Window.IsFullscreen == IsFullscreen) return;
-        RL.ToggleBorderlessWindowed();
+        // Leaving the player's exclusive full screen (display settings) goes back to a window too.
+        if (RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        else RL.ToggleBorderlessWindowed();
         SyncScreen();
     }
 
@@ -131,6 +136,7 @@ public sealed class WindowHost : IDisposable
         _split.Restart();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
+        if (_display.Apply()) SyncScreen();
         _sound.Update(_engine.Audio);
         double update = _split.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
@@ -272,7 +278,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameCap()
     {
-        int fps = _options.FrameCap ? Math.Max(0, _engine.TargetFrameRate) : 0;
+        int fps = _options.FrameCap ? Math.Max(0, _display.FrameCap) : 0;
         if (fps == _appliedFps) return;
         RL.SetTargetFPS(fps);
         _appliedFps = fps;

@@ -20,7 +20,7 @@ public sealed class BenchDriver
 
     public BenchDriver(int level)
     {
-        var levels = GameContent.Shipped.Levels;
+        var levels = GameContent.Current.Levels;
         _route = levels[Math.Clamp(level, 0, levels.Count - 1)].Route;
     }
 

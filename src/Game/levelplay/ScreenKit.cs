@@ -72,6 +72,13 @@ internal static class ScreenKit
         return button;
     }
 
+    /// <summary>A rebindable action whose inputs press the button while it is shown.</summary>
+    public static UiButton Keys(this UiButton button, string action)
+    {
+        ControlHints.Bind(button, action);
+        return button;
+    }
+
     /// <summary>Keys and gamepad buttons that press the button while it is shown.</summary>
     public static UiButton Keys(this UiButton button, Key[] keys, params GamepadButton[] pad)
     {

@@ -30,6 +30,9 @@ public class gamemanager : Behaviour
     public int tNum;
     public int hNum;
     public Transform? respawnPos;
+    /// <summary>Shown while the intro's cut-scene runs; pressing it (or its keys) ends the intro at once.</summary>
+    public SceneObject? introSkipBtn;
+    public bool introSkipped;
 
     protected override void OnCreated()
     {
@@ -92,8 +95,12 @@ public class gamemanager : Behaviour
         var cut = cutScenes[levelNum];
         cut.SetActive(true);
         soundsmanager.instance?.gameplaySound?.Play();
-        double duration = cut.GetComponent<TimelinePlayer>()!.Duration;
-        yield return Wait.Seconds((float)duration - 0.1f);
+        var timeline = cut.GetComponent<TimelinePlayer>()!;
+        double duration = timeline.Duration;
+        introSkipped = false;
+        introSkipBtn?.SetActive(true);
+        yield return Wait.SecondsOr((float)duration - 0.1f, () => introSkipped);
+        introSkipBtn?.SetActive(false);
 
         ui?.objectivePanel?.SetActive(true);
         soundsmanager.instance?.gameplaySound?.Stop();
@@ -110,6 +117,20 @@ public class gamemanager : Behaviour
             terrainPlane?.SetActive(true);
             road?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Ends the intro's cut-scene at once: the camera jumps to the cut-scene's last shot and the intro goes on
+    /// from its end (objective screen, then the level) exactly as after the whole cut-scene.
+    /// </summary>
+    public void skipIntro()
+    {
+        if (introSkipped || introSkipBtn is not { ActiveSelf: true }) return;
+        introSkipped = true;
+        introSkipBtn.SetActive(false);
+        var timeline = levelNum >= 0 && levelNum < cutScenes.Count ? cutScenes[levelNum].GetComponent<TimelinePlayer>() : null;
+        timeline?.Seek(Math.Max(0.0, timeline.Duration - 0.1));
+        Log.Info("intro skipped");
     }
 
     /// <summary>Adds coins to the wallet; nothing is clamped.</summary>

@@ -26,6 +26,7 @@ public sealed class BootSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         scene.Create("VortelaSDK").AddComponent(new VortelaSDK { adTime = InterstitialInterval, testBuild = false });
         if (AdPlatform.House is { } house) HouseAdOverlayBuilder.Build(scene, house);
         yield return 0.3f;

@@ -18,9 +18,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
-        var content = GameContent.Shipped;
+        var content = GameContent.Current;
         yield return 0.05f;
         var sounds = BuildSounds(scene);
         yield return 0.1f;
@@ -36,7 +37,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
-        manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
+        manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels).SceneObject;
         yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
         yield return 0.7f;
@@ -55,14 +56,16 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
+        WebPageNoticeBuilder.Build(canvas);
+        FocusBadges.Build(scene);
         yield return 1f;
     }
 
     private static menuSoundsmanager BuildSounds(Scene scene)
     {
         var o = scene.Create("menuSoundsmanager");
-        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true });
-        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click() });
+        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true, Group = GameSettings.MusicGroup });
+        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click(), Group = GameSettings.EffectsGroup });
         return o.AddComponent(new menuSoundsmanager { bgSound = music, btnSound = click });
     }
 

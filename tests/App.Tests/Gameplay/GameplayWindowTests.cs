@@ -20,7 +20,7 @@ public class GameplayWindowTests(ITestOutputHelper output)
         EmberRescueGame.Register(engine);
         using var host = new WindowHost(engine, new WindowOptions { Audio = false, FrameCap = false, FixedFrameSeconds = 1f / 60f });
         host.AddBuiltInPasses();
-        var load = PlayTestChoice.Open(engine, 0, 0);
+        var load = PlayTestChoice.Open(engine, 1, 0);
         for (int i = 0; i < 600 && !load.IsDone; i++) host.RunFrame();
         Assert.True(load.IsDone);
 

@@ -15,6 +15,9 @@ public sealed class RewardRaceTests
             try { for (int i = 0; i < 20_000; i++) rewards.Invoke(); }
             catch (Exception e) { lock (faults) faults.Add(e); }
         })).ToArray();
+        // A listener is there before the workers start: on a loaded machine they may finish before the
+        // main thread's first offer, and then there must still be someone to pay.
+        rewards.AddListener(() => flags[0].Value = true);
         foreach (var w in workers) w.Start();
         go.Set();
         long paid = 0;

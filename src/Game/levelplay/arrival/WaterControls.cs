@@ -16,13 +16,13 @@ internal static class WaterControls
 
         Label(o, "hint", "Hold above or below the middle of the screen (or W / S) to aim the water", 34f,
             At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1400f, 60f)));
-        AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), [Key.W, Key.Up], PadAxis.StickUp);
-        AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), [Key.S, Key.Down], PadAxis.StickDown);
+        AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), ControlActions.AimUp);
+        AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), ControlActions.AimDown);
         o.SetActive(false);
         return o;
     }
 
-    private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, Key[] keys, PadAxis axis)
+    private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, string action)
     {
         var o = Node(pad, name, At(new Vector2(1f, 0.5f), offset, new Vector2(150f, 150f)));
         var image = o.AddComponent(new UiImage(Round, new Rgba(0.1f, 0.14f, 0.22f, 0.75f)));
@@ -32,7 +32,8 @@ internal static class WaterControls
         var arrow = Node(o, "arrow", new UiRect().Stretch(32f, 32f, 32f, 32f));
         arrow.AddComponent(new UiImage(UiSprites.Arrow, Water) { RaycastTarget = false });
         arrow.Transform.LocalRotation = Rotations.Euler(0f, 0f, arrowTurn);
-        o.AddComponent(new KeyBinding(keys) { PadAxes = [axis] });
+        ControlHints.Bind(button, action);
+        ControlHints.FadeWithKeys(button);
     }
 
     /// <summary>On and off buttons (F), and the gauge with its percentage, bottom right.</summary>
@@ -41,9 +42,9 @@ internal static class WaterControls
         var o = Node(canvas, "waterThingsPanel", Fill());
         var corner = new Vector2(1f, 1f);
         var on = Button(o, "waterBtnOn", "WATER [F]", At(corner, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Water, ui, nameof(uimanager.waterBtnOnFunc))
-            .Keys([Key.F], GamepadButton.Y);
+            .Keys(ControlActions.Water);
         var off = Button(o, "waterBtnOff", "STOP [F]", At(corner, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Warn, ui, nameof(uimanager.waterBtnOffFunc))
-            .Keys([Key.F], GamepadButton.Y);
+            .Keys(ControlActions.Water);
         ui.waterBtnOn = on.SceneObject;
         ui.waterBtnOff = off.SceneObject;
         off.SceneObject.SetActive(false);

@@ -26,7 +26,7 @@ internal static class FailScreens
         var bottom = new Vector2(0.5f, 1f);
         var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-200f, -90f), new Vector2(370f, 110f)), Neutral, script, nameof(failscript.garageBtnFunc));
         panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(bottom, new Vector2(200f, -90f), new Vector2(370f, 110f)), Go, script, nameof(failscript.restartBtnFunc))
-            .Keys([Key.R], GamepadButton.X);
+            .Keys(ControlActions.Restart);
         panel.BackButton = garage;
         return o;
     }

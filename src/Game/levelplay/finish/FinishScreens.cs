@@ -32,13 +32,13 @@ internal static class FinishScreens
         script.totalRewardText = Label(card, "totalReward", "0", 64f, At(new Vector2(0.5f, 0f), new Vector2(230f, 320f), new Vector2(300f, 80f)), Gold);
 
         var twoX = Button(card, "twoXBtn", "x2 COINS  [Space]", At(new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(620f, 100f)),
-            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(finishscript.twoXCoinsFunc)).Keys([Key.Space], GamepadButton.Y);
+            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(finishscript.twoXCoinsFunc)).Keys(ControlActions.Bonus);
         script.twoXbtn = twoX.SceneObject;
 
         var bottom = new Vector2(0.5f, 1f);
         var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(bottom, new Vector2(-305f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.garageBtnFunc));
         Button(card, "restartBtn", "RESTART [R]", At(bottom, new Vector2(0f, -80f), new Vector2(290f, 100f)), Neutral, script, nameof(finishscript.restartBtnFunc))
-            .Keys([Key.R], GamepadButton.X);
+            .Keys(ControlActions.Restart);
         panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(bottom, new Vector2(305f, -80f), new Vector2(290f, 100f)), Go, script, nameof(finishscript.nextBtnFunc));
         panel.BackButton = garage;
         return o;

@@ -24,6 +24,8 @@ public static class HudBuilder
 
         var hud = ctx.Panel(canvas.SceneObject, "gamePlayUI");
         ui.gamePlayUI = hud;
+        // The HUD's buttons are worked by their own keys; arrows drive, they do not move a focus.
+        hud.GetComponent<UiPanel>()!.Navigable = false;
         var clock = UiFactory.Image(hud, "Clock", UiSprites.RoundedPanel, Dark, new(0.5f, 0f), new(0f, 70f), new(330f, 110f)).SceneObject;
         ui.timeTxt = ctx.Text(clock, "timeTxt", uimanager.CountdownText((int)GameplaySceneBuilder.TimeLimit / 60, (int)GameplaySceneBuilder.TimeLimit % 60), 72f,
             new(0.5f, 0.5f), Vector2.Zero, new(300f, 100f));
@@ -33,12 +35,13 @@ public static class HudBuilder
 
         var pause = ctx.Button(hud, "Pause", "", new(1f, 0f), new(-80f, 70f), new(110f, 110f), Dark, UiSprites.Pause);
         pause.Clicked.Add(ui.pauseBtnFunc);
-        GameplayBuildContext.Bind(pause, [Key.Escape, Key.P], [GamepadButton.Start]);
+        GameplayBuildContext.Bind(pause, ControlActions.Pause);
         var respawn = ctx.Button(hud, "respawnBtn", "RESPAWN", new(1f, 0f), new(-280f, 70f), new(250f, 100f), Dark, null, 36f);
         respawn.Clicked.Add(ui.respawnBtnFunc);
-        GameplayBuildContext.Bind(respawn, [Key.R]);
+        GameplayBuildContext.Bind(respawn, ControlActions.Respawn);
         ui.respawnBtn = respawn.SceneObject;
 
+        RoadHudBuilder.Build(ctx);
         BuildTruckControls(ctx, canvas.SceneObject, controls);
         BuildHeliControls(ctx, canvas.SceneObject);
 
@@ -56,44 +59,55 @@ public static class HudBuilder
     {
         var pad = ctx.Panel(canvas, "truckControls");
         ctx.Ui.truckControls = pad;
+        pad.GetComponent<UiPanel>()!.Navigable = false;
         // Left hand: steering. Right hand: drive, reverse and brake.
         Hold(ctx, pad, "Left", UiSprites.Arrow, new(0f, 1f), new(150f, -150f), new(200f, 200f), Steer, c, nameof(vehiclescontrols.steerInputFunc), -1, 180f,
-            [Key.A, Key.Left], [], [PadAxis.StickLeft]);
+            ControlActions.SteerLeft);
         Hold(ctx, pad, "Right", UiSprites.Arrow, new(0f, 1f), new(390f, -150f), new(200f, 200f), Steer, c, nameof(vehiclescontrols.steerInputFunc), 1, 0f,
-            [Key.D, Key.Right], [], [PadAxis.StickRight]);
+            ControlActions.SteerRight);
         Hold(ctx, pad, "Forward", UiSprites.Arrow, new(1f, 1f), new(-150f, -270f), new(200f, 200f), Drive, c, nameof(vehiclescontrols.moveInputFunc), 1, 90f,
-            [Key.W, Key.Up], [], [PadAxis.RightTrigger]);
+            ControlActions.Forward);
         Hold(ctx, pad, "Reverse", UiSprites.Arrow, new(1f, 1f), new(-150f, -75f), new(200f, 150f), Reverse, c, nameof(vehiclescontrols.moveInputFunc), -1, -90f,
-            [Key.S, Key.Down], [], [PadAxis.LeftTrigger]);
+            ControlActions.Reverse);
         Hold(ctx, pad, "Brake", null, new(1f, 1f), new(-380f, -120f), new(220f, 180f), Brake, c, nameof(vehiclescontrols.breakInputFunc), 1, 0f,
-            [Key.Space], [GamepadButton.X], [], "BRAKE");
+            ControlActions.Brake, "BRAKE");
     }
 
     /// <summary>A hold button: pointer down sends the value, pointer up sends 0.</summary>
     private static void Hold(GameplayBuildContext ctx, SceneObject parent, string name, Sprite? icon, Vector2 anchor, Vector2 pos, Vector2 size, Rgba colour,
-        object target, string method, int value, float iconTurn, Key[] keys, GamepadButton[] pad, PadAxis[] axes, string label = "")
+        object target, string method, int value, float iconTurn, string action, string label = "")
     {
         var b = ctx.Button(parent, name, label, anchor, pos, size, colour.WithAlpha(0.85f), icon, 48f);
         if (icon != null) b.SceneObject.FindChild("Icon")!.Transform.LocalRotation = Rotations.Euler(0f, 0f, iconTurn);
         b.PointerDown.Add(target, method, value);
         b.PointerUp.Add(target, method, 0);
-        GameplayBuildContext.Bind(b, keys, pad, axes);
+        GameplayBuildContext.Bind(b, action);
+        ControlHints.FadeWithKeys(b);
     }
 
     private static void BuildHeliControls(GameplayBuildContext ctx, SceneObject canvas)
     {
         var pad = ctx.Panel(canvas, "helicontrols");
         ctx.Ui.helicontrols = pad;
+        pad.GetComponent<UiPanel>()!.Navigable = false;
         var heli = pad.AddComponent<heliControls>();
         heli.joystick = UiFactory.Joystick(pad, "Joystick", new(0f, 1f), new(260f, -260f), 360f);
+        heli.joystick.UpAction = ControlActions.HeliForward;
+        heli.joystick.DownAction = ControlActions.HeliBack;
+        heli.joystick.LeftAction = ControlActions.HeliLeft;
+        heli.joystick.RightAction = ControlActions.HeliRight;
+        ControlHints.FadeWithKeys(heli.joystick);
+        ControlHints.StickHint(heli.joystick, ControlActions.HeliForward, ControlActions.HeliLeft, ControlActions.HeliBack, ControlActions.HeliRight);
         var up = ctx.Button(pad, "Up", "UP", new(1f, 1f), new(-160f, -300f), new(220f, 170f), Drive.WithAlpha(0.85f));
         up.PointerDown.Add(heli, nameof(heliControls.up), true);
         up.PointerUp.Add(heli, nameof(heliControls.up), false);
-        GameplayBuildContext.Bind(up, [Key.Space], [GamepadButton.RightShoulder]);
+        GameplayBuildContext.Bind(up, ControlActions.HeliUp);
+        ControlHints.FadeWithKeys(up);
         var down = ctx.Button(pad, "Down", "DOWN", new(1f, 1f), new(-160f, -100f), new(220f, 150f), Reverse.WithAlpha(0.85f));
         down.PointerDown.Add(heli, nameof(heliControls.down), true);
         down.PointerUp.Add(heli, nameof(heliControls.down), false);
-        GameplayBuildContext.Bind(down, [Key.LeftShift], [GamepadButton.LeftShoulder]);
+        GameplayBuildContext.Bind(down, ControlActions.HeliDown);
+        ControlHints.FadeWithKeys(down);
     }
 
     private static void BuildLoading(GameplayBuildContext ctx, SceneObject canvas)

@@ -21,7 +21,7 @@ internal static class ObjectiveScreen
         script.offervehicleImg = picture.AddComponent(new UiImage(null, Rgba.White) { PreserveAspect = true });
         Label(offer, "offerText", "Try a new paint job for this run!", 44f, At(new Vector2(0f, 0f), new Vector2(440f, 30f), new Vector2(690f, 80f)));
         var tryBtn = Button(offer, "tryBtn", "TRY IT  (ad)  [Space]", At(new Vector2(0f, 1f), new Vector2(480f, -30f), new Vector2(600f, 100f)),
-            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(objectivescreenscript.tryBtnFunc)).Keys([Key.Space], GamepadButton.Y);
+            new Rgba(0.9f, 0.55f, 0.1f), script, nameof(objectivescreenscript.tryBtnFunc)).Keys(ControlActions.Bonus);
         script.tryBtn = tryBtn.SceneObject;
 
         panel.PrimaryButton = Button(card, "okBtn", "GO!  [Enter]", At(new Vector2(0.5f, 1f), new Vector2(0f, -35f), new Vector2(420f, 105f)), Go,

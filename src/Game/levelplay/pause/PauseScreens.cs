@@ -23,11 +23,11 @@ internal static class PauseScreens
         var card = CardAt(o, "card", Vector2.Zero, new Vector2(760f, 700f));
         Label(card, "title", "PAUSED", 100f, At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 130f)), Gold);
         var resume = Button(card, "resumeBtn", "RESUME [Esc]", At(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 110f)), Go,
-            script, nameof(pausescript.resumeBtnFunc)).Keys([Key.P], GamepadButton.Start);
+            script, nameof(pausescript.resumeBtnFunc)).Keys(ControlActions.Pause);
         Button(card, "restartBtn", "RESTART [R]", At(new Vector2(0.5f, 0f), new Vector2(0f, 410f), new Vector2(520f, 110f)), Neutral,
-            script, nameof(pausescript.restartBtnFunc)).Keys([Key.R], GamepadButton.X);
+            script, nameof(pausescript.restartBtnFunc)).Keys(ControlActions.Restart);
         Button(card, "homeBtn", "HOME [Tab]", At(new Vector2(0.5f, 0f), new Vector2(0f, 550f), new Vector2(520f, 110f)), Warn,
-            script, nameof(pausescript.homeBtnFunc)).Keys([Key.Tab], GamepadButton.Back);
+            script, nameof(pausescript.homeBtnFunc)).Keys(ControlActions.Home);
         panel.PrimaryButton = resume;
         panel.BackButton = resume;
         // Beside the panel it opens, on the same canvas, always active: looks away pause the run at once.

@@ -10,8 +10,10 @@ public class MenuChoiceLabel : Behaviour
     protected override void OnActivated()
     {
         if (label == null) return;
-        int level = Prefs.GetInt("levelNum", 0) + 1;
-        bool heli = Prefs.GetInt("controller", 0) == 1;
+        int index = Prefs.GetInt("levelNum", 0);
+        int level = index + 1;
+        // The kind the level itself wants: the saved controller is only written when a vehicle is chosen.
+        bool heli = Content.GameContent.Current.IsHelicopterLevel(index);
         int vehicle = Prefs.GetInt(heli ? "heliNum" : "truckNum", 0) + 1;
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}  -  {(heli ? "Helicopter" : "Fire truck")} {vehicle}");
     }

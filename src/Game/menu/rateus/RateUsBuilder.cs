@@ -8,7 +8,7 @@ internal static class RateUsBuilder
     public static rateuspanelscript Build(SceneObject canvas)
     {
         var panel = MenuArt.Modal(canvas, "rateUsPanel", "Enjoying Ember Rescue?", new(1100f, 640f), out var card);
-        UiFactory.Text(card, "Prompt", "Tap a star to rate the game", 40f, new(0.5f, 0f), new(0f, 160f), new(900f, 60f));
+        UiFactory.Text(card, "Prompt", "Click a star to rate the game", 40f, new(0.5f, 0f), new(0f, 160f), new(900f, 60f));
         var script = panel.SceneObject.AddComponent(new rateuspanelscript { goldStarImg = UiSprites.Star, blankImg = UiSprites.EmptyStar });
         for (int i = 1; i <= Stars; i++)
         {

@@ -61,5 +61,8 @@ public sealed class GameplayBuildContext
     /// <summary>Binds keys (and gamepad buttons or axes) to a button: they press it while it is shown.</summary>
     public static KeyBinding Bind(UiButton button, Key[] keys, GamepadButton[]? pad = null, PadAxis[]? axes = null) =>
         button.SceneObject.AddComponent(new KeyBinding(keys) { PadButtons = pad ?? [], PadAxes = axes ?? [] });
+
+    /// <summary>Binds a rebindable action (see <see cref="ControlActions"/>) to a button: its inputs press it while it is shown.</summary>
+    public static KeyBinding Bind(UiButton button, string action) => ControlHints.Bind(button, action);
 }
 

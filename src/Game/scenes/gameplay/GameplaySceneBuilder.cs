@@ -19,7 +19,8 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        var ctx = new GameplayBuildContext(scene, GameContent.Shipped);
+        GameSettings.Reload();
+        var ctx = new GameplayBuildContext(scene, GameContent.Current);
         Last = ctx;
         yield return 0.05f;
 
