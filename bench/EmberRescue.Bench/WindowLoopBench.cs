@@ -34,7 +34,7 @@ internal static class WindowLoopBench
         var report = demo
             ? own ? DemoOwnHost(frames) : DemoBare(frames, !args.Contains("--no-particles"))
             : own ? GameOwnHost(frames) : GameBare(frames);
-        Console.WriteLine($"{args[i]}{(demo ? " (demo town)" : " (level 0 driving)")}: {report}");
+        Console.WriteLine($"{args[i]}{(demo ? " (demo town)" : " (first level driving)")}: {report}");
         return true;
     }
 

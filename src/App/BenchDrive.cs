@@ -6,7 +6,7 @@ using EmberRescue.Game;
 namespace EmberRescue.App;
 
 /// <summary>
-/// <c>--level N --bench-frames K</c>: loads the level in the window, skips its intro (run undrawn), closes the
+/// <c>--level N --bench-frames K</c> (N counted from 1, as the level list shows it): loads the level in the window, skips its intro (run undrawn), closes the
 /// objective screen and measures K frames of the vehicle driving the level's route with the HUD up.
 /// </summary>
 internal static class BenchDrive
@@ -20,7 +20,7 @@ internal static class BenchDrive
         // The intro plays out undrawn: the measurement is of driving.
         for (int i = 0; i < 3000 && gamemanager.instance?.player is not { ActiveSelf: true }; i++) engine.Tick(Frame);
         engine.Scenes.FindAll<objectivescreenscript>().FirstOrDefault()?.okBtnFunc();
-        var driver = new BenchDriver(level);
+        var driver = new BenchDriver(level - 1);
         // Up to speed, and every effect of the first stretch in view, before measuring.
         for (int i = 0; i < 120; i++) { driver.Step(Frame); host.RunFrame(Frame); }
         var truck = gamemanager.instance?.player?.Transform;
