@@ -1,6 +1,6 @@
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
-using EmberRescue.Engine.Raylib.Demo;
+using EmberRescue.Demo;
 using EmberRescue.Engine.Raylib.Ui;
 using EmberRescue.Game;
 using Raylib_cs;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using EmberRescue.Game;
 
 namespace EmberRescue.App;
 
@@ -33,14 +34,21 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Time the launch to its first interactive menu frame as a returning player's (the profile's consent is marked answered), print the milestones and quit." };
         var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
         var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = $"Open one screen on its own with fixture data, to look at it ({string.Join(", ", ScreenGallery.Names)}); the saved game is not touched.",
+            HelpName = "NAME",
+        };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
             headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
-            benchFrames, demo, controlsTable, realTime, benchStartup,
+            benchFrames, demo, controlsTable, screen, map, autopilot, realTime, benchStartup,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -70,9 +78,12 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                Autopilot = pr.GetValue(autopilot),
+                Screen = pr.GetValue(screen),
                 RealTime = pr.GetValue(realTime),
                 BenchStartup = pr.GetValue(benchStartup),
             };
+            if (pr.GetValue(map) is { } mapFile) return MapCommand.Run(mapFile, stdout, stderr);
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (pr.GetValue(controlsTable))
             {
@@ -107,6 +118,16 @@ public static class CommandLine
             if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen || options.BenchStartup))
             {
                 stderr.WriteLine("--screenshot, --bench-frames, --bench-startup and --fullscreen need the window; leave out --headless.");
+                return UsageError;
+            }
+            if (options.Screen is { } name && !ScreenGallery.Exists(name))
+            {
+                stderr.WriteLine($"--screen: no screen '{name}'; the screens are {string.Join(", ", ScreenGallery.Names)}.");
+                return UsageError;
+            }
+            if (options.Screen != null && (options.Level != null || options.Demo))
+            {
+                stderr.WriteLine("--screen opens one screen on its own; leave out --level and --demo.");
                 return UsageError;
             }
             if (options.Frames is < 0)

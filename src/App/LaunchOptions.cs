@@ -29,6 +29,10 @@ public sealed record LaunchOptions
     public int? BenchFrames { get; init; }
     /// <summary>The renderer's demo town instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>With <see cref="Level"/>: the game plays the level by itself.</summary>
+    public bool Autopilot { get; init; }
+    /// <summary>Open this one screen on its own with fixture data (see <c>ScreenGallery</c>), on a throw-away saved state.</summary>
+    public string? Screen { get; init; }
     /// <summary>A scenario in the window keeps to real time (the frame cap) instead of running uncapped.</summary>
     public bool RealTime { get; init; }
     /// <summary>Time the launch to its first interactive menu frame, print the milestones and quit.</summary>

@@ -15,6 +15,7 @@ public static class PlayTestChoice
     {
         if (o.Truck != null && o.Level == null) return "--truck needs --level.";
         if (o.SaveProgress && o.Level == null) return "--save-progress needs --level.";
+        if (o.Autopilot && o.Level == null) return "--autopilot needs --level.";
         if (o.Level is not { } level) return null;
         var content = GameContent.Current;
         if (level < 1 || level > content.LevelCount) return $"--level must be 1..{content.LevelCount}, as the level list shows them.";
@@ -30,9 +31,9 @@ public static class PlayTestChoice
     {
         int index = level - 1;
         bool heli = GameContent.Current.IsHelicopterLevel(index);
-        prefs.SetInt("levelNum", index);
-        prefs.SetInt("controller", heli ? 1 : 0);
-        prefs.SetInt(heli ? "heliNum" : "truckNum", vehicle);
+        prefs.SetInt(SaveKeys.LevelNum, index);
+        prefs.SetInt(SaveKeys.Controller, (int)(heli ? VehicleKind.Helicopter : VehicleKind.Truck));
+        prefs.SetInt(heli ? SaveKeys.HeliNum : SaveKeys.TruckNum, vehicle);
     }
 
     public static LoadOperation Open(GameEngine engine, int level, int vehicle)

@@ -1,6 +1,6 @@
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
-using EmberRescue.Engine.Raylib.Demo;
+using EmberRescue.Demo;
 
 namespace EmberRescue.App;
 
@@ -42,9 +42,12 @@ internal static class WindowLaunch
         using var _ = host;
         host.AddBuiltInPasses();
 
-        if (options.Demo) DemoScene.Register(engine, 0);
-        if (options.Level is { } playLevel && !options.Demo) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
-        else Launcher.StartGame(engine);
+        if (options.Demo)
+        {
+            DemoScene.Register(engine, 0);
+            Launcher.StartGame(engine);
+        }
+        else Launcher.Start(engine, options);
 
         if (options.BenchStartup) return StartupBench.Run(host, windowOpened, stdout);
         if (options.BenchFrames is { } n)

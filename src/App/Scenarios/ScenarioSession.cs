@@ -54,7 +54,7 @@ public sealed class ScenarioSession : IDisposable
     public ScenarioSession(ScenarioOptions? options = null)
     {
         options ??= new ScenarioOptions();
-        GameStatics.BeginSession();
+        StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         _frames = options.Frames ?? new HeadlessFrameHost();
         BeforeCommand = options.BeforeCommand;
         Types = TypeCatalog.With(options.ExtraTypes);
@@ -138,7 +138,7 @@ public sealed class ScenarioSession : IDisposable
         _frames.EndLaunch();
         _earlierSeconds += Engine.Time.UnscaledTimeExact;
         Engine.Dispose();
-        GameStatics.BeginSession();
+        StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         Host = new RecordingHostServices { SystemMemoryMb = Host.SystemMemoryMb };
         Engine = Launch(Seed);
     }

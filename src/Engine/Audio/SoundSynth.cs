@@ -14,7 +14,7 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> WinClip = new(() => MakeWinJingle());
     private static readonly Lazy<AudioClip> FailClip = new(() => MakeFailSting());
 
-    /// <summary>A fire-engine wail rising and falling every two seconds; loops seamlessly.</summary>
+    /// <summary>A siren wail rising and falling every two seconds; loops seamlessly.</summary>
     public static AudioClip Siren() => SirenClip.Value;
     /// <summary>An upbeat eight-second music bed (bass, chords, drums); loops seamlessly.</summary>
     public static AudioClip MusicLoop() => MusicClip.Value;

@@ -43,7 +43,7 @@ public class FocusBadges : Behaviour
     /// <summary>The badges' canvas, drawn above every screen of the scene.</summary>
     public static FocusBadges Build(Scene scene)
     {
-        var canvas = UiFactory.Canvas(scene, "FocusBadges", sortOrder: 90);
+        var canvas = Theme.Canvas(scene, "FocusBadges", sortOrder: 90);
         var badges = canvas.SceneObject.AddComponent(new FocusBadges { canvas = canvas });
         (badges.confirm, badges.confirmTxt) = Badge(canvas.SceneObject, "ConfirmBadge", Rgba.FromHex("#FFE45C"));
         (badges.back, badges.backTxt) = Badge(canvas.SceneObject, "BackBadge", Rgba.White);

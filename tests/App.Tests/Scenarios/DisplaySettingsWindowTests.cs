@@ -1,5 +1,4 @@
 using EmberRescue.App.Scenarios;
-using EmberRescue.App.Tests.Window;
 using EmberRescue.Engine.Raylib;
 
 namespace EmberRescue.App.Tests.Scenarios;

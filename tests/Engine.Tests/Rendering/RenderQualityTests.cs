@@ -10,7 +10,7 @@ public class RenderQualityTests
     public void A_lower_view_distance_culls_what_lies_past_its_share_of_the_far_clip_and_the_far_clip_itself_stays()
     {
         Camera cam = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             cam = s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 200 });
             var box = MeshFactory.Box(Vector3.One);
@@ -38,7 +38,7 @@ public class RenderQualityTests
         int Emitted(float amount)
         {
             ParticleEffect spark = null!;
-            using var w = new TestWorld(s => spark = s.Create("spark").AddComponent(ParticlePresets.CoinSparkle())).Load();
+            using var w = new EngineRig(s => spark = s.Create("spark").AddComponent(ParticlePresets.Sparkle())).Load();
             w.Engine.Quality.ParticleAmount = amount;
             w.Frames(1);
             return spark.ParticleCount;

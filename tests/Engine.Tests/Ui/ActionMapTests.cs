@@ -36,7 +36,7 @@ public class ActionMapTests
     public void A_button_bound_to_an_action_answers_the_new_key_at_once()
     {
         int clicks = 0;
-        using var w = new UiWorld(world =>
+        using var w = new UiRig(world =>
         {
             var b = UiFactory.Button(world.Root, "Go", "Go", new(0.5f, 0.5f), default, new(200f, 100f));
             b.Clicked.Add(() => clicks++);

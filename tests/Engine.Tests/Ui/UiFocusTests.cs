@@ -6,11 +6,11 @@ namespace EmberRescue.Engine.Tests.Ui;
 public class UiFocusTests
 {
     /// <summary>A panel with a 2x2 grid (primary: bottom right) and, over it, an optional modal with one button.</summary>
-    private static UiWorld Grid(out UiButton[] grid, out List<string> clicks, bool withStrip = false)
+    private static UiRig Grid(out UiButton[] grid, out List<string> clicks, bool withStrip = false)
     {
         var pressed = new List<string>();
         UiButton[] made = [];
-        var w = new UiWorld(world =>
+        var w = new UiRig(world =>
         {
             var panel = UiFactory.Panel(world.Root, "Panel");
             UiButton B(string name, float x, float y)
@@ -38,7 +38,7 @@ public class UiFocusTests
         return w;
     }
 
-    private static string? Focused(UiWorld w) => w.Ui.FocusedWidget?.SceneObject.Name;
+    private static string? Focused(UiRig w) => w.Ui.FocusedWidget?.SceneObject.Name;
 
     [Fact]
     public void Arrows_show_the_focus_on_the_primary_button_first_then_move_it_and_Enter_presses_the_focused_button()

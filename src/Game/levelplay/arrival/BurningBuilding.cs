@@ -54,7 +54,7 @@ public static class BurningBuilding
 
         var fireObj = new SceneObject("fire", frame);
         fireObj.Transform.LocalPosition = new Vector3(0f, h + 0.3f, 0f);
-        var fire = ParticlePresets.Fire(MathF.Max(1.2f, w / 6f));
+        var fire = ParticlePresets.Flames(MathF.Max(1.2f, w / 6f));
         fire.EmitRadius = MathF.Min(w, d) * 0.35f;
         fireObj.AddComponent(fire);
 
@@ -69,7 +69,7 @@ public static class BurningBuilding
             var windowFire = new SceneObject("windowFire", fireObj);
             float y = glowingWindows ? h * 0.7f + 0.4f : MathF.Min(h * 0.62f, h - 2.5f);
             windowFire.Transform.LocalPosition = new Vector3(columns[i], y - (h + 0.3f), front + 0.35f);
-            var wf = ParticlePresets.Fire(0.6f);
+            var wf = ParticlePresets.Flames(0.6f);
             wf.Seed = 11 + i;
             windowFire.AddComponent(wf);
         }

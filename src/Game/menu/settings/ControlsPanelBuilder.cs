@@ -13,8 +13,8 @@ internal static class ControlsPanelBuilder
         for (int col = 0; col < 2; col++)
         {
             float x = 40f + col * 890f;
-            UiFactory.Text(card, "KeyboardHeading", "Keyboard", 30f, new(0f, 0f), new(x + 370f, Top - 46f), new(230f, 40f)).Color = MenuArt.Gold;
-            UiFactory.Text(card, "PadHeading", "Gamepad", 30f, new(0f, 0f), new(x + 615f, Top - 46f), new(230f, 40f)).Color = MenuArt.Gold;
+            UiFactory.Text(card, "KeyboardHeading", "Keyboard", 30f, new(0f, 0f), new(x + 370f, Top - 46f), new(230f, 40f)).Color = Theme.Colours.Gold;
+            UiFactory.Text(card, "PadHeading", "Gamepad", 30f, new(0f, 0f), new(x + 615f, Top - 46f), new(230f, 40f)).Color = Theme.Colours.Gold;
         }
         for (int i = 0; i < ControlActions.All.Count; i++)
         {
@@ -25,9 +25,9 @@ internal static class ControlsPanelBuilder
             script.padTexts.Add(Cell(card, "PadCell", new(x + 615f, y), script, nameof(ControlsPanel.padCellFunc), i));
         }
         script.statusTxt = UiFactory.Text(card, "statusTxt", "", 30f, new(0.5f, 1f), new(0f, -128f), new(1700f, 46f));
-        var reset = UiFactory.Button(card, "ResetButton", "Reset to defaults", new(0.5f, 1f), new(-230f, -28f), new(420f, 84f), MenuArt.Slate, fontSize: 38f);
+        var reset = UiFactory.Button(card, "ResetButton", "Reset to defaults", new(0.5f, 1f), new(-230f, -28f), new(420f, 84f), Theme.Colours.Slate, fontSize: 38f);
         reset.Clicked.Add(script.resetFunc);
-        var back = UiFactory.Button(card, "BackButton", "OK", new(0.5f, 1f), new(230f, -28f), new(300f, 84f), MenuArt.Green);
+        var back = UiFactory.Button(card, "BackButton", "OK", new(0.5f, 1f), new(230f, -28f), new(300f, 84f), Theme.Colours.Green);
         back.Clicked.Add(script.backFunc);
         panel.PrimaryButton = back;
         panel.BackButton = back;
@@ -36,7 +36,7 @@ internal static class ControlsPanelBuilder
 
     private static UiText Cell(SceneObject card, string name, Vector2 at, ControlsPanel script, string handler, int row)
     {
-        var b = UiFactory.Button(card, name, "-", new(0f, 0f), at, new(230f, 52f), MenuArt.CardLight, fontSize: 28f);
+        var b = UiFactory.Button(card, name, "-", new(0f, 0f), at, new(230f, 52f), Theme.Colours.CardLight, fontSize: 28f);
         b.Clicked.Add(script, handler, row);
         return b.SceneObject.FindChild("Label")!.GetComponent<UiText>()!;
     }

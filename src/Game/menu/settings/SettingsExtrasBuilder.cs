@@ -17,9 +17,9 @@ internal static class SettingsExtrasBuilder
             controlsPanel = ControlsPanelBuilder.Build(canvas).SceneObject,
             displayPanel = DisplayPanel(canvas).SceneObject,
         });
-        var controlsBtn = UiFactory.Button(card, "ControlsButton", "Controls", new(0.5f, 0f), new(-220f, 590f), new(380f, 100f), MenuArt.Blue, fontSize: 40f);
+        var controlsBtn = UiFactory.Button(card, "ControlsButton", "Controls", new(0.5f, 0f), new(-220f, 590f), new(380f, 100f), Theme.Colours.Blue, fontSize: 40f);
         controlsBtn.Clicked.Add(extras.controlsBtnFunc);
-        var displayBtn = UiFactory.Button(card, "DisplayButton", "Display", new(0.5f, 0f), new(220f, 590f), new(380f, 100f), MenuArt.Blue, fontSize: 40f);
+        var displayBtn = UiFactory.Button(card, "DisplayButton", "Display", new(0.5f, 0f), new(220f, 590f), new(380f, 100f), Theme.Colours.Blue, fontSize: 40f);
         displayBtn.Clicked.Add(extras.displayBtnFunc);
     }
 
@@ -37,11 +37,11 @@ internal static class SettingsExtrasBuilder
         {
             float y = 190f + i * 104f;
             UiFactory.Text(card, "Label", DisplayOptionsPanel.Rows[i].Label, 40f, new(0f, 0f), new(90f, y + 10f), new(380f, 70f), TextAlign.Left);
-            var b = UiFactory.Button(card, DisplayOptionsPanel.Rows[i].Key + "Button", "-", new(0f, 0f), new(500f, y), new(420f, 90f), MenuArt.CardLight, fontSize: 38f);
+            var b = UiFactory.Button(card, DisplayOptionsPanel.Rows[i].Key + "Button", "-", new(0f, 0f), new(500f, y), new(420f, 90f), Theme.Colours.CardLight, fontSize: 38f);
             b.Clicked.Add(script, nameof(DisplayOptionsPanel.cycleFunc), i);
             script.values.Add(b.SceneObject.FindChild("Label")!.GetComponent<UiText>()!);
         }
-        var back = UiFactory.Button(card, "BackButton", "OK", new(0.5f, 1f), new(0f, -40f), new(300f, 96f), MenuArt.Green);
+        var back = UiFactory.Button(card, "BackButton", "OK", new(0.5f, 1f), new(0f, -40f), new(300f, 96f), Theme.Colours.Green);
         back.Clicked.Add(script.backFunc);
         panel.PrimaryButton = back;
         panel.BackButton = back;
