@@ -39,9 +39,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         }
 
         HudBuilder.Build(ctx);
-        yield return 0.9f;
         GameplayScreens.Build(ctx);
-        yield return 0.95f;
         SoundBuilder.Build(ctx);
         Wire(ctx);
         yield return 1f;

@@ -31,10 +31,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
     {
         var env = scene.Create("enviorment");
         env.SetActive(false); // the level manager switches it on when it is created
-        var terrain = BuildTerrain(out var heights);
-        yield return 0.1f;
-        // The collider's triangles are built at once: a step of its own keeps each loading frame short.
-        AddTerrainCollider(terrain, heights);
+        var terrain = BuildTerrain();
         yield return 0.2f;
         var plane = BuildPlane();
         var road = BuildRoads();
@@ -57,7 +54,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         yield return 1f;
     }
 
-    private SceneObject BuildTerrain(out float[] heights)
+    private SceneObject BuildTerrain()
     {
         int n = TownLayout.TerrainSamples;
         float min = TownLayout.WorldMin, cell = TownLayout.TerrainCell;
@@ -78,15 +75,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             var chunk = scene.Create("Terrain chunk " + i++, root);
             chunk.AddComponent(new MeshRenderer(mesh, palette.Grass));
         }
-        heights = flat;
+        root.AddComponent<TerrainCollider>().SetHeights(n, n, flat, (n - 1) * cell, (n - 1) * cell);
         return root;
-    }
-
-    private static void AddTerrainCollider(SceneObject terrain, float[] heights)
-    {
-        int n = TownLayout.TerrainSamples;
-        float cell = TownLayout.TerrainCell;
-        terrain.AddComponent<TerrainCollider>().SetHeights(n, n, heights, (n - 1) * cell, (n - 1) * cell);
     }
 
     /// <summary>Invisible walls round the edge of the world, so nothing drives or flies off it.</summary>
