@@ -63,7 +63,7 @@ internal sealed unsafe class UiFonts : IDisposable
             LayerHeight = ready.LayerHeight;
             HasOutlineLayers = true;
             Path = ready.Path;
-            log.Info($"UI font: {ready.Path}");
+            log.Debug($"UI font: {ready.Path}");
             return;
         }
         _font = RL.GetFontDefault();
