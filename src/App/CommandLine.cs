@@ -39,6 +39,8 @@ public static class CommandLine
         var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
         var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var benchStartup = new Option<bool>("--bench-startup") { Description = "Time the launch to its first interactive menu frame as a returning player's (the profile's consent is marked answered), print the milestones and quit." };
+        var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
         var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
         var screen = new Option<string?>("--screen")
         {
@@ -51,7 +53,7 @@ public static class CommandLine
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
             headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
-            benchFrames, demo, controlsTable, screen, map, autopilot, monkey, seed, verbose,
+            benchFrames, demo, controlsTable, screen, map, autopilot, monkey, seed, verbose, realTime, benchStartup,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -82,6 +84,8 @@ public static class CommandLine
                 Verbose = pr.GetValue(verbose),
                 Autopilot = pr.GetValue(autopilot),
                 Screen = pr.GetValue(screen),
+                RealTime = pr.GetValue(realTime),
+                BenchStartup = pr.GetValue(benchStartup),
             };
             if (pr.GetValue(map) is { } mapFile) return MapCommand.Run(mapFile, stdout, stderr);
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
@@ -129,9 +133,9 @@ public static class CommandLine
                 stderr.WriteLine("--bench-frames must be 1 or more.");
                 return UsageError;
             }
-            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
+            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen || options.BenchStartup))
             {
-                stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
+                stderr.WriteLine("--screenshot, --bench-frames, --bench-startup and --fullscreen need the window; leave out --headless.");
                 return UsageError;
             }
             if (options.Screen is { } name && !ScreenGallery.Exists(name))
