@@ -179,7 +179,7 @@ public sealed class SceneManager
         while (!op.Staged)
         {
             op.Staged = _engine.StageScene(op.Scene!) >= 1f;
-            if (sliced) return;
+            if (sliced && !op.Staged) return;
         }
         while (Warmer != null)
         {

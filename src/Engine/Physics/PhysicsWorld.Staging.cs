@@ -40,19 +40,18 @@ public sealed partial class PhysicsWorld
 
     private IEnumerable<float> StageSteps(Scene scene)
     {
-        if (!_solverWarmed)
-        {
-            _solverWarmed = true;
-            WarmSolver();
-            yield return 0.05f;
-        }
         var colliders = new List<Collider>();
         foreach (var root in scene.Roots)
             foreach (var c in root.GetComponentsInChildren<Collider>())
                 if (c.Enabled && !c.IsTrigger && !_colliders.ContainsKey(c) && !_staged.ContainsKey(c) && (c.StaticOnly || !UnderAnyBody(c)))
                     colliders.Add(c);
         if (colliders.Count == 0) yield break;
-        UpdateFilter();
+        if (!_solverWarmed)
+        {
+            _solverWarmed = true;
+            WarmSolver();
+            yield return 0.05f;
+        }
         int added = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -64,6 +63,7 @@ public sealed partial class PhysicsWorld
             var body = NewStaticBody(e);
             e.StaticBody = body;
             _staged.Add(c, e);
+            UpdateFilter();
             for (int start = 0; start < shapes.Count; start += StageShapesPerSlice)
             {
                 int count = Math.Min(StageShapesPerSlice, shapes.Count - start);

@@ -365,7 +365,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             foreach (var b in _bodies) PrepareBody(b, dt);
             foreach (var b in _bodies) if (b.Wheels.Count > 0 && !b.IsKinematic) SimulateWheels(b, dt);
-            world.Step(dt, multiThread: false);
+            // A world holding only staged scenery has nothing to simulate (and stepping its triangles costs frames).
+            if (_bodies.Count > 0 || _statics.Count > 0 || _staged.Count == 0) world.Step(dt, multiThread: false);
         }
         finally { _simulating = false; }
         _stepCount++;
