@@ -79,6 +79,7 @@ public static class DestinationSite
         fireman.Transform.Rotation = facingRot;
         fireman.SetActive(false);
         dt.fireman = fireman;
+        AimHose(fireman, frontDistance - MathF.Max(1.5f, frontDistance - 8f), basePos.Y + plan.BuildingSize.Y * 0.72f - Ground(standAt));
 
         var hoverAt = plan.TriggerCenter + forward * MathF.Max(0f, frontDistance - 12f);
         var helipos = new SceneObject("helipos", trigger);
@@ -101,5 +102,15 @@ public static class DestinationSite
             parking.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
         }
         return dt;
+    }
+
+    /// <summary>Tips the firefighter's nozzle so the water at rest lands on the upper windows; the pad aims about that.</summary>
+    private static void AimHose(SceneObject fireman, float toWall, float targetHeight)
+    {
+        var nozzle = fireman.FindChild(Firefighter.NozzleName)?.Transform;
+        if (nozzle == null) return;
+        float reach = toWall - nozzle.LocalPosition.Z - 0.22f;
+        float pitch = Math.Clamp(SprayRig.PitchToHit(reach, targetHeight - nozzle.LocalPosition.Y, Firefighter.JetSpeed), 5f, 55f);
+        nozzle.LocalRotation = Rotations.Euler(-pitch, 0f, 0f);
     }
 }

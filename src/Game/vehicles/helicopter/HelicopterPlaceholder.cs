@@ -68,12 +68,8 @@ public static class HelicopterPlaceholder
         var nozzle = new SceneObject("Nozzle", root);
         nozzle.Transform.LocalPosition = new Vector3(0f, 0.4f, 2.6f);
         nozzle.Transform.LocalRotation = Rotations.Euler(35f, 0f, 0f);
-        var spray = new SceneObject("waterEffects", nozzle);
-        var jet = new SceneObject("Water jet", spray);
-        var water = ParticlePresets.WaterJet();
-        water.PlayOnActivate = false;
-        water.Direction = Vector3.UnitZ;
-        jet.AddComponent(water);
+        // From the belly tank: a wide curtain rather than a hose's round jet.
+        SprayRig.Attach(nozzle, Vector3.Zero, jetSpeed: 12f, curtain: true);
         return root;
     }
 
