@@ -53,7 +53,7 @@ public static class BurningBuilding
     /// Flames fill the roof and burst from the upper windows, embers fly, a smoke column drifts off and the
     /// fire's glow lights the front; all of it follows the water gauge and goes out with the fire.
     /// </summary>
-    public static (ParticleEffect Fire, ParticleEffect Smoke) AddFire(SceneObject frame, Vector3 size, bool glowingWindows)
+    public static (ParticleEffect Fire, ParticleEffect Smoke) AddFire(SceneObject frame, Vector3 size, bool glowingWindows, bool pitchedRoof = false)
     {
         var k = Shared.Value;
         float w = size.X, h = size.Y, d = size.Z;
@@ -62,9 +62,9 @@ public static class BurningBuilding
         if (glowingWindows)
             foreach (float x in columns) Shapes.Part(frame, "soot", k.SootStain, k.Soot, new Vector3(x, h * 0.8f, front));
 
-        // Another builder's house has a pitched roof up to its full height: the flames come out of the roof's
-        // slopes, not off its ridge. A flat-roofed house burns on top.
-        float roofY = glowingWindows ? h + 0.3f : h * 0.84f;
+        // A pitched roof rises to the full height: the flames come out of its slopes, not off its ridge.
+        // A flat roof burns on top.
+        float roofY = pitchedRoof ? h * 0.84f : h + 0.3f;
         var fireObj = new SceneObject("fire", frame);
         fireObj.Transform.LocalPosition = new Vector3(0f, roofY, 0f);
         var strength = fireObj.AddComponent<FireStrength>();
@@ -73,7 +73,7 @@ public static class BurningBuilding
         float scale = Math.Clamp(MathF.Sqrt(w * d) / 7f, 1.1f, 2.4f);
         var fire = ParticlePresets.Fire(scale);
         fire.EmitRadius = 0f;
-        fire.EmitBox = new Vector3(w * 0.42f, glowingWindows ? 0.15f : h * 0.1f, d * 0.38f);
+        fire.EmitBox = new Vector3(w * 0.42f, pitchedRoof ? h * 0.1f : 0.15f, d * 0.38f);
         fire.Rate = Math.Clamp(w * d * 0.7f, 50f, 160f);
         fire.ColorOverLife = RoofFlames;
         fire.MaxParticles = (int)(fire.Rate * 1.2f);
@@ -106,7 +106,7 @@ public static class BurningBuilding
         for (int i = 0; i < columns.Length; i++)
         {
             var windowFire = new SceneObject("windowFire", fireObj);
-            float y = glowingWindows ? h * 0.7f + 0.2f : h * 0.42f;
+            float y = glowingWindows ? h * 0.7f + 0.2f : pitchedRoof ? h * 0.42f : MathF.Min(h * 0.62f, h - 2.5f);
             windowFire.Transform.LocalPosition = new Vector3(columns[i], y - roofY, front + 0.3f);
             var wf = ParticlePresets.Fire(0.75f);
             wf.Seed = 11 + i;

@@ -14,7 +14,8 @@ public static class DestinationBuilder
         var basePos = LevelBuilder.Grounded(d.Building.Position, 0f);
         var plan = new DestinationPlan(
             LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f), d.TriggerSize,
-            basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
+            basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter,
+            PitchedRoof: BuildingKit.HasPitchedRoof(d.Style));
 
         var dt = DestinationSite.Build(root, plan,
             house: building =>

@@ -2,7 +2,8 @@ namespace EmberRescue.Game;
 
 /// <summary>Where a level's destination is: the volume to drive into and the house on fire (world units).</summary>
 public sealed record DestinationPlan(
-    Vector3 TriggerCenter, Vector3 TriggerSize, Vector3 BuildingPosition, float BuildingYaw, Vector3 BuildingSize, bool Helicopter);
+    Vector3 TriggerCenter, Vector3 TriggerSize, Vector3 BuildingPosition, float BuildingYaw, Vector3 BuildingSize, bool Helicopter,
+    bool PitchedRoof = false);
 
 /// <summary>
 /// A level's destination: the trigger volume with its marker (its first child, hidden on arrival),
@@ -68,7 +69,7 @@ public static class DestinationSite
             frame.Transform.Position = basePos;
             frame.Transform.Rotation = frontRotation;
             // Another builder's house has windows of its own: flames only, no painted glow.
-            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false);
+            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false, plan.PitchedRoof);
         }
 
         // The firefighter stands some 8 m from the front wall, a little to the side, facing it.

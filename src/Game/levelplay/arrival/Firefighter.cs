@@ -66,6 +66,7 @@ public static class Firefighter
         var nozzle = Shapes.Empty(root, NozzleName, new Vector3(-0.05f, 1.34f, 0.62f), new Vector3(-12f, 0f, 0f));
         Shapes.Part(nozzle, "nozzleBody", k.Nozzle, k.Brass, Vector3.Zero, new Vector3(90f, 0f, 0f));
         SprayRig.Attach(nozzle, new Vector3(0f, 0f, 0.22f), JetSpeed);
+        BlobShadow.Attach(root, 1.1f, 1.3f, follow: false);
         return root;
     }
 }
