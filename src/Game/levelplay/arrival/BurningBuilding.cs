@@ -135,6 +135,8 @@ public static class BurningBuilding
             Range = MathF.Max(w, h) * 1.4f + 6f,
         });
 
+        strength.crackle = glowObj.AddComponent(new AudioSource { Clip = SoundSynth.FireCrackle(), Loop = true, PlayOnActivate = true, Volume = 0.9f });
+
         // What rises once the fire is out: the same column, pale and thin.
         var smokeObj = new SceneObject("smoke", frame);
         smokeObj.Transform.LocalPosition = new Vector3(0f, h + 0.3f, 0f);

@@ -13,6 +13,8 @@ public class FireStrength : Behaviour
     public readonly List<ParticleEffect> flames = new();
     public ParticleEffect? smoke;
     public PointLight? glow;
+    /// <summary>The fire's roar and crackle, as loud as the fire is big.</summary>
+    public AudioSource? crackle;
 
     private readonly List<(float Rate, float Start, float End)> _base = new();
     private float _smokeRate, _glowIntensity;
@@ -27,6 +29,22 @@ public class FireStrength : Behaviour
         foreach (var f in flames) _base.Add((f.Rate, f.StartSize, f.EndSize));
         if (smoke != null) _smokeRate = smoke.Rate;
         if (glow != null) _glowIntensity = glow.Intensity;
+    }
+
+    /// <summary>The saved volume as the gameplay sounds take it (0 or unset plays at full).</summary>
+    internal static float GameVolume()
+    {
+        float v = soundsmanager.instance?.vol ?? 0f;
+        return v > 0f ? v : 1f;
+    }
+
+    /// <summary>1 within 15 m of the camera, fading to silence 80 m away: heard at the fire, not on the drive.</summary>
+    private float Nearness(Vector3 at)
+    {
+        var cam = Engine.Rendering.ActiveCamera;
+        if (cam == null) return 1f;
+        float d = Vector3.Distance(cam.Transform.Position, at);
+        return Math.Clamp(1f - (d - 15f) / 65f, 0f, 1f);
     }
 
     /// <summary>0..1 of the fire left for a gauge value.</summary>
@@ -51,6 +69,7 @@ public class FireStrength : Behaviour
             smoke.ColorMix = MathF.Pow(Math.Clamp(gauge, 0f, 1f), 0.8f);
             smoke.Rate = _smokeRate * (0.45f + 0.55f * left);
         }
+        if (crackle != null) crackle.Volume = 0.9f * left * GameVolume() * Nearness(crackle.Transform.Position);
         if (glow != null)
         {
             // Flames flicker: a few unrelated waves, never in step.

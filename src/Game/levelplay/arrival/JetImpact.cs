@@ -12,6 +12,8 @@ public class JetImpact : Behaviour
     public ParticleEffect? jet;
     public ParticleEffect? splash;
     public ParticleEffect? steam;
+    /// <summary>The jet's rush, heard while it runs.</summary>
+    public AudioSource? hiss;
 
     /// <summary>Where the water lands this frame, when the jet runs.</summary>
     public Vector3? landing;
@@ -21,6 +23,13 @@ public class JetImpact : Behaviour
         var site = FireSite.active;
         if (jet == null) return;
         jet.Blocker = site?.blocker;
+        if (hiss != null)
+        {
+            bool running = jet.IsEmitting && jet.IsLive;
+            if (running && !hiss.IsPlaying) hiss.Play();
+            else if (!running && hiss.IsPlaying) hiss.Stop();
+            hiss.Volume = 0.8f * FireStrength.GameVolume();
+        }
         bool onHouse = false;
         var velocity = Vector3.Zero;
         landing = jet.IsEmitting && jet.IsLive ? Land(site, out onHouse, out velocity) : null;

@@ -51,6 +51,7 @@ public static class SprayRig
         impact.jet = effect;
         impact.splash = splash;
         impact.steam = steam;
+        impact.hiss = landing.AddComponent(new AudioSource { Clip = SoundSynth.WaterHiss(), Loop = true });
         return spray;
     }
 
