@@ -16,7 +16,7 @@ public class BlobShadow : Behaviour
 
     private static readonly Lazy<(Mesh Quad, Material Shade)> Shared = new(() => (
         MeshFactory.Plane(1f, 1f, name: "blob-shadow"),
-        new Material("blob-shadow", new Rgba(0f, 0f, 0f, 0.42f), TextureFactory.SoftDot(64, "blob-shadow")) { Blend = BlendMode.Alpha, Unlit = true }));
+        new Material("blob-shadow", new Rgba(0f, 0f, 0f, 0.6f), TextureFactory.SoftDot(64, "blob-shadow")) { Blend = BlendMode.Alpha, Unlit = true }));
 
     /// <summary>Lays a shadow <paramref name="width"/> by <paramref name="length"/> under <paramref name="owner"/>.</summary>
     public static BlobShadow Attach(SceneObject owner, float width, float length, bool follow)
