@@ -30,10 +30,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "With --scenario: mix what the run plays into a WAV file (16-bit mono), to listen to afterwards.", HelpName = "FILE" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, recordAudio,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -62,6 +63,7 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                RecordAudio = pr.GetValue(recordAudio),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (PlayTestChoice.Validate(options) is { } problem)
@@ -86,6 +88,11 @@ public static class CommandLine
             if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
             {
                 stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
+                return UsageError;
+            }
+            if (options.RecordAudio != null && options.Scenario == null)
+            {
+                stderr.WriteLine("--record-audio records a scenario's run; give the run with --scenario FILE.");
                 return UsageError;
             }
             if (options.Frames is < 0)

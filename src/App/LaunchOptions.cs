@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public int? BenchFrames { get; init; }
     /// <summary>The renderer's demo town instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>A WAV file the scenario run's sound is mixed into.</summary>
+    public string? RecordAudio { get; init; }
 }

@@ -23,7 +23,7 @@ public static class SoundSynth
     /// </summary>
     public static class PeakDb
     {
-        public const float Siren = -5f, Music = -7f, Radio = -7f, Click = -9f, Win = -4f, Fail = -5f, Crackle = -8f, Hiss = -13f;
+        public const float Siren = -11f, Music = -10f, Radio = -8f, Click = -10f, Win = -5f, Fail = -6f, Crackle = -7f, Hiss = -11f;
     }
 
     /// <summary>A fire-engine wail rising and falling every two seconds; loops seamlessly.</summary>
