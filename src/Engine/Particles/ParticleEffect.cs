@@ -39,6 +39,8 @@ public sealed class ParticleEffect : Component
     public float EmitRadius { get; set; }
     /// <summary>Half extents of a box (object axes) the particles start in instead of the disc; zero for the disc.</summary>
     public Vector3 EmitBox { get; set; }
+    /// <summary>Where the disc or box of <see cref="EmitBox"/> is centred, in the object's axes.</summary>
+    public Vector3 EmitCenter { get; set; }
     /// <summary>A solid box (a wall, a roof) that a world-space particle dies in, so a jet stops where it lands.</summary>
     public ParticleBlocker? Blocker { get; set; }
     /// <summary>A second colour over life mixed in by <see cref="ColorMix"/> (0 all first, 1 all second): dark smoke turning pale.</summary>
@@ -196,6 +198,7 @@ public sealed class ParticleEffect : Component
             float phi2 = r4 * MathF.Tau;
             localPos = (u * MathF.Cos(phi2) + v * MathF.Sin(phi2)) * rad;
         }
+        localPos += EmitCenter;
         float speed = StartSpeed * (1f + SpeedVariation * (r5 * 2f - 1f));
 
         var p = new Particle

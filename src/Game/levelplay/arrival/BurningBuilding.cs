@@ -73,7 +73,9 @@ public static class BurningBuilding
         float scale = Math.Clamp(MathF.Sqrt(w * d) / 7f, 1.1f, 2.4f);
         var fire = ParticlePresets.Fire(scale);
         fire.EmitRadius = 0f;
-        fire.EmitBox = new Vector3(w * 0.42f, pitchedRoof ? h * 0.1f : 0.15f, d * 0.38f);
+        fire.EmitBox = new Vector3(w * 0.42f, pitchedRoof ? h * 0.1f : 0.15f, pitchedRoof ? d * 0.25f : d * 0.38f);
+        // On a pitched roof the flames favour the slope that faces the street, where the player sees them.
+        if (pitchedRoof) fire.EmitCenter = new Vector3(0f, 0f, d * 0.12f);
         fire.Rate = Math.Clamp(w * d * 0.7f, 50f, 160f);
         fire.ColorOverLife = RoofFlames;
         fire.MaxParticles = (int)(fire.Rate * 1.2f);
