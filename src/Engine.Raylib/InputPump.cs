@@ -7,15 +7,27 @@ namespace EmberRescue.Engine.Raylib;
 /// <summary>Copies the keyboard, the mouse and the first gamepad into the engine's input state before each frame.</summary>
 internal static class InputPump
 {
-    private static readonly (KeyboardKey Raw, Key Key)[] Keys =
-    [
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.F, Key.F), (KeyboardKey.R, Key.R),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.P, Key.P), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F3, Key.F3),
-    ];
+    /// <summary>Every engine key and the window's key codes behind it (both Enters are Enter).</summary>
+    private static readonly (KeyboardKey Raw, Key Key)[] Keys = BuildKeys();
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var keys = new List<(KeyboardKey, Key)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            string name = key.ToString();
+            // The window names digits Zero..Nine; every other engine key has the window's own name.
+            var raw = name.StartsWith("Digit", StringComparison.Ordinal)
+                ? KeyboardKey.Zero + (name[5] - '0')
+                : Enum.Parse<KeyboardKey>(name);
+            keys.Add((raw, key));
+        }
+        keys.Add((KeyboardKey.KpEnter, Key.Enter));
+        return keys.ToArray();
+    }
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
 
     private static readonly (Raylib_cs.GamepadButton Raw, Engine.GamepadButton Button)[] Buttons =
     [
@@ -23,6 +35,8 @@ internal static class InputPump
         (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.X), (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.Y),
         (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start), (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Back),
         (Raylib_cs.GamepadButton.LeftTrigger1, Engine.GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, Engine.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DpadUp), (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DpadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DpadRight),
     ];
 
     private const float StickDeadZone = 0.15f;
@@ -30,16 +44,13 @@ internal static class InputPump
     public static void Pump(InputState input)
     {
         // Two keys can share a game key (both Enters): the game key is held while either is.
-        Span<bool> held = stackalloc bool[(int)Key.F3 + 1];
-        Span<bool> tapped = stackalloc bool[(int)Key.F3 + 1];
+        Span<bool> held = stackalloc bool[KeyCount];
+        Span<bool> tapped = stackalloc bool[KeyCount];
         foreach (var (raw, key) in Keys)
         {
             held[(int)key] |= RL.IsKeyDown(raw);
             tapped[(int)key] |= RL.IsKeyPressed(raw);
         }
-        // Alt+Enter toggles full screen: it must not also press the game's primary button.
-        if (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))
-            held[(int)Key.Enter] = tapped[(int)Key.Enter] = false;
         for (int k = 1; k < held.Length; k++)
         {
             var key = (Key)k;
@@ -59,14 +70,11 @@ internal static class InputPump
         input.GamepadConnected = pad;
         if (!pad)
         {
-            input.GamepadLeftStick = Vector2.Zero;
-            input.GamepadLeftTrigger = input.GamepadRightTrigger = 0f;
-            foreach (var (_, b) in Buttons) input.PadUp(b);
+            input.ReleaseGamepad();
             return;
         }
-        // Raylib's stick y grows downwards; ours grows upwards. Triggers rest at -1.
-        var stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        input.GamepadLeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+        input.GamepadLeftStick = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        input.GamepadRightStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
         input.GamepadLeftTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
         input.GamepadRightTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
         foreach (var (raw, b) in Buttons)
@@ -77,6 +85,14 @@ internal static class InputPump
         }
     }
 
+    /// <summary>The window's stick y grows downwards; ours grows upwards.</summary>
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var stick = new Vector2(RL.GetGamepadAxisMovement(0, x), -RL.GetGamepadAxisMovement(0, y));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+    }
+
+    /// <summary>Triggers rest at -1.</summary>
     private static float Trigger(float raw)
     {
         float v = (raw + 1f) * 0.5f;

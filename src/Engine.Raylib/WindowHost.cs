@@ -34,7 +34,8 @@ public sealed class WindowHost : IDisposable
         RL.SetWindowMinSize(640, 360);
         WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) _engine.Window.ReportFullscreen(true);
+        ApplyFullscreen();
         _renderer = new SceneRenderer(engine.Log);
         _sound = new SoundOutput(engine.Log, options.Audio);
         SyncScreen();
@@ -75,10 +76,33 @@ public sealed class WindowHost : IDisposable
         return n;
     }
 
+    /// <summary>Sets the window's size (windowed), as a player dragging its corner would.</summary>
+    public void Resize(int width, int height)
+    {
+        RL.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+        SyncScreen();
+    }
+
+    /// <summary>Flips full screen, as F11 or Alt+Enter does (through the engine, which the window follows).</summary>
     public void ToggleFullscreen()
     {
+        _engine.Window.ToggleFullscreen();
+        ApplyFullscreen();
+    }
+
+    /// <summary>Makes the window what the engine wants: full screen (borderless, on its monitor) or windowed.</summary>
+    private void ApplyFullscreen()
+    {
+        if (_engine.Window.IsFullscreen == IsFullscreen) return;
         RL.ToggleBorderlessWindowed();
         SyncScreen();
+    }
+
+    /// <summary>Tells the engine about focus and minimising, as the player's window shows them.</summary>
+    private void ReportWindowState()
+    {
+        _engine.Window.ReportFocus(RL.IsWindowFocused());
+        _engine.Window.ReportMinimised(RL.IsWindowMinimized());
     }
 
     /// <summary>
@@ -88,6 +112,7 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(float? frameSeconds = null)
     {
         if (RL.WindowShouldClose()) { _engine.RequestQuit(); return false; }
+        ApplyFullscreen();
         ApplyFrameCap();
         HandleWindowKeys();
         SyncScreen();
@@ -153,7 +178,9 @@ public sealed class WindowHost : IDisposable
         SyncScreen();
         _split.Restart();
         InputPump.Pump(_engine.Input);
+        ReportWindowState();
         _engine.Tick(_options.FixedFrameSeconds ?? 1f / 60f);
+        ApplyFullscreen();
         _sound.Update(_engine.Audio);
         _update += _split.Elapsed.TotalMilliseconds;
         _split.Restart();
@@ -195,10 +222,10 @@ public sealed class WindowHost : IDisposable
         finally { _engine.EndRender(); }
     }
 
+    /// <summary>The window's own input: F12 saves a screenshot; focus and minimising go to the engine (when the window's input is read).</summary>
     private void HandleWindowKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (_options.ReadInput) ReportWindowState();
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             var file = Path.Combine(ScreenshotFolder, $"ember-rescue-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -27,7 +27,8 @@ public static class ConvenienceMembers
         ("WheelPhysics", "steerAngle", "SteerAngle"),
         ("AudioSource", "isPlaying", "IsPlaying"), ("AudioSource", "volume", "Volume"),
         ("Camera", "farClip", "FarClip"), ("VirtualCamera", "farClip", "FarClip"), ("Material", "textureOffset", "TextureOffset"),
-        ("TweenAnimation", "isPlaying", "IsPlaying"), ("ParticleEffect", "isPlaying", "IsPlaying"));
+        ("TweenAnimation", "isPlaying", "IsPlaying"), ("ParticleEffect", "isPlaying", "IsPlaying"),
+        ("ParticleEffect", "isEmitting", "IsEmitting"));
 
     /// <summary>The table's rows: engine type name, script name, engine member name.</summary>
     public static IEnumerable<(string Type, string Script, string Real)> Rows => Renames.Select(kv => (kv.Key.Type, kv.Key.Script, kv.Value));

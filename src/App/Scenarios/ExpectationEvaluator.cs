@@ -4,8 +4,14 @@ using EmberRescue.Engine;
 
 namespace EmberRescue.App.Scenarios;
 
-/// <summary>Whether an expectation holds now, and the actual value to report when it does not.</summary>
-public readonly record struct Check(bool Holds, string Actual);
+/// <summary>
+/// Whether an expectation holds now, and the actual value to report when it does not; <see cref="Detail"/>
+/// holds lines printed under a failure (a log expectation's lines since the mark).
+/// </summary>
+public readonly record struct Check(bool Holds, string Actual)
+{
+    public IReadOnlyList<string> Detail { get; init; } = [];
+}
 
 /// <summary>
 /// Prepares an expectation once (paths resolved, values parsed) into a check that can be run every frame.
@@ -14,8 +20,14 @@ public readonly record struct Check(bool Holds, string Actual);
 /// </summary>
 public sealed class ExpectationEvaluator(ScenarioSession session)
 {
+    /// <summary>How many of the lines since the mark a failed log expectation prints.</summary>
+    public const int LogLinesShown = 20;
+
     private int _logMark;
     private int _urlMark;
+
+    /// <summary>A second launch asks for pages afresh: the record of opened pages starts empty.</summary>
+    public void RestartUrls() => _urlMark = 0;
 
     public void Mark()
     {
@@ -25,14 +37,14 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
 
     public Func<Check> Prepare(Expectation e, int line, bool lenient)
     {
-        var engine = session.Engine;
         switch (e)
         {
             case ValueExpectation v:
             {
                 var path = PathResolver.Resolve(session.Types, v.Path, line);
+                var value = Resolve(v.Value, v.Op, line);
                 return () => Read(path, line, lenient, out var actual) is { } err ? err
-                    : new Check(v.Value.Holds(actual, v.Op), ValueText.Format(actual));
+                    : new Check(value.Holds(actual, v.Op), ValueText.Format(actual));
             }
             case ActiveExpectation a:
             {
@@ -47,18 +59,33 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
                 };
             }
             case PrefExpectation p:
+            {
+                // A remembered value: a string pref compares with its text, a number pref with its number.
+                if (p.Value is { Kind: ValueKind.Remembered } remembered)
+                {
+                    var value = remembered.Resolve(session.Remembered, line);
+                    p = p.Kind == PrefKind.String ? p with { Text = value.Text ?? ValueText.Format(value.Number), Value = null }
+                        : value.IsNumeric ? p with { Value = value }
+                        : throw new ScenarioScriptException(line, $"${remembered.Text} is not a number, so it is no {p.Kind.ToString()!.ToLowerInvariant()} pref");
+                }
                 return () => CheckPref(p);
+            }
             case LogExpectation l:
                 return () =>
                 {
                     var lines = session.Log.Snapshot(_logMark);
                     bool found = lines.Contains(l.Text);
-                    return new Check(found == l.Present, found ? "written" : $"not written ({lines.Count} lines since the mark)");
+                    return new Check(found == l.Present, found ? "written" : $"not written ({lines.Count} lines since the mark)") { Detail = LogDetail(lines) };
                 };
             case LogOrderExpectation o:
-                return () => CheckOrder(o.Lines, session.Log.Snapshot(_logMark));
+                return () =>
+                {
+                    var lines = session.Log.Snapshot(_logMark);
+                    return CheckOrder(o.Lines, lines) with { Detail = LogDetail(lines) };
+                };
             case DistanceExpectation d:
             {
+                var distance = Resolve(d.Value, d.Op, line);
                 var from = PathResolver.Resolve(session.Types, d.From, line);
                 var to = PathResolver.Resolve(session.Types, d.To, line);
                 return () =>
@@ -69,17 +96,38 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
                     var pb = WorldPosition(b, to.Text, line);
                     if (pa == null || pb == null) return new Check(false, $"{(pa == null ? from.Text : to.Text)} is null");
                     double dist = Vector3.Distance(pa.Value, pb.Value);
-                    return new Check(d.Value.Holds(dist, d.Op), ValueText.Format(dist));
+                    return new Check(distance.Holds(dist, d.Op), ValueText.Format(dist));
                 };
             }
             case SceneExpectation s:
                 return () =>
                 {
-                    var active = engine.Scenes.ActiveScene;
+                    var active = session.Engine.Scenes.ActiveScene;
                     return new Check(active?.BuildIndex == s.BuildIndex, active?.BuildIndex.ToString(CultureInfo.InvariantCulture) ?? "none");
                 };
             case TimeScaleExpectation t:
-                return () => new Check(t.Value.Holds(engine.Time.TimeScale, CompareOp.Equal), ValueText.Format(engine.Time.TimeScale));
+            {
+                var scale = Resolve(t.Value, CompareOp.Equal, line);
+                return () => new Check(scale.Holds(session.Engine.Time.TimeScale, CompareOp.Equal), ValueText.Format(session.Engine.Time.TimeScale));
+            }
+            case CountExpectation c:
+            {
+                var count = Resolve(c.Value, c.Op, line);
+                if (c.ObjectName is { } name)
+                    return () =>
+                    {
+                        int n = LiveScenes.ActiveObjects(session.Engine).Count(o => o.Name == name);
+                        return new Check(count.Holds(n, c.Op), n.ToString(CultureInfo.InvariantCulture));
+                    };
+                var type = session.Types.Find(c.ClassName!, line);
+                if (!typeof(Component).IsAssignableFrom(type))
+                    throw new ScenarioScriptException(line, $"{type.Name} is not a component, so it has no live instances to count");
+                return () =>
+                {
+                    int n = LiveScenes.Instances(session.Engine, type).Count;
+                    return new Check(count.Holds(n, c.Op), n.ToString(CultureInfo.InvariantCulture));
+                };
+            }
             case UrlExpectation u:
                 return () =>
                 {
@@ -96,12 +144,33 @@ public sealed class ExpectationEvaluator(ScenarioSession session)
             case QuitExpectation:
                 return () =>
                 {
-                    bool quit = session.Host.QuitAsked || engine.QuitRequested;
+                    bool quit = session.Host.QuitAsked || session.Engine.QuitRequested;
                     return new Check(quit, quit ? "quit asked" : "no quit asked");
                 };
             default:
                 throw new ScenarioScriptException(line, $"unsupported expectation {e.GetType().Name}");
         }
+    }
+
+    /// <summary>A remembered value as the value it stands for, checked against the operator.</summary>
+    private ExpectedValue Resolve(ExpectedValue value, CompareOp op, int line)
+    {
+        var resolved = value.Resolve(session.Remembered, line);
+        resolved.CheckOp(op, line);
+        return resolved;
+    }
+
+    /// <summary>The last lines since the mark, printed under a failed log expectation.</summary>
+    private static IReadOnlyList<string> LogDetail(List<string> lines)
+    {
+        int shown = Math.Min(LogLinesShown, lines.Count);
+        var detail = new List<string>(shown + 1)
+        {
+            lines.Count == 0 ? "no lines written since the mark"
+                : shown < lines.Count ? $"the last {shown} of {lines.Count} lines written since the mark:" : $"the {lines.Count} lines written since the mark:",
+        };
+        detail.AddRange(lines.Skip(lines.Count - shown).Select(l => "  " + ScriptWord.Quote(l)));
+        return detail;
     }
 
     /// <summary>Reads a path; returns a failed check when it cannot be read now (or throws for a script fault).</summary>

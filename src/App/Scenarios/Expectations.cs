@@ -16,6 +16,8 @@ public sealed record TimeScaleExpectation(ExpectedValue Value) : Expectation;
 public enum UrlMode { Exact, Any, None }
 public sealed record UrlExpectation(UrlMode Mode, string? Url) : Expectation;
 public sealed record QuitExpectation : Expectation;
+/// <summary>expect count CLASS OP N (live instances) or expect count name:OBJECT OP N (active objects of the name).</summary>
+public sealed record CountExpectation(string? ClassName, string? ObjectName, CompareOp Op, ExpectedValue Value) : Expectation;
 
 /// <summary>Parses the words after <c>expect</c> (or <c>until</c>).</summary>
 public static class ExpectationParser
@@ -52,8 +54,23 @@ public static class ExpectationParser
             if (w.Count is not (5 or 6) || !ExpectedValue.TryParseOp(w[3], out var dop))
                 throw new ScenarioScriptException(line, "usage: expect distance PATH PATH OP VALUE");
             var value = ExpectedValue.Parse(w.Skip(4).ToList(), line);
-            if (!value.IsNumeric) throw new ScenarioScriptException(line, "a distance compares with a number");
+            if (!value.MayBeNumeric) throw new ScenarioScriptException(line, "a distance compares with a number");
             return new DistanceExpectation(ScenarioPath.Parse(w[1], line), ScenarioPath.Parse(w[2], line), dop, value);
+        }
+        if (head.Is("count"))
+        {
+            const string usage = "usage: expect count CLASS OP N, or expect count name:OBJECT OP N";
+            if (w.Count != 4 || w[1].Quoted || !ExpectedValue.TryParseOp(w[2], out var cop)) throw new ScenarioScriptException(line, usage);
+            var value = ExpectedValue.ParseValue(w[3], line);
+            if (value.Kind is not (ValueKind.Integer or ValueKind.Remembered)) throw new ScenarioScriptException(line, "a count compares with a whole number");
+            string what = w[1].Text;
+            if (what.StartsWith("name:", StringComparison.Ordinal))
+            {
+                if (what.Length == 5) throw new ScenarioScriptException(line, "name: needs an object name");
+                return new CountExpectation(null, what[5..], cop, value);
+            }
+            if (!Remembered.IsName(what)) throw new ScenarioScriptException(line, $"expect count takes a class name or name:OBJECT, not '{what}'");
+            return new CountExpectation(what, null, cop, value);
         }
         if (head.Is("scene"))
         {
@@ -64,7 +81,7 @@ public static class ExpectationParser
         {
             if (w.Count is not (2 or 3)) throw new ScenarioScriptException(line, "usage: expect timescale VALUE");
             var value = ExpectedValue.Parse(w.Skip(1).ToList(), line);
-            if (!value.IsNumeric) throw new ScenarioScriptException(line, "the time scale compares with a number");
+            if (!value.MayBeNumeric) throw new ScenarioScriptException(line, "the time scale compares with a number");
             return new TimeScaleExpectation(value);
         }
         if (head.Is("url"))
@@ -91,6 +108,7 @@ public static class ExpectationParser
         if (w.Count != 4) throw new ScenarioScriptException(line, "usage: expect pref KEY int|float|string VALUE, or expect pref KEY absent");
         var kind = ScriptNumbers.PrefKindOf(w[2], line);
         string key = Key(w[1], line);
+        if (Remembered.NameOf(w[3]) != null) return new PrefExpectation(key, kind, null, ExpectedValue.ParseValue(w[3], line));
         return kind switch
         {
             PrefKind.String => new PrefExpectation(key, kind, w[3].Text, null),

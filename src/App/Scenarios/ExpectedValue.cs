@@ -4,14 +4,31 @@ namespace EmberRescue.App.Scenarios;
 
 public enum CompareOp { Equal, NotEqual, Less, LessOrEqual, Greater, GreaterOrEqual }
 
-public enum ValueKind { Integer, Number, Bool, Null, String }
+public enum ValueKind { Integer, Number, Bool, Null, String, Remembered }
 
-/// <summary>The right-hand side of an expectation: an integer, a number, true, false, null or a "string".</summary>
+/// <summary>
+/// The right-hand side of an expectation: an integer, a number, true, false, null, a "string", or <c>$NAME</c>
+/// (a remembered value, <see cref="Text"/> holding the name, turned into one of the others by <see cref="Resolve"/>).
+/// </summary>
 public sealed record ExpectedValue(ValueKind Kind, double Number, bool Bool, string? Text, double Tolerance)
 {
     public const double DefaultTolerance = 1e-4;
 
     public bool IsNumeric => Kind is ValueKind.Integer or ValueKind.Number;
+    /// <summary>Numeric, or remembered (checked once the value is known).</summary>
+    public bool MayBeNumeric => IsNumeric || Kind == ValueKind.Remembered;
+
+    /// <summary>A remembered value as the value it stands for (the tolerance kept); any other value as it is.</summary>
+    public ExpectedValue Resolve(Remembered remembered, int line)
+    {
+        if (Kind != ValueKind.Remembered) return this;
+        var v = ValueText.Unwrap(remembered.Get(Text!, line));
+        if (v is null) return new ExpectedValue(ValueKind.Null, 0, false, null, Tolerance);
+        if (v is bool b) return new ExpectedValue(ValueKind.Bool, 0, b, null, Tolerance);
+        if (v is not Enum && ValueText.TryAsNumber(v, out double d)) return new ExpectedValue(ValueKind.Number, d, false, null, Tolerance);
+        if (ValueText.AsComparableString(v) is { } s) return new ExpectedValue(ValueKind.String, 0, false, s, Tolerance);
+        throw new ScenarioScriptException(line, $"${Text} is a {v.GetType().Name}, which compares with nothing");
+    }
 
     public static bool TryParseOp(ScriptWord w, out CompareOp op)
     {
@@ -55,7 +72,7 @@ public sealed record ExpectedValue(ValueKind Kind, double Number, bool Bool, str
         var value = ParseValue(w, line);
         if (tolText != null)
         {
-            if (!value.IsNumeric) throw new ScenarioScriptException(line, "a tolerance applies to numbers only");
+            if (!value.MayBeNumeric) throw new ScenarioScriptException(line, "a tolerance applies to numbers only");
             if (!double.TryParse(tolText, NumberStyles.Float, CultureInfo.InvariantCulture, out double tol) || tol < 0 || !double.IsFinite(tol))
                 throw new ScenarioScriptException(line, $"bad tolerance '~{tolText}'");
             value = value with { Tolerance = tol };
@@ -66,6 +83,7 @@ public sealed record ExpectedValue(ValueKind Kind, double Number, bool Bool, str
     public static ExpectedValue ParseValue(ScriptWord w, int line)
     {
         if (w.Quoted) return new ExpectedValue(ValueKind.String, 0, false, w.Text, 0);
+        if (Remembered.NameOf(w) is { } name) return new ExpectedValue(ValueKind.Remembered, 0, false, name, DefaultTolerance);
         if (w.Is("true")) return new ExpectedValue(ValueKind.Bool, 0, true, null, 0);
         if (w.Is("false")) return new ExpectedValue(ValueKind.Bool, 0, false, null, 0);
         if (w.Is("null")) return new ExpectedValue(ValueKind.Null, 0, false, null, 0);
@@ -83,7 +101,7 @@ public sealed record ExpectedValue(ValueKind Kind, double Number, bool Bool, str
     /// <summary>Ordering needs a number; null, bools and strings only compare for (in)equality.</summary>
     public void CheckOp(CompareOp op, int line)
     {
-        if (!IsNumeric && op is not (CompareOp.Equal or CompareOp.NotEqual))
+        if (!MayBeNumeric && op is not (CompareOp.Equal or CompareOp.NotEqual))
             throw new ScenarioScriptException(line, $"{OpText(op)} needs a number on its right");
     }
 
@@ -122,6 +140,7 @@ public sealed record ExpectedValue(ValueKind Kind, double Number, bool Bool, str
         ValueKind.Null => "null",
         ValueKind.Bool => Bool ? "true" : "false",
         ValueKind.String => ScriptWord.Quote(Text!),
+        ValueKind.Remembered => "$" + Text,
         _ => Number.ToString("R", CultureInfo.InvariantCulture),
     };
 }

@@ -18,10 +18,15 @@ public static class GameStatics
     private static readonly Dictionary<Assembly, List<Saved>> Captured = new();
 
     /// <summary>
-    /// Restores the game's launch state when it was captured (a process that plays several scenarios, such as
-    /// the test host, captures it before anything runs); a process that plays one scenario needs nothing.
+    /// Restores the game's launch state, capturing it first when nothing has yet (the test host captures it
+    /// before anything runs), so that every session, and a restart's second launch, starts as a new process.
     /// </summary>
-    public static void BeginSession() => Restore(typeof(EmberRescueGame).Assembly);
+    public static void BeginSession()
+    {
+        // The first session of a process captures (nothing of the game has run yet); later ones restore.
+        Capture(typeof(EmberRescueGame).Assembly);
+        Restore(typeof(EmberRescueGame).Assembly);
+    }
 
     /// <summary>Records the mutable static fields of the assembly's classes (a test host calls this before anything runs).</summary>
     public static void Capture(Assembly assembly)

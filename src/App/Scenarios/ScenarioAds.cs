@@ -52,12 +52,40 @@ public sealed class ScenarioAds : IDisposable
             {
                 var house = House(a);
                 if (!house.IsShowingAd) return "no ad on show";
-                if (a.Action == AdsAction.Finish) house.FinishShownAd();
-                else house.CloseShownAd();
+                if (a.Action is AdsAction.FinishLate or AdsAction.FinishTwice && house.Shown?.Kind != HouseAdKind.Rewarded)
+                    return $"the ad on show is an {house.Shown?.Kind.ToString().ToLowerInvariant()}, not a rewarded ad";
+                switch (a.Action)
+                {
+                    case AdsAction.Finish: house.FinishShownAd(); break;
+                    case AdsAction.FinishLate: house.FinishShownAdLate(); break;
+                    case AdsAction.FinishTwice: house.FinishShownAdTwice(); break;
+                    default: house.CloseShownAd(); break;
+                }
                 Settle();
                 return null;
             }
         }
+    }
+
+    /// <summary>
+    /// A second launch meets a fresh network (nothing loaded, no ad on show) that answers as the script set it.
+    /// </summary>
+    public void Restart()
+    {
+        // The launch's reset of the game's statics has already let go of the platform's network; end it here.
+        var old = _house;
+        if (old == null)
+        {
+            AdPlatform.UseNone();
+            return;
+        }
+        var fresh = HouseAdNetwork.CreateInstant(seed: 1);
+        fresh.InitAnswer = old.InitAnswer;
+        if (old.InterstitialFill == AdFill.Empty) fresh.InterstitialFill = AdFill.Empty;
+        if (old.RewardFill == AdFill.Empty) fresh.RewardFill = AdFill.Empty;
+        bool platformHeldOld = ReferenceEquals(AdPlatform.House, old);
+        _house = AdPlatform.UseHouse(fresh);
+        if (!platformHeldOld) old.Dispose();
     }
 
     private HouseAdNetwork House(AdsCommand a) =>

@@ -34,7 +34,7 @@ public static class ScenarioCalls
             var ps = m.GetParameters();
             var args = new object?[ps.Length];
             bool ok = true;
-            for (int i = 0; i < ps.Length && ok; i++) ok = ScriptConversion.TryConvert(c.Args[i], ps[i].ParameterType, out args[i]);
+            for (int i = 0; i < ps.Length && ok; i++) ok = ScriptConversion.TryConvert(session.Remembered.Substitute(c.Args[i], line), ps[i].ParameterType, out args[i]);
             if (!ok) continue;
             var result = m.Invoke(target, args);
             // A method that returns a routine is started on its behaviour, as the game's buttons do.
@@ -48,14 +48,29 @@ public static class ScenarioCalls
     {
         var engine = session.Engine;
         var path = PathResolver.Resolve(session.Types, s.Path, s.Line);
+        var word = session.Remembered.Substitute(s.Value, s.Line);
         try
         {
-            path.Write(engine, type => ScriptConversion.Convert(s.Value, type, s.Line));
+            path.Write(engine, type => ScriptConversion.Convert(word, type, s.Line));
             return null;
         }
         catch (PathUnavailableException e) when (!e.IsScriptError) { return e.Message; }
         catch (PathUnavailableException e) { throw new ScenarioScriptException(s.Line, $"bad path '{path.Text}': {e.Message}"); }
         catch (AmbiguousInstanceException e) { throw new ScenarioScriptException(s.Line, $"bad path '{path.Text}': {e.Message}"); }
+    }
+
+    /// <summary>remember NAME PATH: the value now (an atomic flag as its bool); a path that cannot be read now fails.</summary>
+    public static string? Remember(ScenarioSession session, RememberCommand r)
+    {
+        var path = PathResolver.Resolve(session.Types, r.Path, r.Line);
+        try
+        {
+            session.Remembered.Set(r.Name, ValueText.Unwrap(path.Read(session.Engine)));
+            return null;
+        }
+        catch (PathUnavailableException e) when (!e.IsScriptError) { return e.Message; }
+        catch (PathUnavailableException e) { throw new ScenarioScriptException(r.Line, $"bad path '{path.Text}': {e.Message}"); }
+        catch (AmbiguousInstanceException e) { throw new ScenarioScriptException(r.Line, $"bad path '{path.Text}': {e.Message}"); }
     }
 
     public static string? MovePlayer(ScenarioSession session, MovePlayerCommand mv)

@@ -8,19 +8,91 @@ public sealed class ScenarioInput(ScenarioSession session)
 {
     private InputState Input => session.Engine.Input;
 
-    /// <summary>key down / up deliver the change in one frame; tap is down, a frame, up, a frame.</summary>
+    /// <summary>
+    /// key down / up deliver the change in one frame; tap is down, a frame, up, a frame. A chord's modifiers
+    /// go down first, each in its own frame as a player's fingers do, and come up after the key.
+    /// </summary>
     public void Key(KeyCommand k)
     {
         if (k.Action is KeyAction.Down or KeyAction.Tap)
         {
-            Input.KeyDown(k.Key);
-            session.RunFrame();
+            foreach (var m in k.Modifiers) Change(() => Input.KeyDown(m));
+            Change(() => Input.KeyDown(k.Key));
         }
         if (k.Action is KeyAction.Up or KeyAction.Tap)
         {
-            Input.KeyUp(k.Key);
-            session.RunFrame();
+            Change(() => Input.KeyUp(k.Key));
+            foreach (var m in k.Modifiers.Reverse()) Change(() => Input.KeyUp(m));
         }
+    }
+
+    /// <summary>Set by <c>pad disconnect</c>: the pad is gone until <c>pad connect</c>.</summary>
+    private bool _padUnplugged;
+
+    /// <summary>
+    /// A pad for a pad command: the first one plugs a gamepad in (a frame), as a player picking one up does;
+    /// after <c>pad disconnect</c> there is none until <c>pad connect</c>.
+    /// </summary>
+    private string? NeedPad()
+    {
+        if (Input.GamepadConnected) return null;
+        if (_padUnplugged) return "no gamepad connected (it was disconnected; pad connect first)";
+        PadConnect(true);
+        return null;
+    }
+
+    /// <summary>pad down / up / tap, as keys.</summary>
+    public string? PadButton(PadButtonCommand p)
+    {
+        if (NeedPad() is { } none) return none;
+        if (p.Action is KeyAction.Down or KeyAction.Tap) Change(() => Input.PadDown(p.Button));
+        if (p.Action is KeyAction.Up or KeyAction.Tap) Change(() => Input.PadUp(p.Button));
+        return null;
+    }
+
+    /// <summary>pad stick: held for the frames that follow, until changed (0 0 lets go).</summary>
+    public string? PadStick(PadStickCommand p)
+    {
+        if (NeedPad() is { } none) return none;
+        var v = new Vector2(p.Horizontal, p.Vertical);
+        if (p.Left) Input.GamepadLeftStick = v;
+        else Input.GamepadRightStick = v;
+        return null;
+    }
+
+    public string? PadTrigger(PadTriggerCommand p)
+    {
+        if (NeedPad() is { } none) return none;
+        if (p.Left) Input.GamepadLeftTrigger = p.Value;
+        else Input.GamepadRightTrigger = p.Value;
+        return null;
+    }
+
+    /// <summary>pad connect / disconnect: the pad appears or goes away, seen in the next frame, as the window host reports it.</summary>
+    public void PadConnect(bool connected)
+    {
+        _padUnplugged = !connected;
+        Change(() => Input.GamepadConnected = connected);
+    }
+
+    /// <summary>window focus / minimise: reported to the engine as the window host reports the real window, then a frame.</summary>
+    public void Window(WindowEvent e)
+    {
+        var window = session.Engine.Window;
+        Change(e switch
+        {
+            WindowEvent.FocusLost => () => window.ReportFocus(false),
+            WindowEvent.FocusGained => () => window.ReportFocus(true),
+            WindowEvent.Minimise => () => window.ReportMinimised(true),
+            _ => () => window.ReportMinimised(false),
+        });
+    }
+
+    /// <summary>One change of the host's input, then the frame that sees it.</summary>
+    private void Change(Action change)
+    {
+        change();
+        session.RunFrame();
     }
 
     /// <summary>Fractions of the window, y from the bottom, into window pixels with y from the top.</summary>

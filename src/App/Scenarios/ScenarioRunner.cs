@@ -28,6 +28,8 @@ public sealed class ScenarioRunner
     private readonly ScenarioAds _ads;
     private int _passed;
     private int _failed;
+    /// <summary>Lines printed under the failure of the command that just ran (a log expectation's lines).</summary>
+    private IReadOnlyList<string> _failureDetail = [];
 
     private ScenarioRunner(ScenarioSession session, TextWriter output)
     {
@@ -69,7 +71,7 @@ public sealed class ScenarioRunner
         finally { runner._ads.Dispose(); }
         output.WriteLine($"{runner._passed} passed, {runner._failed} failed");
         var log = session.Log.Snapshot();
-        return new ScenarioResult(exit, runner._passed, runner._failed, session.Engine.Time.UnscaledTimeExact, session.FramesRun)
+        return new ScenarioResult(exit, runner._passed, runner._failed, session.GameSeconds, session.FramesRun)
         {
             LogTail = log.Skip(Math.Max(0, log.Count - 20)).ToList(),
         };
@@ -89,6 +91,7 @@ public sealed class ScenarioRunner
                 {
                     _failed++;
                     _out.WriteLine($"FAIL line {cmd.Line}: {cmd.Text}: actual {failure}");
+                    foreach (var detail in _failureDetail) _out.WriteLine(detail);
                     return ExitFailed;
                 }
                 if (cmd.IsExpectation) _passed++;
@@ -124,9 +127,20 @@ public sealed class ScenarioRunner
     /// <summary>Runs one command; returns the actual value when it failed, or null.</summary>
     private string? Execute(ScenarioCommand cmd)
     {
+        _failureDetail = [];
         var engine = _session.Engine;
         switch (cmd)
         {
+            case PrefSetCommand { FromRemembered: true } pr:
+            {
+                var word = _session.Remembered.Substitute(new ScriptWord(pr.Raw, false), cmd.Line);
+                return Execute(pr.Kind switch
+                {
+                    PrefKind.Int => pr with { FromRemembered = false, IntValue = ScriptNumbers.Int(word, cmd.Line) },
+                    PrefKind.Float => pr with { FromRemembered = false, FloatValue = ScriptNumbers.Float(word, cmd.Line) },
+                    _ => pr with { FromRemembered = false, Raw = word.Text },
+                });
+            }
             case PrefSetCommand p:
                 switch (p.Kind)
                 {
@@ -140,6 +154,10 @@ public sealed class ScenarioRunner
                 return null;
             case SeedCommand s:
                 engine.Random = new Random(s.Seed);
+                _session.Seed = s.Seed;
+                return null;
+            case ScreenSizeCommand sz:
+                _session.SetScreenSize(sz.Width, sz.Height);
                 return null;
             case FrameLengthCommand f:
                 _session.FrameSeconds = f.Seconds;
@@ -150,6 +168,12 @@ public sealed class ScenarioRunner
                 if (_session.Started) throw new ScenarioScriptException(cmd.Line, "boot starts the game once, before any load");
                 _session.Started = true;
                 return WaitForLoad(Launcher.StartGame(engine));
+            case RestartCommand r:
+                if (!_session.Started) throw new ScenarioScriptException(cmd.Line, "restart ends a running game: boot first");
+                _session.Restart(r.Kill);
+                _ads.Restart();
+                _expect.RestartUrls();
+                return WaitForLoad(Launcher.StartGame(_session.Engine));
             case LoadCommand l:
                 if (!engine.Scenes.IsRegistered(l.BuildIndex)) throw new ScenarioScriptException(cmd.Line, $"no scene {l.BuildIndex} in the game");
                 _session.Started = true;
@@ -165,8 +189,11 @@ public sealed class ScenarioRunner
             case ExpectCommand e:
             {
                 var check = _expect.Prepare(e.Condition, cmd.Line, lenient: false)();
+                _failureDetail = check.Detail;
                 return check.Holds ? null : check.Actual;
             }
+            case RememberCommand rc:
+                return ScenarioCalls.Remember(_session, rc);
             case LogMarkCommand:
                 _expect.Mark();
                 return null;
@@ -174,6 +201,18 @@ public sealed class ScenarioRunner
                 return _input.Widget(wc);
             case KeyCommand k:
                 _input.Key(k);
+                return null;
+            case PadButtonCommand pb:
+                return _input.PadButton(pb);
+            case PadStickCommand ps:
+                return _input.PadStick(ps);
+            case PadTriggerCommand pt:
+                return _input.PadTrigger(pt);
+            case PadConnectCommand pcn:
+                _input.PadConnect(pcn.Connected);
+                return null;
+            case WindowCommand wnd:
+                _input.Window(wnd.Event);
                 return null;
             case PointerCommand pc:
                 _input.Pointer(pc.X, pc.Y);
@@ -215,6 +254,7 @@ public sealed class ScenarioRunner
             _session.RunFrame();
             c = check();
         }
+        _failureDetail = c.Detail;
         return c.Holds ? null : c.Actual;
     }
 }

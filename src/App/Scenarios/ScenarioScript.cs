@@ -5,14 +5,17 @@ namespace EmberRescue.App.Scenarios;
 /// <summary>A parsed scenario: its commands in order. Parsing checks every line before anything runs.</summary>
 public sealed class ScenarioScript
 {
-    /// <summary>The keys of the controls table, by their script names (case-sensitive).</summary>
-    public static readonly IReadOnlyDictionary<string, Key> ScriptKeys = new Dictionary<string, Key>(StringComparer.Ordinal)
-    {
-        ["W"] = Key.W, ["A"] = Key.A, ["S"] = Key.S, ["D"] = Key.D,
-        ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
-        ["Space"] = Key.Space, ["LeftShift"] = Key.LeftShift, ["F"] = Key.F, ["R"] = Key.R,
-        ["Escape"] = Key.Escape, ["P"] = Key.P, ["Enter"] = Key.Enter,
-    };
+    /// <summary>Every keyboard key by its script name: the name on the key ("A", "7", "F3", "LeftAlt").</summary>
+    public static readonly IReadOnlyDictionary<string, Key> ScriptKeys = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString().StartsWith("Digit", StringComparison.Ordinal) ? k.ToString()[5..] : k.ToString(), k => k, StringComparer.Ordinal);
+
+    /// <summary>The keys named by a word (Up, Tab, LeftAlt...): all but letters, digits and function keys.</summary>
+    private static IEnumerable<string> NamedKeys => ScriptKeys.Keys.Where(k => k.Length > 1 && !(k[0] == 'F' && char.IsAsciiDigit(k[1])));
+
+    /// <summary>Gamepad buttons by their script names.</summary>
+    public static readonly IReadOnlyDictionary<string, GamepadButton> ScriptButtons =
+        Enum.GetValues<GamepadButton>().ToDictionary(b => b.ToString(), b => b, StringComparer.Ordinal);
 
     public const float DefaultUntilTimeout = 30f;
 
@@ -23,13 +26,18 @@ public sealed class ScenarioScript
     public static ScenarioScript Parse(string text)
     {
         var commands = new List<ScenarioCommand>();
+        var remembered = new HashSet<string>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             int line = n + 1;
             var words = ScriptWord.Split(lines[n], line);
             if (words.Count == 0) continue;
+            foreach (var w in words)
+                if (Remembered.NameOf(w) is { } name && !remembered.Contains(name))
+                    throw new ScenarioScriptException(line, $"${name} is not remembered yet (remember {name} PATH on an earlier line)");
             var command = ParseCommand(words, line) with { Line = line, Text = string.Join(' ', words) };
+            if (command is RememberCommand r) remembered.Add(r.Name);
             commands.Add(command);
         }
         return new ScenarioScript(commands);
@@ -57,9 +65,17 @@ public sealed class ScenarioScript
                 if (frame is < 0.001f or > 1f) throw new ScenarioScriptException(line, "a frame lasts from 0.001 to 1 second");
                 return new FrameLengthCommand(frame);
             case "ads": return ParseAds(rest, line);
+            case "screen":
+                Count(rest, 1, line, "screen WxH");
+                if (rest[0].Quoted || !CommandLine.TryParseSize(rest[0].Text, out int sw, out int sh))
+                    throw new ScenarioScriptException(line, $"screen wants WIDTHxHEIGHT of at least 640x360, for example 1600x900, not '{rest[0].Text}'");
+                return new ScreenSizeCommand(sw, sh);
             case "boot":
                 Count(rest, 0, line, "boot");
                 return new BootCommand();
+            case "restart":
+                if (rest.Count > 1 || (rest.Count == 1 && !rest[0].Is("kill"))) throw Usage(line, "restart, or restart kill");
+                return new RestartCommand(rest.Count == 1);
             case "load":
                 Count(rest, 1, line, "load N");
                 return new LoadCommand(ScriptNumbers.Int(rest[0], line));
@@ -86,12 +102,32 @@ public sealed class ScenarioScript
             case "up": return Widget(PointerAction.Up, rest, line);
             case "key":
             {
-                if (rest.Count != 2) throw Usage(line, "key down|up|tap KEY");
-                var action = rest[0].Is("down") ? KeyAction.Down : rest[0].Is("up") ? KeyAction.Up : rest[0].Is("tap") ? KeyAction.Tap
-                    : throw Usage(line, "key down|up|tap KEY");
-                if (rest[1].Quoted || !ScriptKeys.TryGetValue(rest[1].Text, out var key))
-                    throw new ScenarioScriptException(line, $"unknown key '{rest[1].Text}' (one of {string.Join(' ', ScriptKeys.Keys)})");
-                return new KeyCommand(action, key);
+                if (rest.Count != 2) throw Usage(line, "key down|up|tap KEY (a chord as LeftAlt+Enter)");
+                var action = Action(rest[0], line, "key down|up|tap KEY");
+                var keys = rest[1].Quoted ? [rest[1].Text] : rest[1].Text.Split('+');
+                var chord = new List<Key>();
+                foreach (var name in keys)
+                {
+                    if (!ScriptKeys.TryGetValue(name, out var key))
+                        throw new ScenarioScriptException(line, $"unknown key '{name}' (a letter A..Z, a digit 0..9, F1..F12 or one of {string.Join(' ', NamedKeys)})");
+                    if (chord.Contains(key)) throw new ScenarioScriptException(line, $"{name} twice in the chord {rest[1].Text}");
+                    chord.Add(key);
+                }
+                return new KeyCommand(action, chord[^1]) { Modifiers = chord.Take(chord.Count - 1).ToArray() };
+            }
+            case "pad": return ParsePad(rest, line);
+            case "window":
+                if (rest.Count == 2 && rest[0].Is("focus") && (rest[1].Is("lost") || rest[1].Is("gained")))
+                    return new WindowCommand(rest[1].Is("lost") ? WindowEvent.FocusLost : WindowEvent.FocusGained);
+                if (rest.Count == 1 && (rest[0].Is("minimise") || rest[0].Is("restore")))
+                    return new WindowCommand(rest[0].Is("minimise") ? WindowEvent.Minimise : WindowEvent.Restore);
+                throw Usage(line, "window focus lost|gained, or window minimise|restore");
+            case "remember":
+            {
+                Count(rest, 2, line, "remember NAME PATH");
+                if (rest[0].Quoted || !Remembered.IsName(rest[0].Text))
+                    throw new ScenarioScriptException(line, $"a remembered name is a letter or _ followed by letters, digits or _, not '{rest[0].Text}'");
+                return new RememberCommand(rest[0].Text, ScenarioPath.Parse(rest[1], line));
             }
             case "pointer":
             {
@@ -139,6 +175,8 @@ public sealed class ScenarioScript
         if (w.Count != 4 || !w[0].Is("set")) throw Usage(line, "pref set KEY int|float|string VALUE");
         string key = ExpectationParser.Key(w[1], line);
         var kind = ScriptNumbers.PrefKindOf(w[2], line);
+        // A remembered value is known only when the line runs.
+        if (Remembered.NameOf(w[3]) != null) return new PrefSetCommand(key, kind, w[3].Text, 0, 0) { FromRemembered = true };
         return kind switch
         {
             PrefKind.Int => new PrefSetCommand(key, kind, w[3].Text, ScriptNumbers.Int(w[3], line), 0),
@@ -149,7 +187,7 @@ public sealed class ScenarioScript
 
     private static ScenarioCommand ParseAds(List<ScriptWord> w, int line)
     {
-        const string usage = "ads none|house|finish|close, ads init ok|fail|silent, ads interstitial|reward ready|empty";
+        const string usage = "ads none|house|finish|close, ads finish late|twice, ads init ok|fail|silent, ads interstitial|reward ready|empty";
         if (w.Count == 1)
         {
             if (w[0].Is("none")) return new AdsCommand(AdsAction.None, null);
@@ -163,9 +201,40 @@ public sealed class ScenarioScript
             if (w[0].Is("init") && !w[1].Quoted && setting is "ok" or "fail" or "silent") return new AdsCommand(AdsAction.Init, setting);
             if (w[0].Is("interstitial") && !w[1].Quoted && setting is "ready" or "empty") return new AdsCommand(AdsAction.Interstitial, setting);
             if (w[0].Is("reward") && !w[1].Quoted && setting is "ready" or "empty") return new AdsCommand(AdsAction.Reward, setting);
+            if (w[0].Is("finish") && w[1].Is("late")) return new AdsCommand(AdsAction.FinishLate, null);
+            if (w[0].Is("finish") && w[1].Is("twice")) return new AdsCommand(AdsAction.FinishTwice, null);
         }
         throw Usage(line, usage);
     }
+
+    private static ScenarioCommand ParsePad(List<ScriptWord> w, int line)
+    {
+        const string usage = "pad down|up|tap BUTTON, pad stick left|right H V, pad trigger left|right VALUE, pad connect|disconnect";
+        if (w.Count == 1 && (w[0].Is("connect") || w[0].Is("disconnect"))) return new PadConnectCommand(w[0].Is("connect"));
+        if (w.Count == 2 && (w[0].Is("down") || w[0].Is("up") || w[0].Is("tap")))
+        {
+            if (w[1].Quoted || !ScriptButtons.TryGetValue(w[1].Text, out var button))
+                throw new ScenarioScriptException(line, $"unknown gamepad button '{w[1].Text}' (one of {string.Join(' ', ScriptButtons.Keys)})");
+            return new PadButtonCommand(Action(w[0], line, usage), button);
+        }
+        bool? left = w.Count >= 2 ? w[1].Is("left") ? true : w[1].Is("right") ? false : null : null;
+        if (w.Count == 4 && w[0].Is("stick") && left is { } stickLeft)
+        {
+            float h = ScriptNumbers.Float(w[2], line), v = ScriptNumbers.Float(w[3], line);
+            if (h is < -1f or > 1f || v is < -1f or > 1f) throw new ScenarioScriptException(line, "pad stick H V are each in -1..1");
+            return new PadStickCommand(stickLeft, h, v);
+        }
+        if (w.Count == 3 && w[0].Is("trigger") && left is { } triggerLeft)
+        {
+            float value = ScriptNumbers.Float(w[2], line);
+            if (value is < 0f or > 1f) throw new ScenarioScriptException(line, "pad trigger VALUE is in 0..1");
+            return new PadTriggerCommand(triggerLeft, value);
+        }
+        throw Usage(line, usage);
+    }
+
+    private static KeyAction Action(ScriptWord w, int line, string usage) =>
+        w.Is("down") ? KeyAction.Down : w.Is("up") ? KeyAction.Up : w.Is("tap") ? KeyAction.Tap : throw Usage(line, usage);
 
     private static WidgetCommand Widget(PointerAction action, List<ScriptWord> w, int line)
     {

@@ -8,6 +8,10 @@ public interface IScenarioFrameHost
     void RunFrame(GameEngine engine, float seconds);
     /// <summary>Saves the window as PNG; false when there is no window (headless).</summary>
     bool TrySaveScreenshot(GameEngine engine, string path);
+    /// <summary>The size the game lays out for: headless, the engine's screen; in the window, the window's size.</summary>
+    void SetScreenSize(GameEngine engine, int width, int height) => engine.Screen.Resize(width, height);
+    /// <summary>The game ended (a restart): a window closes, to open again for the next launch.</summary>
+    void EndLaunch() { }
 }
 
 public sealed class HeadlessFrameHost : IScenarioFrameHost
@@ -29,14 +33,21 @@ public sealed record ScenarioOptions
 /// <summary>
 /// One scenario's game: a fresh engine on a temporary profile (deleted afterwards), the log kept in
 /// memory, web pages and quit requests recorded, device memory 8192 MB, seed 1, 1/60 s frames.
+/// Saved state is written by a writer on the game's clock (every 0.5 s of frames, and on scene changes and
+/// quit), so that what a killed launch loses is the same on every machine.
 /// </summary>
 public sealed class ScenarioSession : IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
     public const int DefaultMemoryMb = 8192;
+    /// <summary>The period of the saved state's background writer.</summary>
+    public const float WriteBehindSeconds = 0.5f;
 
     private readonly IScenarioFrameHost _frames;
     private readonly string _profile;
+    private readonly ScenarioOptions _options;
+    private (int Width, int Height)? _screen;
+    private double _sinceWrite;
 
     public ScenarioSession(ScenarioOptions? options = null)
     {
@@ -46,16 +57,32 @@ public sealed class ScenarioSession : IDisposable
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
-        var log = new EngineLog(Log, Errors);
+        _options = options;
         Host = new RecordingHostServices { SystemMemoryMb = DefaultMemoryMb };
-        Engine = Launcher.CreateEngine(log, SavedState.Open(_profile, log), _ => Host, seed: 1);
-        options.Configure?.Invoke(Engine);
+        Engine = Launch(seed: 1);
+    }
+
+    /// <summary>A launch on the session's profile: a fresh engine (a restart resets the game's statics first).</summary>
+    private GameEngine Launch(int seed)
+    {
+        var log = new EngineLog(Log, Errors);
+        var prefs = SavedState.Open(_profile, log);
+        prefs.StopBackgroundWriter();
+        _sinceWrite = 0;
+        var engine = Launcher.CreateEngine(log, prefs, _ => Host, seed);
+        _options.Configure?.Invoke(engine);
+        if (_screen is { } size) _frames.SetScreenSize(engine, size.Width, size.Height);
+        return engine;
     }
 
     public TypeCatalog Types { get; }
 
-    public GameEngine Engine { get; }
-    public RecordingHostServices Host { get; }
+    public GameEngine Engine { get; private set; }
+    public RecordingHostServices Host { get; private set; }
+    /// <summary>Values kept by <c>remember</c>.</summary>
+    public Remembered Remembered { get; } = new();
+    /// <summary>The seed the next launch starts its random source with (<c>seed N</c>).</summary>
+    public int Seed { get; set; } = 1;
     public MemoryLogSink Log { get; }
     /// <summary>Error lines of the log: a command during which the game logged one fails.</summary>
     public ErrorWatch Errors { get; } = new();
@@ -70,11 +97,46 @@ public sealed class ScenarioSession : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Unscaled game time of the launches before this one (restarts).</summary>
+    private double _earlierSeconds;
+
+    /// <summary>Unscaled game time of every launch of the run.</summary>
+    public double GameSeconds => _earlierSeconds + Engine.Time.UnscaledTimeExact;
+
     public void RunFrame()
     {
         _frames.RunFrame(Engine, FrameSeconds);
         FramesRun++;
+        _sinceWrite += FrameSeconds;
+        if (_sinceWrite >= WriteBehindSeconds - 1e-6)
+        {
+            _sinceWrite = 0;
+            Engine.Prefs.Flush();
+        }
         Settle?.Invoke();
+    }
+
+    /// <summary>The size the game lays out for, now and in later launches.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        _screen = (width, height);
+        _frames.SetScreenSize(Engine, width, height);
+    }
+
+    /// <summary>
+    /// Ends this launch, as a player's quit does (saved state written) or as a killed process (the writes not
+    /// yet flushed are lost), and starts the next one on the same profile, not yet booted.
+    /// </summary>
+    public void Restart(bool kill)
+    {
+        if (kill) Engine.Prefs.Kill();
+        else Engine.RequestQuit();
+        _frames.EndLaunch();
+        _earlierSeconds += Engine.Time.UnscaledTimeExact;
+        Engine.Dispose();
+        GameStatics.BeginSession();
+        Host = new RecordingHostServices { SystemMemoryMb = Host.SystemMemoryMb };
+        Engine = Launch(Seed);
     }
 
     public void RunFrames(int n)

@@ -14,7 +14,9 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
     private WindowHost Open(GameEngine engine)
     {
         if (_host != null) return _host;
-        _host = new WindowHost(engine, (options ?? new WindowOptions()) with { ReadInput = false });
+        var opts = (options ?? new WindowOptions()) with { ReadInput = false };
+        if (_size is { } size) opts = opts with { Width = size.Width, Height = size.Height };
+        _host = new WindowHost(engine, opts);
         _host.AddBuiltInPasses();
         return _host;
     }
@@ -29,6 +31,23 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
     {
         Open(engine).SaveScreenshot(path);
         return true;
+    }
+
+    /// <summary>The window's size from <c>screen WxH</c>: the open window is resized, the next one opens at it.</summary>
+    private (int Width, int Height)? _size;
+
+    public void SetScreenSize(GameEngine engine, int width, int height)
+    {
+        _size = (width, height);
+        engine.Screen.Resize(width, height);
+        _host?.Resize(width, height);
+    }
+
+    /// <summary>A second launch opens its own window.</summary>
+    public void EndLaunch()
+    {
+        _host?.Dispose();
+        _host = null;
     }
 
     public void Dispose()

@@ -44,10 +44,12 @@ public sealed class GameEngine : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Window = new WindowState();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Random = new Random(options.Seed);
         _current = this;
         Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.OnSceneUnloaded(s); };
+        AddSystem(new HostEventSystem(this));
         AddSystem(new PhysicsWorld(this));
         Rendering = AddSystem(new RenderWorld());
         Particles = AddSystem(new ParticleSimulation(this));
@@ -69,6 +71,8 @@ public sealed class GameEngine : IDisposable
     public EngineLog Log { get; }
     public SavedState Prefs { get; }
     public IHostServices Host { get; set; }
+    /// <summary>The window as the host reports it: focus, minimised, full screen.</summary>
+    public WindowState Window { get; }
     public SceneManager Scenes { get; }
     public ComponentRegistry Registry { get; }
     public RoutineScheduler Routines { get; }

@@ -2,13 +2,21 @@ using System.Numerics;
 
 namespace EmberRescue.Engine;
 
-/// <summary>Keys the game's controls use (a window backend maps its own codes onto these).</summary>
+/// <summary>
+/// The keyboard's keys, by the names on them (a window backend maps its own codes onto these). New keys are
+/// added at the end, so that the numbers of the others stay.
+/// </summary>
 public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, LeftShift, F, R, Escape, P, Enter, F11, LeftAlt, RightAlt, Tab, F3,
+    B, C, E, G, H, I, J, K, L, M, N, O, Q, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F4, F5, F6, F7, F8, F9, F10, F12,
+    Backspace, RightShift, LeftControl, RightControl,
 }
 
-public enum GamepadButton { A, B, X, Y, Start, Back, LeftShoulder, RightShoulder }
+/// <summary>Gamepad buttons by their position (A is the bottom face button); new ones are added at the end.</summary>
+public enum GamepadButton { A, B, X, Y, Start, Back, LeftShoulder, RightShoulder, DpadUp, DpadDown, DpadLeft, DpadRight }
 
 /// <summary>
 /// The input of the current frame, filled by the host (window, scenario runner) before the frame runs.
@@ -22,6 +30,7 @@ public sealed class InputState
     private readonly HashSet<GamepadButton> _padHeld = new();
     private readonly HashSet<GamepadButton> _padPressed = new();
     private readonly HashSet<GamepadButton> _padReleased = new();
+    private readonly HashSet<Key> _swallowed = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
@@ -30,9 +39,16 @@ public sealed class InputState
     public float ScrollDelta { get; set; }
 
     public Vector2 GamepadLeftStick { get; set; }
+    public Vector2 GamepadRightStick { get; set; }
     public float GamepadLeftTrigger { get; set; }
     public float GamepadRightTrigger { get; set; }
+    /// <summary>Whether a gamepad is plugged in; the host sets it every frame.</summary>
     public bool GamepadConnected { get; set; }
+
+    /// <summary>A gamepad was plugged in (true) or the one in use went away (false); raised in the frame's input phase.</summary>
+    public event Action<bool>? GamepadConnectionChanged;
+
+    internal void RaiseGamepadConnection(bool connected) => GamepadConnectionChanged?.Invoke(connected);
 
     /// <summary>A change of an extra touch point (a second finger) this frame.</summary>
     public readonly record struct TouchEvent(int Id, TouchPhase Phase, Vector2 Position);
@@ -66,7 +82,7 @@ public sealed class InputState
         _touchEvents.Add(new TouchEvent(id, TouchPhase.Up, position));
     }
 
-    public bool IsHeld(Key key) => _held.Contains(key);
+    public bool IsHeld(Key key) => _held.Contains(key) && !_swallowed.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
     public IReadOnlyCollection<Key> PressedThisFrame => _pressed;
@@ -83,7 +99,26 @@ public sealed class InputState
 
     public void KeyUp(Key key)
     {
-        if (_held.Remove(key)) _released.Add(key);
+        if (_held.Remove(key) && !_swallowed.Remove(key)) _released.Add(key);
+    }
+
+    /// <summary>
+    /// The key's present press belongs to a chord the engine has handled (Alt+Enter): the game sees neither
+    /// this press nor its release; the key counts again once it is let go and pressed anew.
+    /// </summary>
+    public void Swallow(Key key)
+    {
+        if (_held.Contains(key)) _swallowed.Add(key);
+        _pressed.Remove(key);
+        _released.Remove(key);
+    }
+
+    /// <summary>Lets go of every gamepad button and centres the sticks and triggers (the pad went away).</summary>
+    public void ReleaseGamepad()
+    {
+        foreach (var b in _padHeld.ToArray()) PadUp(b);
+        GamepadLeftStick = GamepadRightStick = Vector2.Zero;
+        GamepadLeftTrigger = GamepadRightTrigger = 0f;
     }
 
     public void PadDown(GamepadButton b)

@@ -231,6 +231,34 @@ public sealed class SavedState : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops the background writer: from now on changes reach the file only through <see cref="Flush"/>
+    /// (a scenario flushes on the game's clock instead, so that what a kill loses does not depend on the machine's speed).
+    /// </summary>
+    public void StopBackgroundWriter() => _timer?.Change(Timeout.Infinite, Timeout.Infinite);
+
+    /// <summary>The changes not yet written: what a process killed now would lose.</summary>
+    public int PendingWrites { get { lock (_lock) return _dirty.Count; } }
+
+    /// <summary>
+    /// Drops the store as a killed process would: the pending changes never reach the file and nothing
+    /// more is written (a write already under way finishes first). Dispose afterwards writes nothing.
+    /// </summary>
+    public void Kill()
+    {
+        StopBackgroundWriter();
+        if (_db == null) return;
+        lock (_ioLock)
+        {
+            lock (_lock)
+            {
+                _dirty.Clear();
+                _disposed = true;
+            }
+            _db.Dispose();
+        }
+    }
+
     private void FlushQuietly()
     {
         try { Flush(); }

@@ -453,7 +453,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         p.Clear();
 
-        if (rb.Drag > 0f) { v /= 1f + rb.Drag * dt; changed = true; }
+        if (rb.Drag > 0f)
+        {
+            // Drag damps the whole change of the step, gravity included: v' = (v + forces + g dt) / (1 + drag dt).
+            // The simulation adds g dt itself after this, so it is taken out again here.
+            var fall = rb.UseGravity ? _gravity * dt : Vector3.Zero;
+            v = (v + fall) / (1f + rb.Drag * dt) - fall;
+            changed = true;
+        }
         if (rb.AngularDrag > 0f) { w /= 1f + rb.AngularDrag * dt; changed = true; }
         if (changed && b.IsAwake)
         {

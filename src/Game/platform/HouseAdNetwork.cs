@@ -104,15 +104,41 @@ public sealed class HouseAdNetwork : IDisposable
     /// <summary>A rewarded ad on show reports the earned reward, at most once per ad.</summary>
     public void EarnReward()
     {
-        JavaObject? listener;
+        if (TakeUnpaidReward() is { } listener) DeliverReward(listener);
+    }
+
+    /// <summary>A rewarded ad on show closes, and its earned-reward callback arrives after the close (as some SDKs send it).</summary>
+    public void FinishShownAdLate()
+    {
+        var listener = TakeUnpaidReward();
+        CloseShownAd();
+        if (listener != null) DeliverReward(listener);
+    }
+
+    /// <summary>A rewarded ad on show reports its earned reward twice (as a faulty SDK may), then closes.</summary>
+    public void FinishShownAdTwice()
+    {
+        var listener = TakeUnpaidReward();
+        if (listener != null)
+        {
+            DeliverReward(listener);
+            DeliverReward(listener);
+        }
+        CloseShownAd();
+    }
+
+    /// <summary>The listener of a rewarded ad on show that has not paid yet, marking it paid; null otherwise.</summary>
+    private JavaObject? TakeUnpaidReward()
+    {
         lock (_lock)
         {
-            if (_shown is not { Kind: HouseAdKind.Rewarded, RewardEarned: false }) return;
+            if (_shown is not { Kind: HouseAdKind.Rewarded, RewardEarned: false }) return null;
             _shown = _shown with { RewardEarned = true };
-            listener = _shownListener;
+            return _shownListener;
         }
-        Deliver(listener, "onUserEarnedReward", new JavaObject(SdkNames.Package + ".RewardItem"));
     }
+
+    private void DeliverReward(JavaObject listener) => Deliver(listener, "onUserEarnedReward", new JavaObject(SdkNames.Package + ".RewardItem"));
 
     /// <summary>The player clicked the ad on show.</summary>
     public void ClickShownAd()

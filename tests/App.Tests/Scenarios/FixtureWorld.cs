@@ -45,6 +45,25 @@ public sealed class probemanager : Behaviour
     public void hiddenFunc() => count = -1;
     public void coveredFunc() => count = -2;
     public void boomFunc() => throw new InvalidOperationException("boom");
+
+    // The host's events, written to the log as they arrive.
+    protected override void OnActivated()
+    {
+        Engine.Window.FocusChanged += OnFocus;
+        Engine.Window.MinimisedChanged += OnMinimised;
+        Engine.Input.GamepadConnectionChanged += OnPad;
+    }
+
+    protected override void OnDeactivated()
+    {
+        Engine.Window.FocusChanged -= OnFocus;
+        Engine.Window.MinimisedChanged -= OnMinimised;
+        Engine.Input.GamepadConnectionChanged -= OnPad;
+    }
+
+    private void OnFocus(bool focused) => Engine.Log.Info($"focus {focused}");
+    private void OnMinimised(bool minimised) => Engine.Log.Info($"minimised {minimised}");
+    private void OnPad(bool connected) => Engine.Log.Info($"pad {connected}");
 }
 
 /// <summary>Two of these live in the scene, so a bare class path to it is ambiguous.</summary>
@@ -103,7 +122,7 @@ public static class FixtureWorld
         var left = new Vector2(0f, 0.5f);
         var add = UiFactory.Button(canvas, "AddBtn", "Add", left, new(200f, 300f), new(200f, 100f));
         add.Clicked.Add(m, "addFunc", 1);
-        add.SceneObject.AddComponent(new KeyBinding(Key.Space));
+        add.SceneObject.AddComponent(new KeyBinding(Key.Space, Key.Enter, Key.Digit7) { PadButtons = [GamepadButton.DpadUp], PadAxes = [PadAxis.StickRight] });
         UiFactory.Button(canvas, "Star1", "1", left, new(200f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 1);
         UiFactory.Button(canvas, "Star2", "2", left, new(350f, 150f), new(100f, 100f)).Clicked.Add(m, "starFunc", 2);
         var gas = UiFactory.Button(canvas, "GasBtn", "Gas", left, new(200f, 0f), new(200f, 100f));

@@ -102,7 +102,7 @@ public class ScenarioRunnerTests
     [InlineData("jump 3", 3, "unknown command 'jump'")]
     [InlineData("expect probemanager.count == seven", 3, "unparsable value 'seven'")]
     [InlineData("expect probemanager.count < \"a\"", 3, "< needs a number")]
-    [InlineData("key down Q", 3, "unknown key 'Q'")]
+    [InlineData("key down Win", 3, "unknown key 'Win'")]
     [InlineData("expect log \"open", 3, "not closed")]
     [InlineData("expect nosuchclass.x == 1", 4, "unknown class 'nosuchclass'")]
     [InlineData("expect probemanager.nosuchmember == 1", 4, "probemanager has no member 'nosuchmember'")]

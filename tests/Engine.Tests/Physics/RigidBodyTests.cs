@@ -161,6 +161,30 @@ public class RigidBodyTests
         Assert.True(heli.Velocity.X < start.X - 0.5f, $"velocity {heli.Velocity}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Lift_equal_to_weight_hovers_under_drag(float drag)
+    {
+        // The helicopter's case: drag set, lift = mass x g each step. Drag damps gravity's pull with the lift's push, so they cancel.
+        RigidBody heli = null!;
+        using var w = new PhysicsScene(s => { heli = PhysicsScene.Box(s, "Heli", new Vector3(0, 50, 0), mass: 1000f); heli.Drag = drag; });
+        w.Scene.Create("Lift", heli.SceneObject).AddComponent(new LiftForce { Body = heli, Newtons = 1000f * 9.81f });
+        w.Seconds(5);
+        Assert.InRange(heli.Velocity.Y, -0.01f, 0.01f);
+        Assert.InRange(heli.Transform.Position.Y, 49.95f, 50.05f);
+    }
+
+    [Fact]
+    public void A_falling_body_under_drag_reaches_the_speed_where_drag_matches_gravity()
+    {
+        // v = (v + g dt) / (1 + k dt) settles at g / k: 9.81 m/s at drag 1.
+        RigidBody box = null!;
+        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 1000, 0)); box.Drag = 1f; });
+        w.Seconds(20);
+        Assert.InRange(box.Velocity.Y, -9.82f, -9.80f);
+    }
+
     private sealed class LiftForce : Component
     {
         public RigidBody Body = null!;

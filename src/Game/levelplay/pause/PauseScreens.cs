@@ -30,6 +30,8 @@ internal static class PauseScreens
             script, nameof(pausescript.homeBtnFunc)).Keys([Key.Tab], GamepadButton.Back);
         panel.PrimaryButton = resume;
         panel.BackButton = resume;
+        // Beside the panel it opens, on the same canvas, always active: looks away pause the run at once.
+        new SceneObject("autoPause", canvas).AddComponent<AutoPause>();
         return o;
     }
 }
