@@ -72,9 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var light = sun != null ? sun.Color * sun.Intensity : new Rgba(0.9f, 0.9f, 0.85f);
         _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.FarClip);
-        _shader.SetPointLight(world.StrongestPointLight(eye));
 
         Material? current = null;
+        _shader.SetPointLight(world.StrongestPointLight(eye));
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
         if (_queue.Blended.Count > 0)

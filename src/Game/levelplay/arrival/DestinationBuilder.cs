@@ -14,9 +14,9 @@ public static class DestinationBuilder
         var basePos = LevelBuilder.Grounded(d.Building.Position, 0f);
         var plan = new DestinationPlan(
             LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f), d.TriggerSize,
-            basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter,
-            PitchedRoof: BuildingKit.HasPitchedRoof(d.Style));
+            basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
 
+        plan = plan with { PitchedRoof = BuildingKit.HasPitchedRoof(d.Style) };
         var dt = DestinationSite.Build(root, plan,
             house: building =>
             {
