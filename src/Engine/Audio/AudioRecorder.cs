@@ -11,6 +11,8 @@ public sealed class AudioRecorder : IEngineSystem
     private readonly List<float> _tape;
     private double _seconds;
     private long _written;
+    // Looping sources play at their pitch: where each is in its clip, and which start that was.
+    private readonly Dictionary<AudioSource, (int PlayCount, double Position)> _loops = new();
 
     private AudioRecorder(GameEngine engine, List<float> tape)
     {
@@ -43,13 +45,24 @@ public sealed class AudioRecorder : IEngineSystem
             if (gain <= 0f) continue;
             var samples = clip.Samples;
             double step = clip.SampleRate / (double)SoundSynth.SampleRate;
+            if (s.Loop)
+            {
+                step *= s.Pitch;
+                double pos = _loops.TryGetValue(s, out var l) && l.PlayCount == s.PlayCount ? l.Position : 0;
+                for (int i = 0; i < n; i++)
+                {
+                    _tape[start + i] += samples[(long)pos % samples.Length] * gain;
+                    pos += step;
+                }
+                _loops[s] = (s.PlayCount, pos % samples.Length);
+                continue;
+            }
             // The play head is at the end of this frame's span: the span's samples lead up to it.
             double head = s.Time * clip.SampleRate - n * step;
             for (int i = 0; i < n; i++)
             {
                 long at = (long)(head + i * step);
-                if (s.Loop) at = ((at % samples.Length) + samples.Length) % samples.Length;
-                else if (at < 0 || at >= samples.Length) continue;
+                if (at < 0 || at >= samples.Length) continue;
                 _tape[start + i] += samples[at] * gain;
             }
         }

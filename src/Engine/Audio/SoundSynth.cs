@@ -15,6 +15,7 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> FailClip = new(() => MakeFailSting());
     private static readonly Lazy<AudioClip> CrackleClip = new(() => MakeFireCrackle());
     private static readonly Lazy<AudioClip> HissClip = new(() => MakeWaterHiss());
+    private static readonly Lazy<AudioClip> EngineClip = new(() => MakeEngine());
 
     /// <summary>
     /// Peak level of each clip in dB below full scale, so the mix is balanced by construction and nothing
@@ -23,6 +24,7 @@ public static class SoundSynth
     /// </summary>
     public static class PeakDb
     {
+        public const float Engine = -12f;
         public const float Siren = -11f, Music = -10f, Radio = -8f, Click = -10f, Win = -5f, Fail = -6f, Crackle = -7f, Hiss = -11f;
     }
 
@@ -39,9 +41,11 @@ public static class SoundSynth
     public static AudioClip FireCrackle() => CrackleClip.Value;
     /// <summary>A hose jet: filtered rushing noise; loops seamlessly.</summary>
     public static AudioClip WaterHiss() => HissClip.Value;
+    /// <summary>A diesel engine at idle, to be pitched up with the rpm; loops seamlessly.</summary>
+    public static AudioClip EngineRumble() => EngineClip.Value;
 
     /// <summary>The clips the game plays, by name: what a loudness check goes over.</summary>
-    public static IReadOnlyList<AudioClip> All() => [Siren(), MusicLoop(), RadioChatter(), Click(), WinJingle(), FailSting(), FireCrackle(), WaterHiss()];
+    public static IReadOnlyList<AudioClip> All() => [Siren(), MusicLoop(), RadioChatter(), Click(), WinJingle(), FailSting(), FireCrackle(), WaterHiss(), EngineRumble()];
 
     /// <summary>Scales a clip so its loudest sample sits exactly at <paramref name="peakDb"/> below full scale.</summary>
     internal static AudioClip Mastered(string name, float[] s, float peakDb)
@@ -212,6 +216,26 @@ public static class SoundSynth
             s[i] = (float)v;
         }
         return Mastered("crackle", LoopSeamless(s), PeakDb.Crackle);
+    }
+
+    internal static AudioClip MakeEngine()
+    {
+        // 1 s at a 45 Hz firing rate: whole cycles, so the loop point falls on a cycle boundary.
+        const double fire = 45;
+        var s = Buffer(1f);
+        var rnd = new Random(9);
+        double lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = i / (double)SampleRate;
+            double phase = (t * fire) % 1.0;
+            // Each firing a sharp knock that dies away, over a low hum and a little mechanical rattle.
+            double knock = Math.Exp(-phase * 7) * Math.Sin(2 * Math.PI * fire * 3 * t);
+            double hum = 0.6 * Math.Sin(2 * Math.PI * fire * t) + 0.25 * Math.Sin(2 * Math.PI * fire * 2 * t);
+            lp += 0.1 * ((rnd.NextDouble() * 2 - 1) - lp);
+            s[i] = (float)Math.Tanh(1.6 * (0.7 * knock + hum + 0.8 * lp * Math.Exp(-phase * 4)));
+        }
+        return Mastered("engine", s, PeakDb.Engine);
     }
 
     internal static AudioClip MakeWaterHiss()

@@ -28,12 +28,14 @@ public class SynthLoudnessTests
         Assert.True(RmsDb(SoundSynth.WaterHiss()) < siren - 3f, "hiss over the siren");
         Assert.True(RmsDb(SoundSynth.FireCrackle()) < siren - 3f, "crackle over the siren");
         Assert.True(RmsDb(SoundSynth.MusicLoop()) < siren, "music over the siren");
+        Assert.True(RmsDb(SoundSynth.EngineRumble()) < siren, "engine over the siren");
         Assert.True(RmsDb(SoundSynth.WinJingle()) > RmsDb(SoundSynth.MusicLoop()) - 6f, "win jingle buried under the music");
     }
 
     [Theory]
     [InlineData("crackle")]
     [InlineData("hiss")]
+    [InlineData("engine")]
     public void A_noise_loop_joins_its_start_without_a_jump(string name)
     {
         var s = SoundSynth.All().Single(c => c.Name == name).Samples;
