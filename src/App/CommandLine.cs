@@ -17,7 +17,7 @@ public static class CommandLine
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0..19) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play-test: store level N (0 to the last level file) as the chosen level and open the gameplay scene directly.", HelpName = "N" };
         var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
         var checkContent = new Option<string?>("--check-content")
         {
@@ -25,6 +25,8 @@ public static class CommandLine
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var content = new Option<string?>("--content") { Description = "Play with the level and vehicle files in DIR (laid out like src/Game/content) instead of the built-in ones.", HelpName = "DIR" };
+        var contentSchema = new Option<bool>("--content-schema") { Description = "Print every entry of the level and vehicle files (kind, default, meaning) as Markdown." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 1600x900 (default 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
@@ -34,7 +36,7 @@ public static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
-            headless, frames, profile, scenario, ads, level, truck, checkContent, fullscreen, window, screenshot, after, benchFrames, demo, recordAudio,
+            headless, frames, profile, scenario, ads, level, truck, checkContent, content, contentSchema, fullscreen, window, screenshot, after, benchFrames, demo, recordAudio,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -66,6 +68,12 @@ public static class CommandLine
                 RecordAudio = pr.GetValue(recordAudio),
             };
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
+            if (pr.GetValue(contentSchema))
+            {
+                stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
+                return 0;
+            }
+            if (pr.GetValue(content) is { } folder && !ContentCheck.Use(folder, stdout)) return 1;
             if (PlayTestChoice.Validate(options) is { } problem)
             {
                 stderr.WriteLine(problem);

@@ -2,20 +2,39 @@ using EmberRescue.Game.Content;
 
 namespace EmberRescue.App;
 
-/// <summary><c>--check-content</c>: loads and validates every content file and prints each fault.</summary>
+/// <summary><c>--check-content [DIR]</c>: reads every content file, runs every named check and prints each fault.</summary>
 public static class ContentCheck
 {
     public static int Run(string? folder, TextWriter stdout)
     {
-        var faults = new List<ContentFault>();
-        var content = folder == null ? GameContent.LoadShipped(faults) : GameContent.LoadFolder(folder, faults);
-        foreach (var f in faults) stdout.WriteLine(f.ToString());
-        if (faults.Count > 0 || content == null)
+        if (folder != null && !Directory.Exists(folder))
         {
-            stdout.WriteLine($"{faults.Count} fault(s)");
+            stdout.WriteLine($"{folder}: folder not found");
             return 1;
         }
-        stdout.WriteLine($"content ok: {content.Levels.Count} levels, {content.Trucks.Count} trucks, {content.Helicopters.Count} helicopters");
-        return 0;
+        var faults = new List<ContentFault>();
+        var content = ContentChecks.Run(folder == null ? ContentFiles.Embedded : ContentFiles.Folder(folder), faults);
+        foreach (var f in faults) stdout.WriteLine(f.ToString());
+        int complete = content.Levels.Count(l => l.Complete);
+        string levels = $"{content.Levels.Count} levels ({complete} complete, {content.Levels.Count - complete} placeholders)";
+        string summary = $"{levels}, {content.Trucks.Count} trucks, {content.Helicopters.Count} helicopters; {ContentChecks.All.Count()} checks, {faults.Count} faults";
+        stdout.WriteLine(faults.Count == 0 ? "content ok: " + summary : summary);
+        return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary><c>--content DIR</c>: the scenes are built from that folder's files; false (faults printed) when they do not load.</summary>
+    public static bool Use(string folder, TextWriter stdout)
+    {
+        if (!Directory.Exists(folder))
+        {
+            stdout.WriteLine($"{folder}: folder not found");
+            return false;
+        }
+        var faults = new List<ContentFault>();
+        var content = GameContent.LoadFolder(folder, faults);
+        foreach (var f in faults) stdout.WriteLine(f.ToString());
+        if (content == null) return false;
+        GameContent.Use(content);
+        return true;
     }
 }

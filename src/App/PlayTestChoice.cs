@@ -12,9 +12,9 @@ public static class PlayTestChoice
     {
         if (o.Truck != null && o.Level == null) return "--truck needs --level.";
         if (o.Level is not { } level) return null;
-        if (level < 0 || level >= LevelRules.LevelCount) return $"--level must be 0..{LevelRules.LevelCount - 1}.";
-        var content = GameContent.Shipped;
-        bool heli = LevelRules.IsHelicopterLevel(level);
+        var content = GameContent.Current;
+        if (level < 0 || level >= content.LevelCount) return $"--level must be 0..{content.LevelCount - 1}.";
+        bool heli = content.IsHelicopterLevel(level);
         int count = heli ? content.Helicopters.Count : content.Trucks.Count;
         if (o.Truck is { } k && (k < 0 || k >= count))
             return $"--truck must be 0..{count - 1} ({(heli ? "helicopters" : "trucks")} for level {level}).";
@@ -23,7 +23,7 @@ public static class PlayTestChoice
 
     public static void Write(SavedState prefs, int level, int vehicle)
     {
-        bool heli = LevelRules.IsHelicopterLevel(level);
+        bool heli = GameContent.Current.IsHelicopterLevel(level);
         prefs.SetInt("levelNum", level);
         prefs.SetInt("controller", heli ? 1 : 0);
         prefs.SetInt(heli ? "heliNum" : "truckNum", vehicle);

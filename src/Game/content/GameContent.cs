@@ -1,17 +1,32 @@
-using System.Reflection;
-
 namespace EmberRescue.Game.Content;
 
-/// <summary>Every level and vehicle the game ships with, loaded from the content files and validated.</summary>
+/// <summary>Every level and vehicle of the game, loaded from the content files: the one source of truth for both.</summary>
 public sealed class GameContent
 {
     public const string VehiclesFile = "vehicles.json";
 
+    /// <summary>The levels, one per file levels/level-NN.json, in file order (index = level number).</summary>
     public required IReadOnlyList<LevelData> Levels { get; init; }
     public required IReadOnlyList<TruckData> Trucks { get; init; }
     public required IReadOnlyList<HelicopterData> Helicopters { get; init; }
 
+    /// <summary>Every level file found, by its number and its name in faults, broken ones included.</summary>
+    public IReadOnlyList<(int Number, string File)> LevelFiles { get; init; } = [];
+
+    /// <summary>Where each entry of vehicles.json was written.</summary>
+    public SourceMap VehiclesSource { get; init; } = SourceMap.None;
+
+    public int LevelCount => Levels.Count;
+
+    /// <summary>The vehicle a level is played with; a number outside the list reads as a truck level.</summary>
+    public VehicleKind KindOf(int level) => level >= 0 && level < Levels.Count ? Levels[level].Vehicle : VehicleKind.Truck;
+
+    public bool IsHelicopterLevel(int level) => KindOf(level) == VehicleKind.Helicopter;
+
+    public IReadOnlyList<VehicleEntry> VehiclesOf(VehicleKind kind) => kind == VehicleKind.Helicopter ? Helicopters : Trucks;
+
     private static GameContent? _shipped;
+    private static GameContent? _current;
 
     /// <summary>The content built into the game; loaded once. Broken shipped content is a build fault and throws.</summary>
     public static GameContent Shipped
@@ -20,63 +35,70 @@ public sealed class GameContent
         {
             if (_shipped != null) return _shipped;
             var faults = new List<ContentFault>();
-            var c = Load(ReadEmbedded, faults);
+            var c = Load(ContentFiles.Embedded, faults);
             if (faults.Count > 0 || c == null) throw new ContentException(faults);
             return _shipped = c;
         }
     }
 
+    /// <summary>The content the scenes are built from: the shipped content unless a folder was chosen (<see cref="Use"/>).</summary>
+    public static GameContent Current => _current ?? Shipped;
+
+    /// <summary>Builds the scenes from this content from now on (null: the shipped content again).</summary>
+    public static void Use(GameContent? content) => _current = content;
+
     /// <summary>Loads from a folder laid out like src/Game/content (levels/level-NN.json, vehicles.json).</summary>
-    public static GameContent? LoadFolder(string folder, List<ContentFault> faults) =>
-        Load(rel =>
-        {
-            var path = Path.Combine(folder, rel);
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }, faults, folder);
+    public static GameContent? LoadFolder(string folder, List<ContentFault> faults) => Load(ContentFiles.Folder(folder), faults);
 
     /// <summary>Validates the shipped content without throwing.</summary>
-    public static GameContent? LoadShipped(List<ContentFault> faults) => Load(ReadEmbedded, faults);
+    public static GameContent? LoadShipped(List<ContentFault> faults) => Load(ContentFiles.Embedded, faults);
 
     /// <summary>
-    /// Loads every file through <paramref name="read"/> (relative path to text, null when absent).
-    /// Returns null when anything is wrong; <paramref name="faults"/> then names each fault.
+    /// Reads every file and runs the checks the game cannot start without. Null when anything is wrong;
+    /// <paramref name="faults"/> then names each fault.
     /// </summary>
-    public static GameContent? Load(Func<string, string?> read, List<ContentFault> faults, string? displayRoot = null)
+    public static GameContent? Load(ContentFiles files, List<ContentFault> faults)
     {
-        string Display(string rel) => displayRoot == null ? "content/" + rel : Path.Combine(displayRoot, rel);
         int before = faults.Count;
-        var levels = new LevelData?[LevelRules.LevelCount];
-        for (int i = 0; i < LevelRules.LevelCount; i++)
+        var content = Read(files, faults);
+        foreach (var check in ContentChecks.AtLoad) check.Run(content, faults);
+        return faults.Count == before ? content : null;
+    }
+
+    /// <summary>Reads what can be read: levels and vehicles whose files are broken are left out (with their faults).</summary>
+    public static GameContent Read(ContentFiles files, List<ContentFault> faults)
+    {
+        var found = new List<(int Number, string File)>();
+        var levels = new List<LevelData>();
+        foreach (var rel in files.LevelFiles().Order(StringComparer.Ordinal))
         {
-            string rel = "levels/" + LevelRules.FileName(i);
-            var text = read(rel);
-            if (text == null) { faults.Add(new ContentFault(Display(rel), 1, $"level {i}: file missing; every level 0..{LevelRules.LevelCount - 1} needs one")); continue; }
-            var level = LevelParser.Parse(Display(rel), text, faults);
+            string shown = files.Display(rel);
+            if (ContentFiles.LevelNumber(rel) is not { } n)
+            {
+                if (rel.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                    faults.Add(new ContentFault(shown, 1, "not a level file name: level files are named level-NN.json"));
+                continue;
+            }
+            found.Add((n, shown));
+            var level = ContentParser.Level(shown, files.Read(rel) ?? "", faults);
             if (level == null) continue;
-            if (level.Index != i) { faults.Add(new ContentFault(level.File, 1, $"index: the file of level {i} says {level.Index}")); continue; }
-            levels[i] = level;
+            level.FileNumber = n;
+            levels.Add(level);
         }
 
-        var vtext = read(VehiclesFile);
-        List<TruckData> trucks = new();
-        List<HelicopterData> helis = new();
-        if (vtext == null) faults.Add(new ContentFault(Display(VehiclesFile), 1, "vehicles: file missing"));
-        else (trucks, helis) = VehicleParser.Parse(Display(VehiclesFile), vtext, faults);
+        var vtext = files.Read(VehiclesFile);
+        VehiclesData? vehicles = null;
+        SourceMap vsource = SourceMap.None;
+        if (vtext == null) faults.Add(new ContentFault(files.Display(VehiclesFile), 1, "vehicles: file missing"));
+        else (vehicles, vsource) = ContentParser.Vehicles(files.Display(VehiclesFile), vtext, faults);
 
-        if (faults.Count != before) return null;
-        return new GameContent { Levels = levels!, Trucks = trucks, Helicopters = helis };
+        return new GameContent
+        {
+            Levels = levels.OrderBy(l => l.FileNumber).ToList(),
+            LevelFiles = found.OrderBy(f => f.Number).ToList(),
+            Trucks = vehicles?.Trucks ?? [],
+            Helicopters = vehicles?.Helicopters ?? [],
+            VehiclesSource = vsource,
+        };
     }
-
-    private static string? ReadEmbedded(string rel)
-    {
-        var asm = typeof(GameContent).Assembly;
-        using var s = asm.GetManifestResourceStream("content/" + rel) ?? asm.GetManifestResourceStream("content/" + rel.Replace('/', '\\'));
-        if (s == null) return null;
-        using var reader = new StreamReader(s);
-        return reader.ReadToEnd();
-    }
-
-    /// <summary>Names of the content files built into the game.</summary>
-    public static IEnumerable<string> EmbeddedFiles() =>
-        typeof(GameContent).Assembly.GetManifestResourceNames().Where(n => n.StartsWith("content/", StringComparison.Ordinal));
 }

@@ -21,7 +21,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
         var sounds = BuildSounds(scene);
-        var content = GameContent.Shipped;
+        var content = GameContent.Current;
         yield return 0.1f;
 
         var stageBuilder = new GarageStageBuilder(scene, content);
@@ -35,7 +35,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
-        manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels.Select(l => l.Objective).ToList()).SceneObject;
+        manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels).SceneObject;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
         yield return 0.7f;
 

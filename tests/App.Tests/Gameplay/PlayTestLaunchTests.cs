@@ -53,6 +53,11 @@ public class PlayTestLaunchTests
         var (ok, okOut, _) = await Run("--check-content");
         Assert.Equal(0, ok);
         Assert.Contains("content ok: 20 levels", okOut);
+        Assert.EndsWith("0 faults", okOut.Trim());
+
+        var (missing, missingOut, _) = await Run("--check-content", "/no/such/dir");
+        Assert.Equal(1, missing);
+        Assert.Equal("/no/such/dir: folder not found", missingOut.Trim());
 
         var dir = Directory.CreateTempSubdirectory("ember-content-");
         try
@@ -64,8 +69,45 @@ public class PlayTestLaunchTests
             var file = Path.Combine(dir.FullName, "levels", "level-04.json");
             Assert.Contains($"{file}:3: reward: expected a number, found the text \"many\"", output);
             Assert.Contains($"{file}:1: name: missing", output);
-            Assert.Contains("level-05.json:1: level 5: file missing", output);
+            Assert.Contains($"{file}:1: level 4 lies beyond a gap: levels 0 to 3 are missing", output);
+            Assert.Contains("vehicles.json:1: vehicles: file missing", output);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public async Task Content_plays_with_the_files_of_a_folder_and_a_missing_or_broken_folder_is_one_message_and_exit_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("ember-content-");
+        var profile = Directory.CreateTempSubdirectory("ember-playtest-");
+        try
+        {
+            var shipped = Game.Content.ContentFiles.Embedded;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "levels"));
+            foreach (var rel in shipped.LevelFiles().Append("vehicles.json")) File.WriteAllText(Path.Combine(dir.FullName, rel), shipped.Read(rel));
+            int added = shipped.LevelFiles().Count;
+            File.WriteAllText(Path.Combine(dir.FullName, "levels", $"level-{added:00}.json"),
+                shipped.Read("levels/level-01.json")!.Replace("\"index\": 1,", $"\"index\": {added},"));
+
+            var (code, output, err) = await Run("--content", dir.FullName, "--headless", "--level", added.ToString(), "--frames", "30", "--profile", profile.FullName);
+            Assert.True(code == 0, output + err);
+            Assert.Contains("scene 2", output);
+            using (var prefs = SavedState.Open(profile.FullName)) Assert.Equal((added, 0), (prefs.GetInt("levelNum"), prefs.GetInt("controller")));
+
+            File.WriteAllText(Path.Combine(dir.FullName, "vehicles.json"), "{ \"trucks\": 3 }");
+            (code, output, _) = await Run("--content", dir.FullName, "--headless", "--frames", "1", "--profile", profile.FullName);
+            Assert.Equal(1, code);
+            Assert.Contains("vehicles.json:1: trucks: expected a list, found the number 3", output);
+
+            (code, output, _) = await Run("--content", "/no/such/dir", "--headless", "--frames", "1", "--profile", profile.FullName);
+            Assert.Equal(1, code);
+            Assert.Equal("/no/such/dir: folder not found", output.Trim());
+        }
+        finally
+        {
+            Game.Content.GameContent.Use(null);
+            dir.Delete(true);
+            profile.Delete(true);
+        }
     }
 }

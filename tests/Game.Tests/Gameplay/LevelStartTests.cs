@@ -44,10 +44,11 @@ public sealed class LevelStartTests
     [Fact]
     public void The_objective_screen_opens_0_1_s_before_the_cut_scene_ends_and_the_vehicle_appears_a_second_later()
     {
-        using var w = new GameplayWorld().Load();
+        // Level 1: level 0 opens with its own scene, which hands the truck over before the objective screen.
+        using var w = new GameplayWorld(p => p.SetInt("levelNum", 1)).Load();
         var gm = w.Gm;
         double started = w.Engine.Time.GameTimeExact - GameplayWorld.Frame; // the routine began in the first frame
-        double length = gm.cutScenes[0].GetComponent<TimelinePlayer>()!.Duration;
+        double length = gm.cutScenes[1].GetComponent<TimelinePlayer>()!.Duration;
         Assert.InRange(length, 4.0, 8.0);
 
         Assert.True(w.Host.RunUntil(() => w.Ui.objectivePanel!.ActiveSelf, 900));
@@ -56,14 +57,14 @@ public sealed class LevelStartTests
         var sounds = soundsmanager.instance!;
         Assert.False(sounds.gameplaySound.IsPlaying);
         Assert.True(sounds.radioSound.IsPlaying);
-        Assert.True(gm.cutScenes[0].ActiveSelf);
+        Assert.True(gm.cutScenes[1].ActiveSelf);
         Assert.False(gm.player!.ActiveSelf);
 
         w.PastIntro();
         Assert.InRange(w.Engine.Time.GameTimeExact - started, length + 0.9 - 1e-6, length + 0.9 + GameplayWorld.Frame + 1e-6);
         Assert.True(gm.mainCam!.ActiveSelf);
-        Assert.False(gm.cutScenes[0].ActiveSelf);
-        Assert.True(gm.afterCutScenens[0].ActiveSelf);
+        Assert.False(gm.cutScenes[1].ActiveSelf);
+        Assert.True(gm.afterCutScenens[1].ActiveSelf);
         // The run proper waits for the objective screen: no HUD, no countdown, no drive yet.
         Assert.False(gm.player.GetComponent<vehiclecontroller>()!.Enabled);
         Assert.False(w.Ui.gamePlayUI!.ActiveSelf);
@@ -91,12 +92,12 @@ public sealed class LevelStartTests
     [Fact]
     public void An_unknown_vehicle_kind_picks_no_vehicle_keeps_the_camera_and_the_terrain_and_uion_shows_only_the_hud_root()
     {
-        using var w = new GameplayWorld(p => p.SetInt("controller", 2)).Load();
+        using var w = new GameplayWorld(p => { p.SetInt("controller", 2); p.SetInt("levelNum", 1); }).Load();
         var gm = w.Gm;
         Assert.Null(gm.player);
         Assert.Null(gm.cam!.Follow);
         Assert.Contains("player = ", w.LogLines.Snapshot());
-        Assert.True(w.Host.RunUntil(() => gm.afterCutScenens[0].ActiveSelf, 900));
+        Assert.True(w.Host.RunUntil(() => gm.afterCutScenens[1].ActiveSelf, 900));
         Assert.True(gm.terrainMesh!.ActiveSelf);
         Assert.False(gm.terrainPlane!.ActiveSelf);
         gm.uion();

@@ -12,8 +12,9 @@ public static class DestinationBuilder
         var d = data.Destination;
         var root = scene.Create("Destination", level);
         var basePos = LevelBuilder.Grounded(d.Building.Position, 0f);
+        var size = data.Vehicle == VehicleKind.Helicopter ? HelicopterVolume(d.TriggerSize, ctx.Content.Helicopters) : d.TriggerSize;
         var plan = new DestinationPlan(
-            LevelBuilder.Grounded(d.TriggerPosition, d.TriggerSize.Y / 2f), d.TriggerSize,
+            LevelBuilder.Grounded(d.TriggerPosition, size.Y / 2f), size,
             basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
 
         plan = plan with { PitchedRoof = BuildingKit.HasPitchedRoof(d.Style) };
@@ -35,5 +36,15 @@ public static class DestinationBuilder
             for (int i = 0; i < data.Coins.Count; i++)
                 CoinBuilder.Build(level, LevelBuilder.Grounded(data.Coins[i], 1.3f), i);
         return root;
+    }
+
+    /// <summary>
+    /// A helicopter arrives by flying over the marker at whatever height it cruises: the volume stands from the
+    /// ground up to the highest ceiling of any helicopter (where its lift fades out), at least 16 m across.
+    /// </summary>
+    public static Vector3 HelicopterVolume(Vector3 authored, IReadOnlyList<HelicopterData> helicopters)
+    {
+        float ceiling = helicopters.Count > 0 ? helicopters.Max(h => h.MaxHeight) : authored.Y;
+        return new Vector3(MathF.Max(authored.X, 16f), MathF.Max(authored.Y, ceiling + 5f), MathF.Max(authored.Z, 16f));
     }
 }

@@ -14,9 +14,17 @@ public static class DestinationSite
 {
     private static readonly Lazy<(Mesh Ring, Mesh Beam, Material Glow, Material BeamGlow)> Marker = new(() => (
         MeshFactory.Cylinder(3.2f, 0.06f, 32, name: "parking-ring"),
-        MeshFactory.Cylinder(0.35f, 14f, 10, name: "parking-beam"),
+        MeshFactory.Cylinder(0.5f, 1f, 10, name: "parking-beam"),
         new Material("parking-glow", new Rgba(1f, 0.75f, 0.1f, 0.55f)) { Blend = BlendMode.Alpha, Unlit = true, Emission = new Rgba(1f, 0.6f, 0.1f) },
         new Material("parking-beam", new Rgba(1f, 0.8f, 0.25f, 0.28f)) { Blend = BlendMode.Additive, Unlit = true }));
+
+    private static readonly Lazy<Mesh> Crosshair = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(MeshFactory.Box(5.2f, 0.3f, 0.04f), Matrix4x4.Identity);
+        b.AddMesh(MeshFactory.Box(0.3f, 5.2f, 0.04f), Matrix4x4.Identity);
+        return b.Build("parking-crosshair");
+    });
 
     /// <param name="house">Builds the house itself under the given object; null builds a plain burning house.</param>
     /// <param name="ground">The ground height at a point; flat at the plan's heights when null.</param>
@@ -44,7 +52,18 @@ public static class DestinationSite
         marker.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
         marker.Transform.Rotation = facingRot;
         Shapes.Part(marker, "ring", ring, glow, new Vector3(0f, 0.08f, 0f));
-        Shapes.Part(marker, "beam", beam, beamGlow, new Vector3(0f, 7f, 0f));
+        // A truck's marker is a 14 m beam; a helicopter's a wide column up to the top of its volume, with a
+        // ring at cruise height: flying anywhere over it counts as arriving.
+        float column = plan.Helicopter ? plan.TriggerSize.Y : 14f;
+        float width = plan.Helicopter ? 2.4f : 0.7f;
+        var beamPart = Shapes.Part(marker, "beam", beam, beamGlow, new Vector3(0f, column / 2f, 0f));
+        beamPart.Transform.LocalScale = new Vector3(width, column, width);
+        if (plan.Helicopter)
+            for (float h = 15f; h < column; h += 15f)
+                Shapes.Part(marker, "heightRing", ring, glow, new Vector3(0f, h, 0f)).Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
+        // A crosshair turning slowly on the ground (its forward axis points up, so it spins flat).
+        var spinner = Shapes.Part(marker, "spinner", Crosshair.Value, glow, new Vector3(0f, 0.14f, 0f), new Vector3(-90f, 0f, 0f));
+        spinner.AddComponent(new RotateAlongZ { speed = 45f });
 
         // The house, then its fire in a frame whose forward leaves the wall that faces the player.
         var building = new SceneObject("Burning building", root);

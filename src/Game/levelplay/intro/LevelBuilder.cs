@@ -5,7 +5,7 @@ namespace EmberRescue.Game;
 
 /// <summary>
 /// One level: its object (start point and destination), its intro cut-scene (a camera flight from the fire to
-/// the vehicle) and its live content (guidance arrows), each inactive until the level manager picks the level.
+/// the vehicle) and its live content (guidance arrows); its scripts and hazards come from <see cref="LevelScriptBuilder"/>, each inactive until the level manager picks the level.
 /// </summary>
 public static class LevelBuilder
 {
@@ -23,15 +23,16 @@ public static class LevelBuilder
         var start = scene.Create("Start", level);
         start.Transform.LocalPosition = Grounded(data.Start.Position, 0.05f);
         start.Transform.LocalRotation = data.Start.Rotation;
-        level.AddComponent<levelstart>().startPoint = start.Transform;
-        foreach (var c in data.Checkpoints) Checkpoint(scene, level, c);
-        if (data.Complete && data.Vehicle == VehicleKind.Truck) RoadsidePoles(scene, level, data);
+        var ls = level.AddComponent<levelstart>();
+        ls.startPoint = start.Transform;
+        ls.timeLimit = data.TimeLimit;
         if (data.Vehicle == VehicleKind.Helicopter) MovementLock(scene, level, start.Transform.LocalPosition);
         DestinationBuilder.Build(ctx, level, data);
         ctx.Game.levels.Add(level);
         ctx.LevelObjects.Add(level);
 
-        ctx.Game.cutScenes.Add(CutScene(ctx, data, holder));
+        var cut = CutScene(ctx, data, holder);
+        ctx.Game.cutScenes.Add(cut);
 
         var after = scene.Create("afterCutScene" + data.Index, holder);
         after.SetActive(false);
@@ -57,63 +58,11 @@ public static class LevelBuilder
             var quality = scene.Create("RamConditions", after);
             quality.AddComponent(new ramconditions { arrowMaterial = ArrowMaterial });
         }
+        LevelScriptBuilder.Build(ctx, data, level, cut, after);
         ctx.Game.afterCutScenens.Add(after);
     }
 
     public static Vector3 Grounded(Vector3 p, float above) => new(p.X, TownLayout.Height(p.X, p.Z) + above, p.Z);
-
-    private static readonly Material CheckpointPost = new("Checkpoint post", Rgba.FromHex("#F28C28"));
-    private static readonly Material CheckpointBanner = new("Checkpoint banner", Rgba.FromHex("#2ECC71")) { Unlit = true, Emission = Rgba.FromHex("#1E8F4A") };
-    private static readonly Mesh PostMesh = MeshFactory.Box(0.35f, 4.6f, 0.35f);
-    private static readonly Mesh BannerMesh = MeshFactory.Box(12.4f, 0.9f, 0.15f);
-
-    /// <summary>A gate across the road: driving through makes it the respawn point, facing along the route.</summary>
-    private static void Checkpoint(Scene scene, SceneObject level, Pose pose)
-    {
-        var gate = scene.Create("Checkpoint", level);
-        gate.Transform.LocalPosition = Grounded(pose.Position, 0.05f);
-        gate.Transform.LocalRotation = pose.Rotation;
-        gate.AddComponent(new BoxCollider { Size = new Vector3(12f, 5f, 2f), Center = new Vector3(0f, 2.5f, 0f), IsTrigger = true });
-        gate.AddComponent<respawn>();
-        foreach (float x in new[] { -6.2f, 6.2f })
-        {
-            var post = scene.Create("Post", gate);
-            post.Transform.LocalPosition = new Vector3(x, 2.3f, 0f);
-            post.AddComponent(new MeshRenderer(PostMesh, CheckpointPost));
-        }
-        var banner = scene.Create("Banner", gate);
-        banner.Transform.LocalPosition = new Vector3(0f, 4.4f, 0f);
-        banner.AddComponent(new MeshRenderer(BannerMesh, CheckpointBanner));
-    }
-
-    private static readonly Material PoleMaterial = new("Roadside pole", Rgba.White, TextureFactory.Stripes(8, 64, Rgba.FromHex("#F28C28"), Rgba.White, 8, vertical: false));
-    private static readonly Mesh PoleMesh = MeshFactory.Box(0.22f, 2.6f, 0.22f);
-
-    /// <summary>
-    /// Roadside poles along the long stretches of a route, on the right-hand curb: a truck that clips one knocks
-    /// it over (it becomes a free body on the first touch).
-    /// </summary>
-    private static void RoadsidePoles(Scene scene, SceneObject level, LevelData data)
-    {
-        float curb = TownLayout.RoadWidth / 2f + 0.8f;
-        for (int i = 1; i < data.Route.Count; i++)
-        {
-            var a = data.Route[i - 1];
-            var b = data.Route[i];
-            var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
-            float length = d.Length();
-            if (length < 40f) continue;
-            var dir = d / length;
-            var right = new Vector3(dir.Z, 0f, -dir.X);
-            var at = new Vector3(a.X, 0f, a.Z) + dir * (length * 0.4f) + right * curb;
-            var pole = scene.Create("Pole", level);
-            pole.Transform.LocalPosition = Grounded(at, 1.3f);
-            pole.AddComponent(new MeshRenderer(PoleMesh, PoleMaterial));
-            pole.AddComponent(new BoxCollider { Size = new Vector3(0.22f, 2.6f, 0.22f) });
-            pole.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 2.6f, 0.9f), IsTrigger = true });
-            pole.AddComponent<poleshitScript>();
-        }
-    }
 
     /// <summary>
     /// The helicopter's movement lock around its start: the joystick only moves it once it has lifted out

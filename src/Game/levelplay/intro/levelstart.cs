@@ -2,11 +2,13 @@ namespace EmberRescue.Game;
 
 /// <summary>
 /// On a level object: when the level is switched on, every vehicle is put at the level's start and the
-/// level's start becomes the first respawn point.
+/// level's start becomes the first respawn point and its time limit the countdown.
 /// </summary>
 public class levelstart : Behaviour
 {
     public Transform? startPoint;
+    /// <summary>The level's countdown, seconds (0 keeps the HUD's own).</summary>
+    public float timeLimit;
 
     protected override void OnCreated()
     {
@@ -15,6 +17,7 @@ public class levelstart : Behaviour
         foreach (var v in gm.trucks) Place(v);
         foreach (var v in gm.helicopters) Place(v);
         gm.respawnPos = startPoint;
+        if (timeLimit > 0f && uimanager.instance is { } ui) ui.time = timeLimit;
     }
 
     private void Place(SceneObject vehicle)

@@ -8,10 +8,6 @@ namespace EmberRescue.Game;
 /// </summary>
 internal static class GarageBuilder
 {
-    /// <summary>Prices in coins; the first of each kind is owned from the start.</summary>
-    public static readonly int[] TruckPrices = [0, 1500, 3000];
-    public static readonly int[] HeliPrices = [0, 2500];
-
     public static garage Build(SceneObject canvas, GarageStage stage, GameContent content, SceneObject backdrop)
     {
         var panel = UiFactory.Panel(canvas, "garagePanel");
@@ -29,15 +25,15 @@ internal static class GarageBuilder
 
         var trucks = new carselection { truckcams = stage.TruckCams, truckGarage = stage.TruckGarage, fillDuration = 0.5f };
         trucks.truckDetailsList.AddRange(stage.Trucks);
-        foreach (var d in content.Trucks)
-        {
-            trucks.braking.Add(Stat(d.BrakeForce / d.Mass, 1.2f, 2.4f));
-            trucks.speed.Add(Stat(d.MaxSpeed, 14f, 24f));
-            trucks.handling.Add(Stat(d.MaxSteer, 24f, 36f));
-            trucks.acceleration.Add(Stat(d.Torque / d.Mass, 0.045f, 0.085f));
-        }
-        trucks.vehicleNames.AddRange(content.Trucks.Select(d => d.Name));
-        trucks.truckPrice.AddRange(TruckPrices.Take(content.Trucks.Count));
+        // Each bar spans the range of its figure over the garage's trucks, so a truck added to the data
+        // lands on the same scale as the others.
+        var t = content.Trucks;
+        trucks.braking.AddRange(Stats(t, d => d.BrakeForce / d.Mass));
+        trucks.speed.AddRange(Stats(t, d => d.MaxSpeed));
+        trucks.handling.AddRange(Stats(t, d => d.MaxSteer));
+        trucks.acceleration.AddRange(Stats(t, d => d.Torque / d.Mass));
+        trucks.vehicleNames.AddRange(t.Select(d => d.Name));
+        trucks.truckPrice.AddRange(t.Select(d => d.Price ?? 0));
         g.truckSelection = Selection(root, "truckSelection", trucks,
             nameof(carselection.previousBtnFunc), nameof(carselection.nextBtnFunc), nameof(carselection.buyBtnFunc),
             nameof(carselection.watchADFunc), nameof(carselection.selectBtnfunc),
@@ -45,15 +41,13 @@ internal static class GarageBuilder
 
         var helis = new heliselection { heliCam = stage.HeliCam, fillDuration = 0.5f };
         helis.heliDetailslist.AddRange(stage.Helicopters);
-        foreach (var d in content.Helicopters)
-        {
-            helis.braking.Add(Stat(d.TiltSpeed, 1.2f, 2.2f));
-            helis.speed.Add(Stat(d.MovementForce / d.Mass, 250f, 350f));
-            helis.handling.Add(Stat(d.TurnSpeed, 25f, 45f));
-            helis.acceleration.Add(Stat(d.MaxForce, 12f, 17f));
-        }
-        helis.vehicleNames.AddRange(content.Helicopters.Select(d => d.Name));
-        helis.heliPrices.AddRange(HeliPrices.Take(content.Helicopters.Count));
+        var h = content.Helicopters;
+        helis.braking.AddRange(Stats(h, d => d.TiltSpeed));
+        helis.speed.AddRange(Stats(h, d => d.MovementForce / d.Mass));
+        helis.handling.AddRange(Stats(h, d => d.TurnSpeed));
+        helis.acceleration.AddRange(Stats(h, d => d.MaxForce * d.ForceMultiplier / d.Mass));
+        helis.vehicleNames.AddRange(h.Select(d => d.Name));
+        helis.heliPrices.AddRange(h.Select(d => d.Price ?? 0));
         g.heliSelection = Selection(root, "heliSelection", helis,
             nameof(heliselection.previousBtnFunc), nameof(heliselection.nextBtnFunc), nameof(heliselection.buyBtnFunc),
             nameof(heliselection.watchADFunc), nameof(heliselection.selectBtnfunc),
@@ -73,7 +67,16 @@ internal static class GarageBuilder
         return g;
     }
 
-    private static float Stat(float value, float low, float high) => 0.25f + 0.75f * MathUtil.Clamp01((value - low) / (high - low));
+    /// <summary>
+    /// One bar per vehicle: a quarter for the lowest figure of the list, full for the highest (two thirds
+    /// for each when they are all alike).
+    /// </summary>
+    public static IEnumerable<float> Stats<T>(IReadOnlyList<T> vehicles, Func<T, float> figure)
+    {
+        var values = vehicles.Select(figure).ToList();
+        float low = values.Count > 0 ? values.Min() : 0f, high = values.Count > 0 ? values.Max() : 0f;
+        return values.Select(v => high - low < 1e-6f ? 0.67f : 0.25f + 0.75f * MathUtil.Clamp01((v - low) / (high - low)));
+    }
 
     private static UiImage StatBar(SceneObject card, string label, int row)
     {

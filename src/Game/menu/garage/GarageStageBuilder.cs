@@ -46,7 +46,7 @@ internal sealed class GarageStageBuilder
         sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
         _palette = new GameplayPalette();
         yield return 1;
-        _env = BuildHall(_scene, _palette);
+        _env = BuildHall(_scene, _palette, _content.Trucks.Count);
         yield return 2;
         BuildTrucks(_palette);
         yield return 3;
@@ -70,7 +70,7 @@ internal sealed class GarageStageBuilder
             truck.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
             TruckVisuals.Build(scene, truck, d, palette, TruckVisuals.PaintMaterial(d.Paints[0]), TruckVisuals.TrimMaterial(d.Paints[0]));
             truck.SetActive(true);
-            _trucks.Add(truck.AddComponent(new truckDetails { truckId = i, unlockByDefault = i == 0 }));
+            _trucks.Add(truck.AddComponent(new truckDetails { truckId = i, unlockByDefault = d.Owned }));
             _cams.Add(Camera(scene, truckGarage, "truckcam" + i, table.Transform, new Vector3(i * TruckSpacing + 10.5f, 5f, -13f)));
         }
         truckGarage.SetActive(false);
@@ -82,10 +82,11 @@ internal sealed class GarageStageBuilder
         pad.GetComponent<MeshRenderer>()!.SharedMaterial = palette.Helipad;
         for (int i = 0; i < _content.Helicopters.Count; i++)
         {
-            var model = HelicopterPlaceholder.Model(_content.Helicopters[i], palette, "garageHelicopter" + i);
+            var d = _content.Helicopters[i];
+            var model = HelicopterPlaceholder.Model(d, palette, "garageHelicopter" + i);
             model.Transform.SetParent(pad.Transform);
             model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            _helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = i == 0 }));
+            _helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = d.Owned }));
             model.SetActive(false);
         }
         _heliCam = Camera(_scene, env, "heliCam", pad.Transform, HeliStand + new Vector3(9f, 5f, -11f));
@@ -114,10 +115,12 @@ internal sealed class GarageStageBuilder
     }
 
     /// <summary>The hall: a polished floor with bay markings, a brick back wall with doors, side walls and ceiling lamps.</summary>
-    private static SceneObject BuildHall(Scene scene, GameplayPalette p)
+    private static SceneObject BuildHall(Scene scene, GameplayPalette p, int bays)
     {
         var env = scene.Create("enviorment");
-        float width = 90f, depth = 44f, height = 14f, cx = 4f;
+        // The hall runs from the helipad stand past the last truck bay: it grows with the trucks of the data.
+        var (left, right) = HallSpan(bays);
+        float width = right - left, depth = 44f, height = 14f, cx = (left + right) / 2f;
         var floorTex = TextureFactory.Checker(64, 8, new Rgba(0.55f, 0.56f, 0.58f), new Rgba(0.5f, 0.51f, 0.53f), "GarageFloor");
         Box(scene, env, "Floor", new Vector3(cx, -0.1f, 4f), new Vector3(width, 0.2f, depth), new Material("Garage floor", Rgba.White, floorTex) { TextureScale = new Vector2(8f, 4f) });
         var wallTex = TextureFactory.Noise(64, new Rgba(0.62f, 0.22f, 0.16f), new Rgba(0.7f, 0.28f, 0.2f), 16, 3, "Brick");
@@ -126,19 +129,23 @@ internal sealed class GarageStageBuilder
         Box(scene, env, "LeftWall", new Vector3(cx - width / 2f, height / 2f, 4f), new Vector3(0.5f, height, depth), wall);
         Box(scene, env, "RightWall", new Vector3(cx + width / 2f, height / 2f, 4f), new Vector3(0.5f, height, depth), wall);
         var door = new Material("Bay door", Rgba.White, TextureFactory.Stripes(32, 64, new Rgba(0.85f, 0.86f, 0.88f), new Rgba(0.7f, 0.72f, 0.75f), 6, false, "BayDoor"));
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < bays; i++)
             Box(scene, env, "BayDoor" + i, new Vector3(i * TruckSpacing, 4.5f, 15.7f), new Vector3(9f, 9f, 0.2f), door);
         Box(scene, env, "HeliDoor", new Vector3(HeliStand.X, 5f, 15.7f), new Vector3(14f, 10f, 0.2f), door);
         var stripe = new Material("Bay line", Rgba.FromHex("#F2C318"));
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < bays; i++)
             foreach (float s in new[] { -1f, 1f })
                 Box(scene, env, "BayLine", new Vector3(i * TruckSpacing + s * 6.6f, 0.01f, 4f), new Vector3(0.25f, 0.02f, 22f), stripe);
         Box(scene, env, "Ceiling", new Vector3(cx, height + 0.25f, 4f), new Vector3(width, 0.5f, depth), new Material("Garage ceiling", Rgba.FromHex("#5A5F66")));
         var lamp = p.Lamp;
-        for (float x = -30f; x <= 40f; x += 14f)
+        for (float x = left + 6f; x <= right - 4f; x += 14f)
             Box(scene, env, "Lamp", new Vector3(x, height - 0.5f, 2f), new Vector3(6f, 0.2f, 0.8f), lamp);
         return env;
     }
+
+    /// <summary>The hall's left and right wall (x): the helipad stand and its margin, then one 14 m bay per truck.</summary>
+    public static (float Left, float Right) HallSpan(int bays) =>
+        (HeliStand.X - 15f, MathF.Max(2, bays - 1) * TruckSpacing + 21f);
 
     private static void Box(Scene scene, SceneObject parent, string name, Vector3 centre, Vector3 size, Material m)
     {

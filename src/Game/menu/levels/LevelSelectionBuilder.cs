@@ -11,7 +11,7 @@ internal static class LevelSelectionBuilder
 {
     private static readonly Vector2 CardSize = new(250f, 300f);
 
-    public static levelselection Build(SceneObject canvas, IReadOnlyList<string> objectives)
+    public static levelselection Build(SceneObject canvas, IReadOnlyList<LevelData> levels)
     {
         var panel = UiFactory.Panel(canvas, "levelSelectionPanel");
         var root = panel.SceneObject;
@@ -25,9 +25,9 @@ internal static class LevelSelectionBuilder
             truckImg = UiSprites.Truck,
             heliImg = UiSprites.Helicopter,
         });
-        ls.objectivesTxtList.AddRange(objectives);
+        ls.objectivesTxtList.AddRange(levels.Select(l => l.Objective));
         var content = strip.Content!.SceneObject;
-        for (int i = 0; i < LevelRules.LevelCount; i++) ls.levelBtns.Add(LevelCard(content, i));
+        for (int i = 0; i < levels.Count; i++) ls.levelBtns.Add(LevelCard(content, i, levels[i].Vehicle == VehicleKind.Helicopter));
 
         var info = MenuArt.CardNode(root, "ObjectiveCard", new(0.5f, 1f), new(-190f, -80f), new(1300f, 260f));
         UiFactory.Image(info, "VehicleBadge", UiSprites.Circle, MenuArt.CardLight, new(0f, 0.5f), new(30f, 0f), new(200f, 200f)).RaycastTarget = false;
@@ -56,9 +56,8 @@ internal static class LevelSelectionBuilder
         return ls;
     }
 
-    private static UiButton LevelCard(SceneObject content, int level)
+    private static UiButton LevelCard(SceneObject content, int level, bool heli)
     {
-        bool heli = LevelRules.IsHelicopterLevel(level);
         string n = (level + 1).ToString(CultureInfo.InvariantCulture);
         // The card's face lies under the button, so the button itself has just its border and its lock overlay.
         var slot = new SceneObject("Level" + n, content);

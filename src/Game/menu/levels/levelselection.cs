@@ -56,7 +56,7 @@ public class levelselection : Behaviour
     public void vehicleImgFunc()
     {
         if (vehicleImg == null) return;
-        vehicleImg.Sprite = Content.LevelRules.IsHelicopterLevel(Prefs.GetInt("levelNum", 0)) ? heliImg : truckImg;
+        vehicleImg.Sprite = Content.GameContent.Current.IsHelicopterLevel(Prefs.GetInt("levelNum", 0)) ? heliImg : truckImg;
     }
 
     public void falseAllBorders()
