@@ -60,11 +60,18 @@ internal sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 // Sky light from above, a little bounce from below.
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                // One local light (a fire's glow): soft falloff to nothing at its range.
+                // One local light (a fire's glow): soft falloff to nothing at its range; the work is
+                // skipped for every fragment outside it, which is nearly all of the screen.
+                vec3 local = vec3(0.0);
                 vec3 toPoint = pointLight.xyz - fragPosition;
-                float reach = max(1.0 - length(toPoint) / max(pointLight.w, 0.001), 0.0);
-                float facing = 0.35 + 0.65 * max(dot(n, normalize(toPoint + vec3(0.0, 0.001, 0.0))), 0.0);
-                vec3 local = pointColor * (reach * reach * facing);
+                float d2 = dot(toPoint, toPoint);
+                if (d2 < pointLight.w * pointLight.w)
+                {
+                    float d = sqrt(d2);
+                    float reach = 1.0 - d / pointLight.w;
+                    float facing = 0.35 + 0.65 * max(dot(n, toPoint) / max(d, 0.001), 0.0);
+                    local = pointColor * (reach * reach * facing);
+                }
                 c = base.rgb * (amb + lightColor * diffuse + local) + emission;
             }
             float dist = length(fragPosition - viewPos);

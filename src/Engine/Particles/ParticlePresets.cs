@@ -132,8 +132,8 @@ public static class ParticlePresets
     /// </summary>
     public static ParticleEffect SmokeColumn(float scale = 1f) => new()
     {
-        Rate = 22f * scale,
-        Lifetime = 6.5f,
+        Rate = 17f * scale,
+        Lifetime = 6f,
         LifetimeVariation = 0.35f,
         StartSpeed = 2.6f * scale,
         Spread = 12f,
@@ -155,7 +155,7 @@ public static class ParticlePresets
             (0.6f, new Rgba(0.9f, 0.91f, 0.93f, 0.18f)),
             (1f, new Rgba(0.95f, 0.95f, 0.96f, 0f))),
         Blend = BlendMode.Alpha,
-        MaxParticles = (int)(170 * MathF.Max(1f, scale)),
+        MaxParticles = (int)(120 * MathF.Max(1f, scale)),
     };
 
     /// <summary>White steam boiling off where water meets fire: puffs that billow up fast and vanish.</summary>

@@ -18,7 +18,7 @@ public sealed class RenderWorld : IEngineSystem
     public IReadOnlyList<DirectionalLight> Lights => _lights;
     public IReadOnlyList<PointLight> PointLights => _pointLights;
 
-    /// <summary>The live point light that matters most seen from <paramref name="eye"/>: bright, wide and near.</summary>
+    /// <summary>The live point light that matters most seen from <paramref name="eye"/>: bright, wide and near; none when all are far.</summary>
     public PointLight? StrongestPointLight(System.Numerics.Vector3 eye)
     {
         PointLight? best = null;
@@ -27,6 +27,8 @@ public sealed class RenderWorld : IEngineSystem
         {
             if (!l.Enabled || l.Intensity <= 0f || l.Range <= 0f) continue;
             float d = System.Numerics.Vector3.Distance(l.Transform.Position, eye);
+            // Too far to see what it lights: leave the slot (and the shader's work) to nothing.
+            if (d > l.Range * 4f + 40f) continue;
             float score = l.Intensity * l.Range / (l.Range + d);
             if (score > bestScore) { best = l; bestScore = score; }
         }
