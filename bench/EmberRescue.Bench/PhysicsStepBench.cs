@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using EmberRescue.Engine;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Bench;
 
@@ -30,7 +31,7 @@ public class PhysicsStepBench
 /// <summary>The benchmark's town, also used by the allocation probe.</summary>
 public static class PhysicsTown
 {
-    public static TruckDriver Build(Scene s)
+    public static WheelDrive Build(Scene s)
     {
         const int res = 256;
         const float size = 510f;
@@ -61,7 +62,7 @@ public static class PhysicsTown
             t.Transform.Position = new Vector3(MathF.Cos(i * 0.6f) * 15f, 11f, MathF.Sin(i * 0.6f) * 15f);
             t.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
         }
-        var (body, wheels) = TruckRig.Build(s, new Vector3(0, 10.2f, 0));
-        return body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 12f });
+        var (body, wheels) = WheelRig.Build(s, new Vector3(0, 10.2f, 0));
+        return body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 12f });
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
-using EmberRescue.Engine.Raylib.Demo;
+using EmberRescue.Demo;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -11,11 +11,15 @@ public sealed record LaunchOptions
     public string Ads { get; init; } = "house";
     /// <summary>Play-test: open this level directly (with <see cref="Truck"/> as the vehicle).</summary>
     public int? Level { get; init; }
+    /// <summary>With <see cref="Level"/>: play on the player's own saved state instead of a throw-away copy.</summary>
+    public bool SaveProgress { get; init; }
     public int? Truck { get; init; }
     /// <summary>Validate the content files and exit.</summary>
     public bool CheckContent { get; init; }
     public string? ContentFolder { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the size saved in the display settings, for this run.</summary>
+    public bool WindowSizeGiven { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     /// <summary>Save the window here after <see cref="ScreenshotAfter"/> seconds of game time, then quit.</summary>
@@ -27,4 +31,6 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>A WAV file the scenario run's sound is mixed into.</summary>
     public string? RecordAudio { get; init; }
+    /// <summary>Open this one screen on its own with fixture data (see <c>ScreenGallery</c>), on a throw-away saved state.</summary>
+    public string? Screen { get; init; }
 }

@@ -18,15 +18,17 @@ public static class Launcher
         {
             stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
         }
-        var prefs = SavedState.Open(folders.DataFolder, log);
-        AdPlatform.Use(options.Ads);
+        // A play-test leaves the player's progress alone: it runs on a copy, unless asked to keep it.
+        // A screen on its own writes fixture coins and choices: it gets a saved state of its own, and no ads.
+        using var scratch = options.Level != null && !options.SaveProgress && options.Screen == null ? ScratchProfile.CopyOf(folders.DataFolder) : null;
+        var prefs = options.Screen != null ? SavedState.InMemory() : SavedState.Open(scratch?.Folder ?? folders.DataFolder, log);
+        AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
         // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
         using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e), seed: Random.Shared.Next());
 
         if (!options.Headless) return WindowLaunch.Run(engine, options, folders, stdout, stderr);
         var host = new HeadlessHost(engine);
-        if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
-        else StartGame(engine);
+        Start(engine, options);
         int ran = host.Run(options.Frames ?? int.MaxValue);
         stdout.WriteLine($"ran {ran} frames; scene {engine.Scenes.ActiveScene?.BuildIndex.ToString() ?? "none"}");
         return 0;
@@ -39,6 +41,14 @@ public static class Launcher
         engine.Host = host(engine);
         EmberRescueGame.Register(engine);
         return engine;
+    }
+
+    /// <summary>Opens what the options ask for: one screen, a play-tested level, or the game from its boot scene.</summary>
+    internal static void Start(GameEngine engine, LaunchOptions options)
+    {
+        if (options.Screen is { } screen) ScreenGallery.Open(engine, screen);
+        else if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
+        else StartGame(engine);
     }
 
     /// <summary>Starts the game at the boot scene, as a launch does.</summary>

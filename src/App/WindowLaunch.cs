@@ -1,6 +1,6 @@
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
-using EmberRescue.Engine.Raylib.Demo;
+using EmberRescue.Demo;
 
 namespace EmberRescue.App;
 
@@ -14,14 +14,20 @@ internal static class WindowLaunch
             stderr.WriteLine(problem);
             return 1;
         }
+        // The window opens as the display settings saved it, unless the command line asks for a size or full screen.
+        var saved = engine.Display;
+        bool asked = options.WindowSizeGiven || options.Fullscreen;
+        if (asked && saved.Version > 0)
+            saved.Set(options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed, options.WindowWidth, options.WindowHeight, saved.VSync, saved.FrameCap);
+        bool useSaved = !asked && saved.Width > 0;
         WindowHost host;
         try
         {
             host = new WindowHost(engine, new WindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Width = useSaved ? saved.Width : options.WindowWidth,
+                Height = useSaved ? saved.Height : options.WindowHeight,
+                Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
                 FrameCap = options.BenchFrames == null,
             })
             { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
@@ -34,9 +40,12 @@ internal static class WindowLaunch
         using var _ = host;
         host.AddBuiltInPasses();
 
-        if (options.Demo) DemoScene.Register(engine, 0);
-        if (options.Level is { } playLevel && !options.Demo) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
-        else Launcher.StartGame(engine);
+        if (options.Demo)
+        {
+            DemoScene.Register(engine, 0);
+            Launcher.StartGame(engine);
+        }
+        else Launcher.Start(engine, options);
 
         if (options.BenchFrames is { } n)
         {

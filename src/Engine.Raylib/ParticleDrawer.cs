@@ -13,8 +13,8 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     public void Draw(IReadOnlyList<(float Depth, ParticleEffect Effect)> effects, Camera camera, RenderSettings settings, ref FrameCounts stats)
     {
         if (effects.Count == 0) return;
-        // Fog as in the scene shader: distant smoke fades into the fog colour, distant fire glows less.
-        float fogEnd = MathF.Min(settings.FogEnd, camera.FarClip);
+        // Fog as in the scene shader: distant smoke fades into the fog colour, distant flames glow less.
+        float fogEnd = MathF.Min(settings.FogEnd, camera.DrawDistance);
         float fogStart = MathF.Min(settings.FogStart, fogEnd * 0.95f);
         float fogSpan = MathF.Max(fogEnd - fogStart, 0.001f);
         var fogColor = settings.FogColor;

@@ -52,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var forward = camera.Transform.Forward;
         var up = camera.Transform.Up;
         var mirror = new Vector3(1, 1, -1);
-        var proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.FarClip, camera.NearClip + 0.1f));
+        var proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, Math.Max(camera.NearClip, 0.01f), Math.Max(camera.DrawDistance, camera.NearClip + 0.1f));
         var view = Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1),
             Raymath.MatrixLookAt(eye * mirror, (eye + forward) * mirror, up * mirror));
 
@@ -71,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var light = sun != null ? sun.Color * sun.Intensity : new Rgba(0.9f, 0.9f, 0.85f);
-        _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.FarClip);
+        _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.DrawDistance);
 
         Material? current = null;
         _shader.SetPointLight(world.StrongestPointLight(eye));

@@ -44,14 +44,14 @@ internal sealed unsafe class SoundOutput : IDisposable
     {
         if (!Ready) return;
         var sources = playback.Sources;
-        for (int i = 0; i < sources.Count; i++) Sync(sources[i], playback.MasterVolume);
+        for (int i = 0; i < sources.Count; i++) Sync(sources[i], playback);
         _gone.Clear();
         foreach (var (source, voice) in _voices)
             if (!source.IsLive) { Release(voice); _gone.Add(source); }
         foreach (var s in _gone) _voices.Remove(s);
     }
 
-    private void Sync(AudioSource s, float master)
+    private void Sync(AudioSource s, AudioPlayback playback)
     {
         if (!_voices.TryGetValue(s, out var v))
         {
@@ -67,7 +67,7 @@ internal sealed unsafe class SoundOutput : IDisposable
         }
         var clip = s.Clip;
         if (clip == null) return;
-        float volume = s.Mute ? 0f : s.Volume * master;
+        float volume = playback.EffectiveVolume(s);
         if (!s.IsPlaying)
         {
             if (v.Active)

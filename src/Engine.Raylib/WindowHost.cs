@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameEngine _engine;
     private readonly WindowOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly DisplayApplier _display;
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
     private int _appliedFps = -1;
@@ -37,13 +38,15 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) _engine.Window.ReportFullscreen(true);
         ApplyFullscreen();
         _renderer = new SceneRenderer(engine.Log);
+        _display = new DisplayApplier(engine);
+        engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         SyncScreen();
     }
 
     public GameEngine Engine => _engine;
     public IReadOnlyList<IRenderPass> Passes => _passes;
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
     public bool AudioReady => _sound.Ready;
     /// <summary>Where F12 puts its screenshots.</summary>
     public string ScreenshotFolder { get; set; } = Environment.CurrentDirectory;
@@ -94,7 +97,9 @@ public sealed class WindowHost : IDisposable
     private void ApplyFullscreen()
     {
         if (_engine.Window.IsFullscreen == IsFullscreen) return;
-        RL.ToggleBorderlessWindowed();
+        // Leaving the player's exclusive full screen (display settings) goes back to a window too.
+        if (RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        else RL.ToggleBorderlessWindowed();
         SyncScreen();
     }
 
@@ -118,6 +123,7 @@ public sealed class WindowHost : IDisposable
         SyncScreen();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
+        if (_display.Apply()) SyncScreen();
         _sound.Update(_engine.Audio);
         RL.BeginDrawing();
         DrawFrame();
@@ -236,7 +242,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameCap()
     {
-        int fps = _options.FrameCap ? Math.Max(0, _engine.TargetFrameRate) : 0;
+        int fps = _options.FrameCap ? Math.Max(0, _display.FrameCap) : 0;
         if (fps == _appliedFps) return;
         RL.SetTargetFPS(fps);
         _appliedFps = fps;

@@ -10,6 +10,8 @@ public static class EmberRescueGame
     public static void Register(GameEngine engine)
     {
         ProfilerOverlay.Install(engine);
+        ControlActions.Install(engine);
+        GameSettings.Install(engine);
         engine.Scenes.Register(BootScene, new Scenes.BootSceneBuilder());
         engine.Scenes.Register(MenuScene, new Scenes.MenuSceneBuilder());
         engine.Scenes.Register(GameplayScene, new Scenes.Gameplay.GameplaySceneBuilder());

@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using EmberRescue.Engine;
+global using EmberRescue.Game.Content;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using EmberRescue.App.Scenarios;
+using EmberRescue.Engine;
 
 namespace EmberRescue.App.Tests;
 
@@ -9,7 +9,7 @@ internal static class LaunchState
     [ModuleInitializer]
     internal static void Capture()
     {
-        GameStatics.Capture(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
-        GameStatics.Capture(typeof(LaunchState).Assembly);
+        StaticState.Capture(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
+        StaticState.Capture(typeof(LaunchState).Assembly);
     }
 }

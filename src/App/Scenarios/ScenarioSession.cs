@@ -52,7 +52,7 @@ public sealed class ScenarioSession : IDisposable
     public ScenarioSession(ScenarioOptions? options = null)
     {
         options ??= new ScenarioOptions();
-        GameStatics.BeginSession();
+        StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         _frames = options.Frames ?? new HeadlessFrameHost();
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
@@ -134,7 +134,7 @@ public sealed class ScenarioSession : IDisposable
         _frames.EndLaunch();
         _earlierSeconds += Engine.Time.UnscaledTimeExact;
         Engine.Dispose();
-        GameStatics.BeginSession();
+        StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         Host = new RecordingHostServices { SystemMemoryMb = Host.SystemMemoryMb };
         Engine = Launch(Seed);
     }

@@ -51,9 +51,26 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             }
         }
         SetClip(screen, screen);
+        DrawFocus(engine);
         if (_textCache.Count > 512) _textCache.Clear();
         UpdateCursor(engine);
         PublishCounts(engine);
+    }
+
+    /// <summary>A pulsing rounded ring around the focused widget while the player is on keys or a gamepad.</summary>
+    private void DrawFocus(GameEngine engine)
+    {
+        var focus = engine.Ui.Focus;
+        if (!focus.ShowsHighlight || focus.Focused is not { } w) return;
+        var r = engine.Ui.ScreenRectOf(w.Rect);
+        float k = engine.Ui.UnitScaleOf(w.Rect);
+        float pad = MathF.Max(4f, 10f * k), thick = MathF.Max(3f, 7f * k);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);
+        float pulse = 0.88f + 0.12f * MathF.Sin((float)engine.Time.UnscaledTime * 6f);
+        float roundness = MathF.Min(1f, 40f * k / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f);
+        RL.DrawRectangleRoundedLinesEx(ring, roundness, 10, thick + 4f, ToColor(new Rgba(0f, 0f, 0f, 0.55f), pulse));
+        RL.DrawRectangleRoundedLinesEx(ring, roundness, 10, thick, ToColor(UiFocusNavigator.HighlightColour, pulse));
+        Count(0, 0, 0);
     }
 
     /// <summary>A pointing hand over anything that can be pressed or dragged.</summary>

@@ -13,6 +13,16 @@ public sealed class AudioPlayback(GameEngine engine) : IEngineSystem
     /// <summary>0..1, applied on top of each source's volume by the sound output.</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    private readonly Dictionary<string, float> _groupGains = new(StringComparer.Ordinal);
+
+    /// <summary>0..1 gain of a mix group (music, effects, siren...); 1 for a group never set.</summary>
+    public float GroupGain(string? group) => group != null && _groupGains.TryGetValue(group, out var g) ? g : 1f;
+
+    public void SetGroupGain(string group, float gain) => _groupGains[group] = float.IsNaN(gain) ? 0f : Math.Clamp(gain, 0f, 1f);
+
+    /// <summary>What a source sounds at: its own volume, its group's gain and the master volume.</summary>
+    public float EffectiveVolume(AudioSource s) => s.Mute ? 0f : s.Volume * GroupGain(s.Group) * MasterVolume;
+
     /// <summary>The live sources playing now.</summary>
     public IEnumerable<AudioSource> Playing => _sources.Where(s => s.IsPlaying);
 

@@ -17,6 +17,10 @@ public sealed class AudioSource : Component
     public float Volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     public bool PlayOnActivate { get; set; }
     public bool Mute { get; set; }
+    /// <summary>The mix group whose gain applies on top of <see cref="Volume"/> (null: none).</summary>
+    public string? Group { get; set; }
+    /// <summary>What the source sounds at now: volume x group gain x master.</summary>
+    public float EffectiveVolume => GameEngine.Current?.Audio.EffectiveVolume(this) ?? Volume;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>

@@ -28,7 +28,7 @@ public static class SoundSynth
         public const float Siren = -11f, Music = -10f, Radio = -8f, Click = -10f, Win = -5f, Fail = -6f, Crackle = -7f, Hiss = -11f;
     }
 
-    /// <summary>A fire-engine wail rising and falling every two seconds; loops seamlessly.</summary>
+    /// <summary>A siren wail rising and falling every two seconds; loops seamlessly.</summary>
     public static AudioClip Siren() => SirenClip.Value;
     /// <summary>An upbeat eight-second music bed (bass, chords, drums); loops seamlessly.</summary>
     public static AudioClip MusicLoop() => MusicClip.Value;

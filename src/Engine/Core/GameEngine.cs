@@ -78,6 +78,20 @@ public sealed class GameEngine : IDisposable
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public InputState Input { get; }
+    /// <summary>The player's controls: every rebindable action and what works it.</summary>
+    public ActionMap Actions { get; } = new();
+    /// <summary>The quality level the renderer honours (view distance, particle amount).</summary>
+    public RenderQuality Quality { get; } = new();
+    /// <summary>Putting text on the system clipboard (the window host connects it).</summary>
+    public Clipboard Clipboard { get; } = new();
+
+    /// <summary>A web page could not be opened (no browser): raised on the main thread with its address.</summary>
+    public event Action<string>? WebPageFailed;
+
+    /// <summary>The host reports that it could not open a page; from any thread (the event comes on the main thread).</summary>
+    public void ReportWebPageFailed(string url) => Post(() => WebPageFailed?.Invoke(url));
+    /// <summary>The window the player asked for (mode, size, vsync, frame cap); the window host applies it.</summary>
+    public DisplaySettings Display { get; } = new();
     public ScreenInfo Screen { get; }
     public RenderStats RenderStats { get; } = new();
     /// <summary>What there is to draw (renderers, cameras, lights) and the scene-wide look.</summary>

@@ -15,6 +15,8 @@ public static class Wait
     public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, scaled: true);
     public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, scaled: false);
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);
+    /// <summary>As <see cref="Seconds"/>, but ends as soon as <paramref name="cutShort"/> holds (a skipped intro).</summary>
+    public static WaitInstruction SecondsOr(float seconds, Func<bool> cutShort) => new WaitSecondsOr(seconds, cutShort);
     public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
 
     private sealed class WaitSeconds(float seconds, bool scaled) : WaitInstruction
@@ -23,6 +25,13 @@ public static class Wait
         internal override void Begin(FrameClock clock) => _due = (scaled ? clock.GameTimeExact : clock.UnscaledTimeExact) + seconds;
         // A small tolerance so that six frames of 1/60 s do count as 0.1 s.
         internal override bool IsReady(FrameClock clock) => (scaled ? clock.GameTimeExact : clock.UnscaledTimeExact) >= _due - 1e-6;
+    }
+
+    private sealed class WaitSecondsOr(float seconds, Func<bool> cutShort) : WaitInstruction
+    {
+        private readonly WaitSeconds _time = new(seconds, scaled: true);
+        internal override void Begin(FrameClock clock) => _time.Begin(clock);
+        internal override bool IsReady(FrameClock clock) => _time.IsReady(clock) || cutShort();
     }
 
     private sealed class WaitUntil(Func<bool> condition) : WaitInstruction

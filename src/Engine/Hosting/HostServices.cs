@@ -39,14 +39,31 @@ public sealed class DesktopHostServices(GameEngine engine) : IHostServices
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
+            var process = Process.Start(psi);
+            if (process == null) { Failed(uri, "the opener did not start"); return; }
+            // The opener says whether a browser took the page; wait for it off the main thread.
+            _ = Task.Run(async () =>
+            {
+                using (process)
+                {
+                    await process.StandardError.ReadToEndAsync().ConfigureAwait(false);
+                    await process.WaitForExitAsync().ConfigureAwait(false);
+                    if (process.ExitCode != 0) Failed(uri, $"{opener} exited with {process.ExitCode}");
+                }
+            });
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            engine.Log.Warn($"Could not open the browser for {uri.AbsoluteUri}: {e.Message}");
+            Failed(uri, e.Message);
         }
+    }
+
+    private void Failed(Uri uri, string why)
+    {
+        engine.Log.Warn($"Could not open the browser for {uri.AbsoluteUri}: {why}");
+        engine.ReportWebPageFailed(uri.AbsoluteUri);
     }
 
     public void Quit() => engine.RequestQuit();

@@ -143,16 +143,20 @@ public sealed class ParticleEffect : Component
         _count = w;
     }
 
+    /// <summary>The quality level's share of particles (1 at full quality).</summary>
+    private static float Amount => GameEngine.Current?.Quality.ParticleAmount ?? 1f;
+
     private void Emit(float dt)
     {
         if (!_burstDone)
         {
             _burstDone = true;
-            for (int i = 0; i < Burst; i++) Spawn(0f);
+            int burst = Amount >= 1f ? Burst : (int)MathF.Ceiling(Burst * Amount);
+            for (int i = 0; i < burst; i++) Spawn(0f);
         }
         float remaining = MathF.Max(0f, Duration - _cycleTime);
         float emitFor = Looping ? dt : MathF.Min(dt, remaining);
-        _emitDebt += Rate * emitFor;
+        _emitDebt += Rate * Amount * emitFor;
         while (_emitDebt >= 1f)
         {
             _emitDebt -= 1f;

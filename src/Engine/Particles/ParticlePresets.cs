@@ -6,7 +6,7 @@ namespace EmberRescue.Engine;
 public static class ParticlePresets
 {
     /// <summary>Flames licking upwards: additive, yellow core to red tips, rising and shrinking.</summary>
-    public static ParticleEffect Fire(float scale = 1f) => new()
+    public static ParticleEffect Flames(float scale = 1f) => new()
     {
         Rate = 45f * scale,
         Lifetime = 1.0f,
@@ -79,7 +79,7 @@ public static class ParticlePresets
     };
 
     /// <summary>A one-shot burst of golden sparks; a spawned copy removes itself when the last spark dies.</summary>
-    public static ParticleEffect CoinSparkle() => new()
+    public static ParticleEffect Sparkle() => new()
     {
         Looping = false,
         Duration = 0.1f,

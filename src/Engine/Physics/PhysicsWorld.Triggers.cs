@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         private static SceneObject? Distinct(SceneObject? body, SceneObject own) => body == own ? null : body;
     }
 
-    // Pairs come and go as vehicles drive through coins; reuse them rather than feed the collector.
+    // Pairs come and go as bodies pass through pickups; reuse them rather than feed the collector.
     private readonly Stack<TriggerPair> _pairPool = new();
 
     private readonly record struct TriggerEvent(TriggerPair Pair, bool Enter);

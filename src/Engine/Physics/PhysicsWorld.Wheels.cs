@@ -5,7 +5,7 @@ namespace EmberRescue.Engine;
 // The wheel model: a ray from each wheel's mount down its suspension finds the ground; a spring and a
 // damper turn the compression into load; the tyre then pushes along its rolling direction (motor minus
 // brake and rolling resistance) and across it (cancelling side slip), both within grip × load, with the
-// side force served first so that a truck on full throttle still steers. Forces are applied as velocity
+// side force served first so that a vehicle on full throttle still steers. Forces are applied as velocity
 // changes before the simulation step, so the contact solver sees them in the same step.
 public sealed partial class PhysicsWorld
 {

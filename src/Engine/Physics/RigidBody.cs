@@ -49,7 +49,7 @@ public sealed class RigidBody : Component
     /// <summary>Angular drag per second, as <see cref="Drag"/> (default 0.05).</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
-    /// <summary>A kinematic body ignores gravity, forces and contacts; it still pushes others and fires triggers.</summary>
+    /// <summary>A kinematic body ignores gravity, forces and contacts; it still pushes others and sets off triggers.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;

@@ -43,7 +43,7 @@ public sealed class WheelPhysics : Component
     /// <summary>How much of the side slip the tyre removes each step, 0..1 (1 = none left while within grip).</summary>
     public float SidewaysStiffness { get; set; } = 0.9f;
 
-    /// <summary>Rolling resistance as a fraction of the load (a free-rolling truck slows gently).</summary>
+    /// <summary>Rolling resistance as a fraction of the load (a free-rolling vehicle slows gently).</summary>
     public float RollingResistance { get; set; } = 0.015f;
 
     /// <summary>Where the tyre forces act, 0 = at the contact patch, 1 = at the height of the body's centre of mass.

@@ -15,6 +15,8 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.3f;
     /// <summary>Nothing beyond this distance is drawn; fog never reaches past it either.</summary>
     public float FarClip { get; set; } = 1000f;
+    /// <summary>How far the renderer draws: the far clip less what the quality level takes off.</summary>
+    public float DrawDistance => FarClip * (GameEngine.Current?.Quality.ViewDistance ?? 1f);
     public float Depth { get; set; }
     /// <summary>Background of the frame; null uses the sky colour of the render settings.</summary>
     public Rgba? ClearColor { get; set; }

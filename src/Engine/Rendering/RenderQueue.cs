@@ -59,7 +59,7 @@ public sealed class RenderQueue
             if (e.ParticleCount == 0 || !e.Enabled) continue;
             var p = e.Transform.Position;
             float depth = frustum.Depth(p);
-            if (depth > camera.FarClip + 50f || depth < -50f) continue;
+            if (depth > camera.DrawDistance + 50f || depth < -50f) continue;
             _effects.Add((depth, e));
         }
         _effects.Sort(FarToNear<ParticleEffect>.Compare);

@@ -10,7 +10,7 @@ public readonly struct ViewFrustum
     private readonly float _near, _far;
 
     public ViewFrustum(Camera camera, float aspect)
-        : this(camera.ViewMatrix, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip) { }
+        : this(camera.ViewMatrix, camera.FieldOfView, aspect, camera.NearClip, camera.DrawDistance) { }
 
     public ViewFrustum(Matrix4x4 view, float fovDegrees, float aspect, float near, float far)
     {

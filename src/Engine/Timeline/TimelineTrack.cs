@@ -98,7 +98,7 @@ public sealed class ActivationTrack(SceneObject target, double start, double end
     }
 }
 
-/// <summary>Fires an event once when the timeline's time passes a moment.</summary>
+/// <summary>Raises an event once when the timeline's time passes a moment.</summary>
 public sealed class SignalTrack : TimelineTrack
 {
     private readonly List<(double Time, UiEvent Event)> _signals = new();

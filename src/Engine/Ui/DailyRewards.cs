@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace EmberRescue.Engine;
 
-/// <summary>One day of the calendar: the unit word ("coins"), the amount and its picture.</summary>
+/// <summary>One day of the calendar: the unit word ("points"), the amount and its picture.</summary>
 public sealed record DailyRewardDay(string Unit, int Amount, Sprite? Picture = null);
 
 /// <summary>

@@ -16,9 +16,24 @@ public sealed class KeyBinding : Component
     public KeyBinding() { }
     public KeyBinding(params Key[] keys) => Keys = keys;
 
-    public Key[] Keys { get; set; } = [];
-    public GamepadButton[] PadButtons { get; set; } = [];
-    public PadAxis[] PadAxes { get; set; } = [];
+    private Key[] _keys = [];
+    private GamepadButton[] _pad = [];
+    private PadAxis[] _axes = [];
+
+    /// <summary>
+    /// The rebindable action whose inputs press the button (read from the engine's action map each time,
+    /// so a rebinding works at once); without one the fixed inputs below are used.
+    /// </summary>
+    public string? Action { get; set; }
+
+    private InputBinding? Mapped => Action != null && GameEngine.Current is { } e ? e.Actions.Get(Action) : null;
+
+    public Key[] Keys { get => Mapped?.Keys ?? _keys; set => _keys = value; }
+    public GamepadButton[] PadButtons { get => Mapped?.Pad ?? _pad; set => _pad = value; }
+    public PadAxis[] PadAxes { get => Mapped?.Axes ?? _axes; set => _axes = value; }
+
+    /// <summary>A binding that follows an action of the action map.</summary>
+    public static KeyBinding For(string action) => new() { Action = action };
 
     /// <summary>The button it presses: the one on its own object.</summary>
     public UiButton? Button => SceneObject.GetComponent<UiButton>();

@@ -8,7 +8,7 @@ namespace EmberRescue.Engine;
 /// </summary>
 public sealed class UiButton : UiWidget
 {
-    /// <summary>Pressed and released over the button (or fired by code through <see cref="Click"/>).</summary>
+    /// <summary>Pressed and released over the button (or raised by code through <see cref="Click"/>).</summary>
     public UiEvent Clicked { get; } = new();
     public UiEvent PointerDown { get; } = new();
     public UiEvent PointerUp { get; } = new();
@@ -26,7 +26,7 @@ public sealed class UiButton : UiWidget
     public override IEnumerable<(string Name, UiEventBase Event)> Events =>
         [("click", Clicked), ("pointerdown", PointerDown), ("pointerup", PointerUp)];
 
-    /// <summary>Fires the click event exactly as a press and release would, whether or not the button is shown.</summary>
+    /// <summary>Raises the click event exactly as a press and release would, whether or not the button is shown.</summary>
     public void Click() => Clicked.Invoke();
 
     internal override bool YieldsDragToScroll => true;

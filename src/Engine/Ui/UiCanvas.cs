@@ -14,6 +14,9 @@ public sealed class UiCanvas : Component
     public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
     public int SortOrder { get; set; }
 
+    /// <summary>The look of the widgets <see cref="UiFactory"/> makes under this canvas.</summary>
+    public UiStyle Style { get; set; } = UiStyle.Plain;
+
     /// <summary>Space kept free at each edge (reference units), e.g. for screen notches or overscan.</summary>
     public float SafeLeft { get; set; }
     public float SafeTop { get; set; }

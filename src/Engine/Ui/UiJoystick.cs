@@ -28,6 +28,39 @@ public sealed class UiJoystick : UiWidget
     public bool KeyboardInput { get; set; } = true;
     public bool GamepadInput { get; set; } = true;
 
+    /// <summary>Rebindable actions for the four key directions; unset, W A S D and the arrows.</summary>
+    public string? LeftAction { get; set; }
+    public string? RightAction { get; set; }
+    public string? UpAction { get; set; }
+    public string? DownAction { get; set; }
+
+    /// <summary>The keys that push the stick one way, through the action map when an action is set.</summary>
+    public IReadOnlyList<Key> KeysFor(string? action, Key a, Key b) => action != null ? Engine.Actions.Get(action).Keys : [a, b];
+
+    /// <summary>How far the action's gamepad inputs push: 1 for a held button, the stick's or trigger's travel for an axis.</summary>
+    private float PadAmount(InputState input, string? action)
+    {
+        if (action == null) return 0f;
+        var b = Engine.Actions.Get(action);
+        float v = 0f;
+        foreach (var p in b.Pad) if (input.IsHeld(p)) v = 1f;
+        var s = input.GamepadLeftStick;
+        foreach (var a in b.Axes)
+            v = MathF.Max(v, a switch
+            {
+                PadAxis.StickRight => s.X, PadAxis.StickLeft => -s.X, PadAxis.StickUp => s.Y, PadAxis.StickDown => -s.Y,
+                PadAxis.LeftTrigger => input.GamepadLeftTrigger, PadAxis.RightTrigger => input.GamepadRightTrigger, _ => 0f,
+            });
+        return Math.Clamp(v, 0f, 1f);
+    }
+
+    private bool Held(InputState input, string? action, Key a, Key b)
+    {
+        if (action == null) return input.IsHeld(a) || input.IsHeld(b);
+        foreach (var k in Engine.Actions.Get(action).Keys) if (input.IsHeld(k)) return true;
+        return false;
+    }
+
     public float Horizontal => _value.X;
     public float Vertical => _value.Y;
     public Vector2 Direction => _value;
@@ -113,12 +146,14 @@ public sealed class UiJoystick : UiWidget
             var input = Engine.Input;
             if (KeyboardInput)
             {
-                float x = (input.IsHeld(Key.D) || input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.A) || input.IsHeld(Key.Left) ? 1f : 0f);
-                float y = (input.IsHeld(Key.W) || input.IsHeld(Key.Up) ? 1f : 0f) - (input.IsHeld(Key.S) || input.IsHeld(Key.Down) ? 1f : 0f);
+                float x = (Held(input, RightAction, Key.D, Key.Right) ? 1f : 0f) - (Held(input, LeftAction, Key.A, Key.Left) ? 1f : 0f);
+                float y = (Held(input, UpAction, Key.W, Key.Up) ? 1f : 0f) - (Held(input, DownAction, Key.S, Key.Down) ? 1f : 0f);
                 raw = new Vector2(x, y);
                 if (raw.LengthSquared() > 1f) raw = Vector2.Normalize(raw);
             }
-            if (raw == Vector2.Zero && GamepadInput && input.GamepadConnected) raw = input.GamepadLeftStick;
+            if (raw == Vector2.Zero && GamepadInput && input.GamepadConnected)
+                raw = RightAction == null ? input.GamepadLeftStick
+                    : new Vector2(PadAmount(input, RightAction) - PadAmount(input, LeftAction), PadAmount(input, UpAction) - PadAmount(input, DownAction));
             // Keys and pad count only while the stick is on screen and not covered.
             if (raw != Vector2.Zero && !Engine.Ui.IsShown(this)) raw = Vector2.Zero;
         }

@@ -75,6 +75,25 @@ public sealed class UiScrollView : UiWidget
         Content.Position = new Vector2(-_position * w, Content.Position.Y);
     }
 
+    /// <summary>Scrolls the least distance that brings a rectangle inside the content fully into the viewport.</summary>
+    public void ShowRect(UiRect target)
+    {
+        if (Content == null) return;
+        var ui = Engine.Ui;
+        float w = ScrollableWidth * ui.UnitScaleOf(ViewportRect);
+        if (w <= 0f) return;
+        var view = ui.ScreenRectOf(ViewportRect);
+        var r = ui.ScreenRectOf(target);
+        float margin = MathF.Min(20f, MathF.Max(0f, (view.Width - r.Width) / 2f));
+        float shift = 0f;
+        if (r.X < view.X + margin) shift = r.X - (view.X + margin);
+        else if (r.Right > view.Right - margin) shift = r.Right - (view.Right - margin);
+        if (shift == 0f) return;
+        // The player takes over: a scroll animation still running would pull the view away again.
+        Engine.Tweens.KillAll(this);
+        NormalizedPosition = _position + shift / w;
+    }
+
     internal override void HandlePointerDown(Vector2 point)
     {
         if (!Interactable) return;

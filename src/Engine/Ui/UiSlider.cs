@@ -4,7 +4,7 @@ namespace EmberRescue.Engine;
 
 /// <summary>
 /// A horizontal slider (also a plain progress bar). Every value written is clamped to the range (and rounded
-/// when <see cref="WholeNumbers"/>); <see cref="ValueChanged"/> fires only when the value really changes.
+/// when <see cref="WholeNumbers"/>); <see cref="ValueChanged"/> is raised only when the value really changes.
 /// </summary>
 public sealed class UiSlider : UiWidget
 {
@@ -50,7 +50,7 @@ public sealed class UiSlider : UiWidget
         set => Value = _min + (_max - _min) * MathUtil.Clamp01(value);
     }
 
-    /// <summary>Sets the value without firing <see cref="ValueChanged"/>.</summary>
+    /// <summary>Sets the value without raising <see cref="ValueChanged"/>.</summary>
     public void SetValueSilently(float value)
     {
         _value = Clamp(value);

@@ -3,27 +3,25 @@ using System.Numerics;
 namespace EmberRescue.Engine;
 
 /// <summary>
-/// Pictures the UI draws in code, made once per process: white shapes (tinted by the image colour) and a
-/// gold coin. The rounded panel is nine-sliced so it stretches to any size with crisp corners.
+/// Pictures the UI draws in code, made once per process: white shapes, tinted by the image colour. The
+/// rounded panel is nine-sliced so it stretches to any size with crisp corners. <see cref="FromShape"/> makes
+/// more of them from a signed distance function (see <see cref="Sdf"/>).
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Lazy<Sprite> _panel = new(() => Make("ui-panel", 96, 96, (x, y) => Sdf.RoundBox(x - 48, y - 48, 47, 47, 30), border: 34));
-    private static readonly Lazy<Sprite> _circle = new(() => Make("ui-circle", 128, 128, (x, y) => Sdf.Circle(x - 64, y - 64, 62)));
-    private static readonly Lazy<Sprite> _ring = new(() => Make("ui-ring", 128, 128, (x, y) => MathF.Abs(Sdf.Circle(x - 64, y - 64, 56)) - 6));
-    private static readonly Lazy<Sprite> _star = new(() => Make("ui-star", 128, 128, (x, y) => Sdf.Polygon(x, y, StarPoints(64, 68, 60, 25))));
-    private static readonly Lazy<Sprite> _emptyStar = new(() => Make("ui-star-empty", 128, 128, (x, y) => MathF.Abs(Sdf.Polygon(x, y, StarPoints(64, 68, 56, 23))) - 5));
-    private static readonly Lazy<Sprite> _lock = new(() => Make("ui-lock", 128, 128, DrawLock));
-    private static readonly Lazy<Sprite> _coin = new(() => MakeCoin());
-    private static readonly Lazy<Sprite> _arrow = new(() => Make("ui-arrow", 128, 128, (x, y) => Sdf.Polygon(x, y,
+    private static readonly Lazy<Sprite> _panel = new(() => FromShape("ui-panel", 96, 96, (x, y) => Sdf.RoundBox(x - 48, y - 48, 47, 47, 30), border: 34));
+    private static readonly Lazy<Sprite> _circle = new(() => FromShape("ui-circle", 128, 128, (x, y) => Sdf.Circle(x - 64, y - 64, 62)));
+    private static readonly Lazy<Sprite> _ring = new(() => FromShape("ui-ring", 128, 128, (x, y) => MathF.Abs(Sdf.Circle(x - 64, y - 64, 56)) - 6));
+    private static readonly Lazy<Sprite> _star = new(() => FromShape("ui-star", 128, 128, (x, y) => Sdf.Polygon(x, y, StarPoints(64, 68, 60, 25))));
+    private static readonly Lazy<Sprite> _emptyStar = new(() => FromShape("ui-star-empty", 128, 128, (x, y) => MathF.Abs(Sdf.Polygon(x, y, StarPoints(64, 68, 56, 23))) - 5));
+    private static readonly Lazy<Sprite> _lock = new(() => FromShape("ui-lock", 128, 128, DrawLock));
+    private static readonly Lazy<Sprite> _arrow = new(() => FromShape("ui-arrow", 128, 128, (x, y) => Sdf.Polygon(x, y,
         [new(14, 50), new(70, 50), new(70, 22), new(116, 64), new(70, 106), new(70, 78), new(14, 78)]) - 2));
-    private static readonly Lazy<Sprite> _truck = new(() => Make("ui-truck", 192, 112, DrawTruck));
-    private static readonly Lazy<Sprite> _heli = new(() => Make("ui-helicopter", 192, 112, DrawHelicopter));
-    private static readonly Lazy<Sprite> _play = new(() => Make("ui-play", 128, 128, (x, y) => Sdf.Polygon(x, y, [new(38, 24), new(106, 64), new(38, 104)]) - 6));
-    private static readonly Lazy<Sprite> _pause = new(() => Make("ui-pause", 128, 128, (x, y) =>
+    private static readonly Lazy<Sprite> _play = new(() => FromShape("ui-play", 128, 128, (x, y) => Sdf.Polygon(x, y, [new(38, 24), new(106, 64), new(38, 104)]) - 6));
+    private static readonly Lazy<Sprite> _pause = new(() => FromShape("ui-pause", 128, 128, (x, y) =>
         MathF.Min(Sdf.RoundBox(x - 44, y - 64, 14, 40, 6), Sdf.RoundBox(x - 84, y - 64, 14, 40, 6))));
-    private static readonly Lazy<Sprite> _gear = new(() => Make("ui-gear", 128, 128, DrawGear));
-    private static readonly Lazy<Sprite> _cart = new(() => Make("ui-cart", 128, 128, DrawCart));
+    private static readonly Lazy<Sprite> _gear = new(() => FromShape("ui-gear", 128, 128, DrawGear));
+    private static readonly Lazy<Sprite> _cart = new(() => FromShape("ui-cart", 128, 128, DrawCart));
 
     public static Sprite RoundedPanel => _panel.Value;
     public static Sprite Circle => _circle.Value;
@@ -31,16 +29,17 @@ public static class UiSprites
     public static Sprite Star => _star.Value;
     public static Sprite EmptyStar => _emptyStar.Value;
     public static Sprite Lock => _lock.Value;
-    public static Sprite Coin => _coin.Value;
     public static Sprite Arrow => _arrow.Value;
-    public static Sprite Truck => _truck.Value;
-    public static Sprite Helicopter => _heli.Value;
     public static Sprite Play => _play.Value;
     public static Sprite Pause => _pause.Value;
     public static Sprite Gear => _gear.Value;
     public static Sprite Cart => _cart.Value;
 
-    private static Sprite Make(string name, int w, int h, Func<float, float, float> sdf, int border = 0)
+    /// <summary>
+    /// A white picture of <paramref name="w"/> x <paramref name="h"/> pixels from a signed distance in pixels
+    /// (negative inside), anti-aliased over one pixel; <paramref name="border"/> nine-slices it.
+    /// </summary>
+    public static Sprite FromShape(string name, int w, int h, Func<float, float, float> sdf, int border = 0)
     {
         var tex = new Texture(w, h, name) { Wrap = TextureWrap.Clamp, Mipmaps = false };
         var px = tex.Pixels;
@@ -56,33 +55,8 @@ public static class UiSprites
         return new Sprite(tex, null, name) { Border = (border, border, border, border) };
     }
 
-    private static Sprite MakeCoin()
-    {
-        const int n = 128;
-        var tex = new Texture(n, n, "ui-coin") { Wrap = TextureWrap.Clamp, Mipmaps = false };
-        var rim = Rgba.FromHex("#C98A12");
-        var face = Rgba.FromHex("#FFC93C");
-        var shine = Rgba.FromHex("#FFE89A");
-        var star = StarPoints(64, 66, 30, 13);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float fx = x + 0.5f, fy = y + 0.5f;
-                float outer = Sdf.Circle(fx - 64, fy - 64, 61);
-                float inner = Sdf.Circle(fx - 64, fy - 64, 49);
-                float emboss = Sdf.Polygon(fx, fy, star);
-                var c = Rgba.Lerp(rim, face, MathUtil.Clamp01(0.5f - inner));
-                c = Rgba.Lerp(c, rim, MathUtil.Clamp01(0.5f - emboss) * 0.8f);
-                // A soft highlight towards the top left.
-                float h = MathUtil.Clamp01(1f - Vector2.Distance(new(fx, fy), new(44, 40)) / 40f) * 0.45f;
-                c = Rgba.Lerp(c, shine, h * MathUtil.Clamp01(0.5f - inner));
-                tex.SetPixel(x, y, c.WithAlpha(MathUtil.Clamp01(0.5f - outer)));
-            }
-        tex.Apply();
-        return new Sprite(tex, null, "ui-coin");
-    }
-
-    private static Vector2[] StarPoints(float cx, float cy, float outer, float inner)
+    /// <summary>The ten corners of a five-pointed star, the first at the top.</summary>
+    public static Vector2[] StarPoints(float cx, float cy, float outer, float inner)
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -102,33 +76,6 @@ public static class UiSprites
         if (y > 60) shackle = 1e3f;
         float hole = MathF.Min(Sdf.Circle(x - 64, y - 74, 8), Sdf.RoundBox(x - 64, y - 88, 4, 12, 2));
         return MathF.Max(MathF.Min(body, shackle), -hole);
-    }
-
-    private static float DrawTruck(float x, float y)
-    {
-        float body = Sdf.RoundBox(x - 76, y - 52, 62, 26, 6);
-        float cab = Sdf.Polygon(x, y, [new(138, 26), new(166, 26), new(184, 52), new(184, 78), new(138, 78)]);
-        float window = Sdf.Polygon(x, y, [new(146, 34), new(162, 34), new(174, 52), new(146, 52)]);
-        float ladder = Sdf.RoundBox(x - 80, y - 20, 54, 5, 2);
-        float w1 = Sdf.Circle(x - 46, y - 84, 16), w2 = Sdf.Circle(x - 150, y - 84, 16);
-        float hubs = MathF.Min(Sdf.Circle(x - 46, y - 84, 6), Sdf.Circle(x - 150, y - 84, 6));
-        float shape = MathF.Min(MathF.Min(body, MathF.Max(cab, -window)), ladder);
-        shape = MathF.Max(shape, -MathF.Min(Sdf.Circle(x - 46, y - 84, 20), Sdf.Circle(x - 150, y - 84, 20)));
-        return MathF.Max(MathF.Min(shape, MathF.Min(w1, w2)), -hubs);
-    }
-
-    private static float DrawHelicopter(float x, float y)
-    {
-        float body = Sdf.Ellipse(x - 80, y - 58, 44, 26);
-        float tail = Sdf.Polygon(x, y, [new(112, 48), new(178, 50), new(178, 58), new(112, 68)]);
-        float fin = Sdf.RoundBox(x - 176, y - 50, 5, 14, 2);
-        float rotor = Sdf.RoundBox(x - 82, y - 16, 74, 4, 3);
-        float mast = Sdf.RoundBox(x - 82, y - 26, 5, 10, 1);
-        float skid = Sdf.RoundBox(x - 80, y - 100, 48, 4, 3);
-        float legs = MathF.Min(Sdf.RoundBox(x - 60, y - 90, 3, 10, 1), Sdf.RoundBox(x - 100, y - 90, 3, 10, 1));
-        float window = Sdf.Ellipse(x - 56, y - 52, 16, 12);
-        float hull = MathF.Max(MathF.Min(body, tail), -window);
-        return MathF.Min(MathF.Min(MathF.Min(hull, fin), MathF.Min(rotor, mast)), MathF.Min(skid, legs));
     }
 
     private static float DrawGear(float x, float y)
@@ -155,7 +102,8 @@ public static class UiSprites
 }
 
 /// <summary>Signed distances (negative inside) of simple shapes, in pixels.</summary>
-internal static class Sdf
+/// <summary>Signed distances (negative inside) of the shapes the code-drawn pictures are made of.</summary>
+public static class Sdf
 {
     public static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
 

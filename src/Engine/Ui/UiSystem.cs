@@ -36,7 +36,33 @@ public sealed class UiSystem : IEngineSystem
     {
         _engine = engine;
         _canvasOrder = CompareCanvases;
+        Focus = new UiFocusNavigator(this);
+        _keyClaimed = KeyClaimed;
+        _padClaimed = PadClaimed;
+        _stickClaimed = StickClaimed;
     }
+
+    // Cached so that the input phase allocates nothing per frame.
+    private readonly Func<Key, bool> _keyClaimed;
+    private readonly Func<GamepadButton, bool> _padClaimed;
+    private readonly Func<bool> _stickClaimed;
+
+    /// <summary>The device the player used last (pointer, keyboard, gamepad).</summary>
+    public InputDeviceTracker Device { get; } = new();
+    /// <summary>Keyboard and gamepad focus over the shown buttons.</summary>
+    public UiFocusNavigator Focus { get; }
+    private readonly InputCapture _capture = new();
+
+    /// <summary>
+    /// Hands the next key, gamepad button or pushed stick / trigger to <paramref name="handler"/> instead of
+    /// the UI (rebinding); nothing else reacts to input until it comes.
+    /// </summary>
+    public void CaptureNextInput(Action<CapturedInput> handler) => _capture.Begin(handler);
+    public void CancelCapture() => _capture.Cancel();
+    public bool IsCapturing => _capture.Active;
+
+    /// <summary>The focused widget (see <see cref="Focus"/>).</summary>
+    public UiWidget? FocusedWidget => Focus.Focused;
 
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
     /// <summary>The widget the pointer is holding, if any.</summary>
@@ -204,7 +230,7 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    private static bool Blocks(SceneObject o)
+    internal static bool Blocks(SceneObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -250,11 +276,14 @@ public sealed class UiSystem : IEngineSystem
     {
         var input = _engine.Input;
         UpdateLayout();
+        Device.Update(input);
+        if (_capture.Take(input)) { TickWidgets(); return; }
         RoutePointer(input);
         RouteTouches(input);
         RouteWheel(input);
         RouteKeyBindings(input);
-        _enterEngaged = RoutePanelKey(input, Key.Enter, GamepadButton.A, p => p.PrimaryButton, _enterEngaged);
+        Focus.Route(input, _engine.Time.UnscaledDeltaTime, _keyClaimed, _padClaimed, _stickClaimed);
+        _enterEngaged = RoutePanelKey(input, Key.Enter, GamepadButton.A, p => p.PrimaryButton, _enterEngaged, Focus.Focused as UiButton);
         _escEngaged = RoutePanelKey(input, Key.Escape, GamepadButton.B, p => p.BackButton, _escEngaged);
         UpdateHover(input);
         TickWidgets();
@@ -389,7 +418,44 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
-    private UiButton? RoutePanelKey(InputState input, Key key, GamepadButton pad, Func<UiPanel, UiButton?> pick, UiButton? engaged)
+    /// <summary>A shown button is bound to the key, so it keeps its own meaning.</summary>
+    private bool KeyClaimed(Key key)
+    {
+        foreach (var kb in _bindings)
+            if (kb.IsLive && kb.Binds(key) && kb.Button is { } b && IsShown(b)) return true;
+        return ShownJoystick(j => j.KeyboardInput && (j.KeysFor(j.UpAction, Key.W, Key.Up).Contains(key) || j.KeysFor(j.DownAction, Key.S, Key.Down).Contains(key)
+            || j.KeysFor(j.LeftAction, Key.A, Key.Left).Contains(key) || j.KeysFor(j.RightAction, Key.D, Key.Right).Contains(key)));
+    }
+
+    private bool PadClaimed(GamepadButton pad)
+    {
+        foreach (var kb in _bindings)
+            if (kb.IsLive && kb.Binds(pad) && kb.Button is { } b && IsShown(b)) return true;
+        return false;
+    }
+
+    private bool StickClaimed()
+    {
+        foreach (var kb in _bindings)
+            if (kb.IsLive && ReadsStick(kb.PadAxes) && kb.Button is { } b && IsShown(b)) return true;
+        return ShownJoystick(j => j.GamepadInput);
+    }
+
+    private static bool ReadsStick(PadAxis[] axes)
+    {
+        foreach (var a in axes) if (a is PadAxis.StickLeft or PadAxis.StickRight or PadAxis.StickUp or PadAxis.StickDown) return true;
+        return false;
+    }
+
+    private bool ShownJoystick(Func<UiJoystick, bool> reads)
+    {
+        foreach (var w in _widgets)
+            if (w is UiJoystick j && j.IsLive && reads(j) && IsShown(j)) return true;
+        return false;
+    }
+
+    private UiButton? RoutePanelKey(InputState input, Key key, GamepadButton pad, Func<UiPanel, UiButton?> pick, UiButton? engaged,
+        UiButton? focused = null)
     {
         if (engaged != null)
         {
@@ -401,11 +467,15 @@ public sealed class UiSystem : IEngineSystem
         // A shown button bound to this key takes it; the panel default is only for keys nobody binds.
         foreach (var kb in _bindings)
             if (kb.IsLive && (kb.Binds(key) || kb.Binds(pad)) && kb.Button is { } kbButton && IsShown(kbButton)) return null;
-        var button = TopmostPanelButton(pick);
+        // The focused button when the player is on keys or a gamepad, else the topmost panel's default.
+        var button = focused != null && Device.IsButtonDevice && focused.IsLive && IsShown(focused) ? focused : TopmostPanelButton(pick);
         if (button == null || !button.Interactable) return null;
         button.HandleKeyDown();
         return button;
     }
+
+    /// <summary>The back button Esc / gamepad B would press now (the topmost shown panel's), if any.</summary>
+    public UiButton? TopmostBackButton() => TopmostPanelButton(static p => p.BackButton);
 
     private UiButton? TopmostPanelButton(Func<UiPanel, UiButton?> pick)
     {

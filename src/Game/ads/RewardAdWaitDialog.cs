@@ -8,15 +8,15 @@ public static class RewardAdWaitDialog
 
     public static RewardAdWait Build(SceneObject canvas)
     {
-        var root = UiFactory.Panel(canvas, "RewardAdWait", Rgba.FromHex("#000000A0"));
+        var root = UiFactory.Panel(canvas, "RewardAdWait", Theme.Colours.Dim);
         root.BlocksPointer = true;
-        var card = UiFactory.Node(root.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(980f, 520f));
-        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Rgba.FromHex("#1E2A3A")));
-        UiFactory.Text(card, "Title", "Watch a video", 64f, new(0.5f, 0f), new(0f, 70f), new(900f, 90f));
-        var counter = UiFactory.Text(card, "counterText", WaitingText, 44f, new(0.5f, 0.5f), new(0f, 10f), new(880f, 120f));
-        var failed = UiFactory.Text(card, "loadFailedText", FailedText, 44f, new(0.5f, 0.5f), new(0f, 10f), new(880f, 160f));
-        failed.Color = Rgba.FromHex("#FFD27F");
-        var cross = UiFactory.Button(card, "crossButton", "Close", new(0.5f, 1f), new(0f, -50f), new(360f, 110f));
+        var card = UiFactory.Node(root.SceneObject, "Card", Anchor.Center, offset: Vector2.Zero, size: new(980f, 520f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Colours.Card));
+        UiFactory.Text(card, "Title", "Watch a video", Theme.FontSize.Large, Anchor.Top, offset: new(0f, 70f), size: new(900f, 90f));
+        var counter = UiFactory.Text(card, "counterText", WaitingText, Theme.FontSize.Button, Anchor.Center, offset: new(0f, 10f), size: new(880f, 120f));
+        var failed = UiFactory.Text(card, "loadFailedText", FailedText, Theme.FontSize.Button, Anchor.Center, offset: new(0f, 10f), size: new(880f, 160f));
+        failed.Color = Theme.Ads.Failed;
+        var cross = UiFactory.Button(card, "crossButton", "Close", Anchor.Bottom, offset: new(0f, -50f), size: new(360f, 110f));
 
         var dialog = root.SceneObject.AddComponent(new RewardAdWait
         {

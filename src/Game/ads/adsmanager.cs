@@ -3,7 +3,7 @@ namespace EmberRescue.Game;
 /// <summary>The screens' door to interstitials: none once the player has bought ad removal.</summary>
 public static class adsmanager
 {
-    private static bool purchase => Prefs.GetInt("removeAds", 0) == 1 || Prefs.GetInt("unlockeverything", 0) == 1;
+    private static bool purchase => Progress.RemoveAds || Progress.UnlockEverything;
 
     public static void showInterstitial()
     {

@@ -10,7 +10,7 @@ public class ConsentPrompt : Behaviour
 
     public void ShowIfUnanswered()
     {
-        if (Prefs.GetInt("isConsentBox", 0) == 0) panel?.SetActive(true);
+        if (!Progress.ConsentAnswered) panel?.SetActive(true);
     }
 
     public void Close() => panel?.SetActive(false);

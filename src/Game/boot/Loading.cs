@@ -29,7 +29,7 @@ public class Loading : Behaviour
     /// <summary>Called by the scene when the splash presentation ends.</summary>
     public void afterSplashScreenFunc()
     {
-        if (Prefs.GetInt("isConsentBox", 0) != 0)
+        if (Progress.ConsentAnswered)
         {
             StartRoutine(StartGame());
             return;
@@ -39,7 +39,7 @@ public class Loading : Behaviour
 
     public void CheckForGDPR()
     {
-        if (Prefs.GetInt("npa", -1) == -1) Engine.Time.TimeScale = 0f;
+        if (Progress.ConsentAnswerMissing) Engine.Time.TimeScale = 0f;
     }
 
     public void OnUserClickAccept() => Answer("0");
@@ -48,9 +48,8 @@ public class Loading : Behaviour
 
     private void Answer(string npa)
     {
-        Prefs.SetString("npa", npa);
+        Progress.AnswerConsent(npa);
         Engine.Time.TimeScale = 1f;
-        Prefs.SetInt("isConsentBox", 1);
         StartRoutine(StartGame());
     }
 

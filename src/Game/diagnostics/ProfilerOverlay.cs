@@ -7,12 +7,12 @@ public static class ProfilerOverlay
 
     public static InGameProfiler Install(GameEngine engine, bool visible = false)
     {
-        var canvas = UiFactory.Canvas(engine.Scenes.Persistent, "ProfilerCanvas", sortOrder: 900);
+        var canvas = Theme.Canvas(engine.Scenes.Persistent, "ProfilerCanvas", sortOrder: 900);
         canvas.SceneObject.AddComponent<ProfilerToggle>();
-        var root = UiFactory.Node(canvas.SceneObject, ObjectName, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(360f, 7 * 38f + 24f));
-        root.AddComponent(new UiImage(UiSprites.RoundedPanel, new Rgba(0f, 0f, 0f, 0.55f)));
+        var root = UiFactory.Node(canvas.SceneObject, ObjectName, Anchor.TopLeft, offset: new Vector2(24f, 24f), size: new Vector2(360f, 7 * Theme.Profiler.LineHeight + 24f));
+        root.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Profiler.Backing));
         UiText Line(int i, string name) =>
-            UiFactory.Text(root, name, "", 30f, new Vector2(0f, 0f), new Vector2(18f, 12f + i * 38f), new Vector2(330f, 36f), TextAlign.Left);
+            UiFactory.Text(root, name, "", Theme.Profiler.FontSize, Anchor.TopLeft, offset: new Vector2(18f, 12f + i * Theme.Profiler.LineHeight), size: new Vector2(330f, 36f), TextAlign.Left);
         var profiler = new InGameProfiler
         {
             text_FPS = Line(0, "FPS"),

@@ -1,19 +1,11 @@
 namespace EmberRescue.Game;
 
-/// <summary>The look of the level-play screens: rounded cards and buttons, bold outlined texts.</summary>
+/// <summary>
+/// The parts the level-play screens are made of: full-screen panels, framed cards, bold outlined labels and
+/// rounded buttons, in the colours of <see cref="Theme.Screens"/>.
+/// </summary>
 internal static class ScreenKit
 {
-    public static readonly Rgba Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
-    public static readonly Rgba Card = new(0.1f, 0.13f, 0.2f, 0.94f);
-    public static readonly Rgba CardEdge = new(1f, 0.62f, 0.16f);
-    public static readonly Rgba Go = new(0.2f, 0.7f, 0.3f);
-    public static readonly Rgba Neutral = new(0.25f, 0.45f, 0.8f);
-    public static readonly Rgba Warn = new(0.86f, 0.22f, 0.16f);
-    public static readonly Rgba Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Rgba Water = new(0.15f, 0.55f, 0.95f);
-    public static readonly Rgba TextLight = new(1f, 0.98f, 0.94f);
-    public static readonly Rgba Outline = new(0.05f, 0.05f, 0.08f, 0.9f);
-
     public static Sprite RoundedRect => UiSprites.RoundedPanel;
     public static Sprite Round => UiSprites.Circle;
 
@@ -26,7 +18,7 @@ internal static class ScreenKit
 
     public static UiRect Fill() => new UiRect().Stretch();
 
-    public static UiRect At(Vector2 anchor, Vector2 position, Vector2 size) => new UiRect().Place(anchor, position, size);
+    public static UiRect At(Vector2 anchor, Vector2 offset, Vector2 size) => new UiRect().Place(anchor, offset, size);
 
     /// <summary>A full-screen panel, inactive unless told otherwise; dimmed and modal when it has a backdrop.</summary>
     public static (SceneObject Object, UiPanel Panel) Screen(SceneObject parent, string name, bool backdrop, bool active = false)
@@ -34,17 +26,18 @@ internal static class ScreenKit
         var o = Node(parent, name, Fill());
         var panel = o.AddComponent(new UiPanel { BlocksPointer = backdrop });
         // The backdrop reaches past the canvas's safe margins, so it darkens the whole window.
-        if (backdrop) Node(o, "backdrop", new UiRect().Stretch(-80f, -80f, -80f, -80f)).AddComponent(new UiImage(null, Dim));
+        if (backdrop) Node(o, "backdrop", new UiRect().Stretch(-80f, -80f, -80f, -80f)).AddComponent(new UiImage(null, Theme.Screens.Dim));
         o.SetActive(active);
         return (o, panel);
     }
 
-    public static SceneObject CardAt(SceneObject parent, string name, Vector2 position, Vector2 size)
+    public static SceneObject CardAt(SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
-        var edge = Node(parent, name, At(new Vector2(0.5f, 0.5f), position, size + new Vector2(10f, 10f)));
-        edge.AddComponent(new UiImage(RoundedRect, CardEdge));
-        var inner = Node(edge, "body", new UiRect().Stretch(5f, 5f, 5f, 5f));
-        inner.AddComponent(new UiImage(RoundedRect, Card));
+        const float e = Theme.Screens.CardEdgeWidth;
+        var edge = Node(parent, name, At(Anchor.Center, offset: offset, size: size + new Vector2(2f * e, 2f * e)));
+        edge.AddComponent(new UiImage(RoundedRect, Theme.Screens.CardEdge));
+        var inner = Node(edge, "body", new UiRect().Stretch(e, e, e, e));
+        inner.AddComponent(new UiImage(RoundedRect, Theme.Screens.Card));
         return inner;
     }
 
@@ -53,10 +46,10 @@ internal static class ScreenKit
         var o = Node(parent, name, rect);
         return o.AddComponent(new UiText(text, size)
         {
-            Color = color ?? TextLight,
-            OutlineColor = Outline,
+            Color = color ?? Theme.Screens.Text,
+            OutlineColor = Theme.Screens.TextOutline,
             OutlineWidth = MathF.Max(2f, size / 16f),
-            ShadowColor = new Rgba(0f, 0f, 0f, 0.45f),
+            ShadowColor = Theme.Screens.TextShadow,
         });
     }
 
@@ -68,7 +61,14 @@ internal static class ScreenKit
         var image = o.AddComponent(new UiImage(RoundedRect, color));
         var button = o.AddComponent(new UiButton { TargetGraphic = image });
         button.Clicked.Add(target, handler);
-        Label(o, "label", label, MathF.Min(rect.Size.Y * 0.42f, 50f), Fill());
+        Label(o, "label", label, MathF.Min(rect.Size.Y * Theme.Screens.ButtonLabelShare, Theme.Screens.ButtonLabelMax), Fill());
+        return button;
+    }
+
+    /// <summary>A rebindable action whose inputs press the button while it is shown.</summary>
+    public static UiButton Keys(this UiButton button, string action)
+    {
+        ControlHints.Bind(button, action);
         return button;
     }
 

@@ -30,6 +30,9 @@ public class gamemanager : Behaviour
     public int tNum;
     public int hNum;
     public Transform? respawnPos;
+    /// <summary>Shown while the intro's cut-scene runs; pressing it (or its keys) ends the intro at once.</summary>
+    public SceneObject? introSkipBtn;
+    public bool introSkipped;
 
     protected override void OnCreated()
     {
@@ -40,7 +43,7 @@ public class gamemanager : Behaviour
     protected override void OnFirstFrame()
     {
         ui = uimanager.instance;
-        levelNum = SavedIndex("levelNum", levels.Count);
+        levelNum = SavedIndex(SaveKeys.LevelNum, levels.Count);
         levels[levelNum].SetActive(true);
         controllerFunc();
         StartRoutine(nameof(startWait));
@@ -49,16 +52,16 @@ public class gamemanager : Behaviour
     /// <summary>Reads the vehicle kind and picks that vehicle; the follow camera starts following it.</summary>
     public void controllerFunc()
     {
-        int controller = Prefs.GetInt("controller", 0);
-        if (controller == 0)
+        var controller = Progress.Vehicle;
+        if (controller == VehicleKind.Truck)
         {
-            tNum = SavedIndex("truckNum", trucks.Count);
+            tNum = SavedIndex(SaveKeys.TruckNum, trucks.Count);
             player = trucks[tNum];
             Follow(player);
         }
-        else if (controller == 1)
+        else if (controller == VehicleKind.Helicopter)
         {
-            hNum = SavedIndex("heliNum", helicopters.Count);
+            hNum = SavedIndex(SaveKeys.HeliNum, helicopters.Count);
             player = helicopters[hNum];
             Follow(player);
             if (cam != null) cam.FarClip = 350f;
@@ -79,7 +82,7 @@ public class gamemanager : Behaviour
     /// </summary>
     private int SavedIndex(string key, int count)
     {
-        int i = Prefs.GetInt(key, 0);
+        int i = Progress.Index(key);
         if (i >= 0 && i < count) return i;
         Log.Warn($"saved \"{key}\" = {i} is outside 0..{count - 1}; using 0");
         return 0;
@@ -92,8 +95,12 @@ public class gamemanager : Behaviour
         var cut = cutScenes[levelNum];
         cut.SetActive(true);
         soundsmanager.instance?.gameplaySound?.Play();
-        double duration = cut.GetComponent<TimelinePlayer>()!.Duration;
-        yield return Wait.Seconds((float)duration - 0.1f);
+        var timeline = cut.GetComponent<TimelinePlayer>()!;
+        double duration = timeline.Duration;
+        introSkipped = false;
+        introSkipBtn?.SetActive(true);
+        yield return Wait.SecondsOr((float)duration - 0.1f, () => introSkipped);
+        introSkipBtn?.SetActive(false);
 
         ui?.objectivePanel?.SetActive(true);
         soundsmanager.instance?.gameplaySound?.Stop();
@@ -104,7 +111,7 @@ public class gamemanager : Behaviour
         cut.SetActive(false);
         afterCutScenens[levelNum].SetActive(true);
         player?.SetActive(true);
-        if (Prefs.GetInt("controller", 0) == 1)
+        if (Progress.Vehicle == VehicleKind.Helicopter)
         {
             terrainMesh?.SetActive(false);
             terrainPlane?.SetActive(true);
@@ -112,8 +119,22 @@ public class gamemanager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Ends the intro's cut-scene at once: the camera jumps to the cut-scene's last shot and the intro goes on
+    /// from its end (objective screen, then the level) exactly as after the whole cut-scene.
+    /// </summary>
+    public void skipIntro()
+    {
+        if (introSkipped || introSkipBtn is not { ActiveSelf: true }) return;
+        introSkipped = true;
+        introSkipBtn.SetActive(false);
+        var timeline = levelNum >= 0 && levelNum < cutScenes.Count ? cutScenes[levelNum].GetComponent<TimelinePlayer>() : null;
+        timeline?.Seek(Math.Max(0.0, timeline.Duration - 0.1));
+        Log.Info("intro skipped");
+    }
+
     /// <summary>Adds coins to the wallet; nothing is clamped.</summary>
-    public void coinsFunc(int coins) => Prefs.SetInt("coins", Prefs.GetInt("coins", 0) + coins);
+    public void coinsFunc(int coins) => Progress.Coins += coins;
 
     public void lvloff() => levels[levelNum].SetActive(false);
     public void lvlon() => levels[levelNum].SetActive(true);
@@ -132,9 +153,9 @@ public class gamemanager : Behaviour
     {
         var u = uimanager.instance;
         u?.gamePlayUI?.SetActive(true);
-        int controller = Prefs.GetInt("controller", 0);
-        if (controller == 0) u?.truckControls?.SetActive(true);
-        else if (controller == 1) u?.helicontrols?.SetActive(true);
+        var controller = Progress.Vehicle;
+        if (controller == VehicleKind.Truck) u?.truckControls?.SetActive(true);
+        else if (controller == VehicleKind.Helicopter) u?.helicontrols?.SetActive(true);
     }
 
     public void envoff() => enviorment?.SetActive(false);

@@ -30,10 +30,10 @@ public class mainmenumanager : Behaviour
     {
         VortelaSDK.Instance?.ShowBanner();
         // A menu without a garage panel opens the main panel instead of nothing.
-        if (Prefs.GetInt("garage", 0) == 1 && garagePanel != null)
+        if (Progress.OpenGarage && garagePanel != null)
         {
             garagePanel.SetActive(true);
-            Prefs.SetInt("garage", 0);
+            Progress.OpenGarage = false;
         }
         else
         {
@@ -44,19 +44,19 @@ public class mainmenumanager : Behaviour
 
     public void addCoinsfunc(int coins)
     {
-        Prefs.SetInt("coins", Prefs.GetInt("coins", 0) + coins);
+        Progress.Coins += coins;
         ShowCoins();
     }
 
     public void subtractCoins(int coins)
     {
-        Prefs.SetInt("coins", Prefs.GetInt("coins", 0) - coins);
+        Progress.Coins -= coins;
         ShowCoins();
     }
 
     private void ShowCoins()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.Text = Prefs.GetInt("coins", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (totalCoinsTxt != null) totalCoinsTxt.Text = Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void sceneLoad(int i) => StartRoutine(sceneloading(i));

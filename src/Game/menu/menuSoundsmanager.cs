@@ -20,7 +20,7 @@ public class menuSoundsmanager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        vol = Prefs.GetFloat("volume", 0f);
+        vol = Progress.Volume;
         if (soundDefaultvalue)
         {
             Log.Info("sound" + vol.ToString(CultureInfo.InvariantCulture) + " else ");

@@ -5,31 +5,31 @@ public static class HouseAdOverlayBuilder
 {
     public static HouseAdOverlay Build(Scene scene, HouseAdNetwork network)
     {
-        var canvas = UiFactory.Canvas(scene, "HouseAds", HouseAdOverlay.SortOrder);
+        var canvas = Theme.Canvas(scene, "HouseAds", HouseAdOverlay.SortOrder);
         var root = canvas.SceneObject;
 
         // The banner first, so that a full-window ad covers it.
-        var banner = UiFactory.Node(root, "AdBanner", new(0.5f, 1f), Vector2.Zero, new(728f, 90f));
-        banner.AddComponent(new UiImage(null, Rgba.FromHex("#E53935F0")));
-        var bannerText = UiFactory.Text(banner, "BannerText", HouseAdPromos.BannerText, 30f, new(0.5f, 0.5f), Vector2.Zero, new(700f, 80f));
+        var banner = UiFactory.Node(root, "AdBanner", Anchor.Bottom, offset: Vector2.Zero, size: new(728f, 90f));
+        banner.AddComponent(new UiImage(null, Theme.Ads.Banner));
+        var bannerText = UiFactory.Text(banner, "BannerText", HouseAdPromos.BannerText, Theme.FontSize.Small, Anchor.Center, offset: Vector2.Zero, size: new(700f, 80f));
         bannerText.Rect.Stretch(12f, 6f, 12f, 6f);
 
-        var curtain = UiFactory.Panel(root, "AdCurtain", Rgba.FromHex("#05080DFC"));
+        var curtain = UiFactory.Panel(root, "AdCurtain", Theme.Ads.Curtain);
         curtain.BlocksPointer = true;
-        var card = UiFactory.Node(curtain.SceneObject, "AdCard", new(0.5f, 0.5f), Vector2.Zero, new(1500f, 820f));
-        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Rgba.FromHex("#16202E")));
+        var card = UiFactory.Node(curtain.SceneObject, "AdCard", Anchor.Center, offset: Vector2.Zero, size: new(1500f, 820f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Ads.Card));
         var clickArea = card.AddComponent(new UiButton { NormalTint = Rgba.White });
-        var accent = UiFactory.Image(card, "Accent", UiSprites.RoundedPanel, Rgba.FromHex("#E53935"), new(0.5f, 0f), new(0f, 8f), new(1480f, 24f));
+        var accent = UiFactory.Image(card, "Accent", UiSprites.RoundedPanel, Theme.Ads.Accent, Anchor.Top, offset: new(0f, 8f), size: new(1480f, 24f));
         accent.RaycastTarget = false;
-        var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, new(0f, 0f), new(40f, 40f), new(90f, 50f));
-        badge.Color = Rgba.FromHex("#FFD23F");
-        var picture = UiFactory.Image(card, "Picture", UiSprites.Truck, Rgba.White, new(0.5f, 0.5f), new(0f, -120f), new(520f, 300f));
+        var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(90f, 50f));
+        badge.Color = Theme.Ads.Badge;
+        var picture = UiFactory.Image(card, "Picture", GameSprites.Truck, Rgba.White, Anchor.Center, offset: new(0f, -120f), size: new(520f, 300f));
         picture.RaycastTarget = false;
-        var headline = UiFactory.Text(card, "Headline", "", 80f, new(0.5f, 0.5f), new(0f, 110f), new(1400f, 110f));
-        var body = UiFactory.Text(card, "Body", "", 44f, new(0.5f, 0.5f), new(0f, 230f), new(1300f, 130f));
-        body.Color = Rgba.FromHex("#D6E2F0");
-        var countdown = UiFactory.Text(curtain.SceneObject, "Countdown", "", 44f, new(1f, 0f), new(-360f, 60f), new(520f, 70f), TextAlign.Right);
-        var close = UiFactory.Button(curtain.SceneObject, "AdClose", "Close", new(1f, 0f), new(-40f, 40f), new(240f, 100f), Rgba.FromHex("#37474F"));
+        var headline = UiFactory.Text(card, "Headline", "", 80f, Anchor.Center, offset: new(0f, 110f), size: new(1400f, 110f));
+        var body = UiFactory.Text(card, "Body", "", Theme.FontSize.Button, Anchor.Center, offset: new(0f, 230f), size: new(1300f, 130f));
+        body.Color = Theme.Colours.BodyText;
+        var countdown = UiFactory.Text(curtain.SceneObject, "Countdown", "", Theme.FontSize.Button, Anchor.TopRight, offset: new(-360f, 60f), size: new(520f, 70f), TextAlign.Right);
+        var close = UiFactory.Button(curtain.SceneObject, "AdClose", "Close", Anchor.TopRight, offset: new(-Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(240f, 100f), Theme.Ads.Close);
         var closeLabel = close.SceneObject.FindChild("Label")?.GetComponent<UiText>();
         curtain.PrimaryButton = close;
         curtain.BackButton = close;

@@ -16,9 +16,6 @@ public sealed class BootSceneBuilder : ISceneBuilder
     /// <summary>Minimum seconds between interstitials, from one's close to the next show.</summary>
     public const float InterstitialInterval = 30f;
 
-    /// <summary>The consent card: opaque, so the splash behind does not show through the text.</summary>
-    public static readonly Rgba CardColour = Rgba.FromHex("#1E2A3A");
-
     public string Name => "Boot";
 
     /// <summary>The privacy-policy page the consent panel opens.</summary>
@@ -26,11 +23,12 @@ public sealed class BootSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         scene.Create("VortelaSDK").AddComponent(new VortelaSDK { adTime = InterstitialInterval, testBuild = false });
         if (AdPlatform.House is { } house) HouseAdOverlayBuilder.Build(scene, house);
         yield return 0.3f;
 
-        var canvas = UiFactory.Canvas(scene, "BootCanvas").SceneObject;
+        var canvas = Theme.Canvas(scene, "BootCanvas").SceneObject;
         var loading = scene.Create("Loading").AddComponent(new Loading { privacyPolicyUrl = PrivacyPolicyUrl });
         var splash = BuildSplash(canvas, out var intro);
         loading.splash_Panel = splash;
@@ -50,26 +48,26 @@ public sealed class BootSceneBuilder : ISceneBuilder
         sky.AddComponent(new UiRect()).Stretch();
         sky.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
 
-        var emblem = UiFactory.Image(panel, "TitleEmblem", TitleArt.Emblem, Rgba.White, new(0.5f, 0.38f), Vector2.Zero, new(440f, 440f));
+        var emblem = UiFactory.Image(panel, "TitleEmblem", TitleArt.Emblem, Rgba.White, Anchor.Middle(0.38f), offset: Vector2.Zero, size: new(440f, 440f));
         intro = emblem.SceneObject.AddComponent(new TweenAnimation(TweenKind.Scale, new Vector4(1f, 1f, 1f, 0f), IntroSeconds)
         {
             From = new Vector4(0.55f, 0.55f, 1f, 0f),
             Ease = Ease.OutBack,
         });
 
-        var title = UiFactory.Text(panel, "Title", "EMBER RESCUE", 132f, new(0.5f, 0.7f), Vector2.Zero, new(1500f, 160f));
-        title.Color = Rgba.FromHex("#FFB300");
-        title.ShadowColor = Rgba.FromHex("#00000099");
+        var title = UiFactory.Text(panel, "Title", "EMBER RESCUE", Theme.FontSize.Splash, Anchor.Middle(0.7f), offset: Vector2.Zero, size: new(1500f, 160f));
+        title.Color = Theme.Boot.Title;
+        title.ShadowColor = Theme.Boot.TitleShadow;
         title.SceneObject.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(1f, 0, 0, 0), IntroSeconds) { From = Vector4.Zero });
-        var tagline = UiFactory.Text(panel, "Tagline", "Race the clock. Beat the blaze.", 50f, new(0.5f, 0.7f), new(0f, 110f), new(1400f, 70f));
-        tagline.Color = Rgba.FromHex("#E3ECF5");
+        var tagline = UiFactory.Text(panel, "Tagline", "Race the clock. Beat the blaze.", 50f, Anchor.Middle(0.7f), offset: new(0f, 110f), size: new(1400f, 70f));
+        tagline.Color = Theme.Boot.Tagline;
         tagline.SceneObject.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(1f, 0, 0, 0), IntroSeconds) { From = Vector4.Zero });
 
-        var bar = UiFactory.Slider(panel, "loadingbar", new(0.5f, 0.9f), Vector2.Zero, new(960f, 34f), handle: false, value: 0.04f);
+        var bar = UiFactory.Slider(panel, "loadingbar", Anchor.Middle(0.9f), offset: Vector2.Zero, size: new(960f, 34f), handle: false, value: 0.04f);
         bar.Interactable = false;
         bar.SceneObject.AddComponent(new loadingbar());
-        var label = UiFactory.Text(panel, "LoadingLabel", "Loading...", 38f, new(0.5f, 0.9f), new(0f, -56f), new(600f, 56f));
-        label.Color = Rgba.FromHex("#B0BEC5");
+        var label = UiFactory.Text(panel, "LoadingLabel", "Loading...", 38f, Anchor.Middle(0.9f), offset: new(0f, -56f), size: new(600f, 56f));
+        label.Color = Theme.Boot.LoadingLabel;
 
         panel.SetActive(false); // the boot routine switches it on
         return panel;
@@ -77,21 +75,21 @@ public sealed class BootSceneBuilder : ISceneBuilder
 
     private static SceneObject BuildConsentPanel(SceneObject canvas, Loading loading, ConsentPrompt consent)
     {
-        var panel = UiFactory.Panel(canvas, "ConsentPanel", Rgba.FromHex("#000000B0"));
+        var panel = UiFactory.Panel(canvas, "ConsentPanel", Theme.Boot.ConsentDim);
         panel.BlocksPointer = true;
-        var card = UiFactory.Node(panel.SceneObject, "Card", new(0.5f, 0.5f), Vector2.Zero, new(1280f, 720f));
-        card.AddComponent(new UiImage(UiSprites.RoundedPanel, CardColour));
-        UiFactory.Text(card, "Title", "Your privacy", 72f, new(0.5f, 0f), new(0f, 60f), new(1100f, 100f));
+        var card = UiFactory.Node(panel.SceneObject, "Card", Anchor.Center, offset: Vector2.Zero, size: new(1280f, 720f));
+        card.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Boot.ConsentCard));
+        UiFactory.Text(card, "Title", "Your privacy", Theme.FontSize.DialogTitle, Anchor.Top, offset: new(0f, 60f), size: new(1100f, 100f));
         var body = UiFactory.Text(card, "Body",
             "Ember Rescue is free because of ads. With your consent our ad partner may show ads that suit your interests; " +
             "if you decline, you still see ads, just not personalised ones. You can read how we handle data in our privacy policy.",
             40f, new(0.5f, 0f), new(0f, 190f), new(1120f, 250f), TextAlign.Center);
-        body.Color = Rgba.FromHex("#D6E2F0");
+        body.Color = Theme.Colours.BodyText;
 
-        var accept = UiFactory.Button(card, "AcceptButton", "Accept", new(0.5f, 1f), new(240f, -130f), new(400f, 120f), Rgba.FromHex("#43A047"));
-        var decline = UiFactory.Button(card, "DeclineButton", "Decline", new(0.5f, 1f), new(-240f, -130f), new(400f, 120f), Rgba.FromHex("#546E7A"));
-        var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", new(0.5f, 1f), new(0f, -35f), new(420f, 70f),
-            Rgba.FromHex("#00000000"), fontSize: 36f);
+        var accept = UiFactory.Button(card, "AcceptButton", "Accept", Anchor.Bottom, offset: new(240f, -130f), size: new(400f, 120f), Theme.Boot.Accept);
+        var decline = UiFactory.Button(card, "DeclineButton", "Decline", Anchor.Bottom, offset: new(-240f, -130f), size: new(400f, 120f), Theme.Boot.Decline);
+        var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", Anchor.Bottom, offset: new(0f, -35f), size: new(420f, 70f),
+            Theme.Boot.LinkButton, fontSize: Theme.FontSize.Caption);
 
         accept.Clicked.Add(loading, nameof(Loading.OnUserClickAccept));
         accept.Clicked.Add(consent, nameof(ConsentPrompt.Close));

@@ -11,13 +11,16 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The daily calendar's prizes: coins, more each day of a streak.</summary>
     public static readonly IReadOnlyList<DailyRewardDay> DailyPrizes =
     [
-        new("coins", 50), new("coins", 100), new("coins", 150), new("coins", 200), new("coins", 300), new("coins", 400), new("coins", 600),
+        Prize(50), Prize(100), Prize(150), Prize(200), Prize(300), Prize(400), Prize(600),
     ];
+
+    private static DailyRewardDay Prize(int coins) => new("coins", coins, GameSprites.Coin);
 
     public string Name => "Menu";
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
         var sounds = BuildSounds(scene);
@@ -28,7 +31,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         foreach (int step in stageBuilder.Steps()) yield return 0.1f + step * 0.15f;
         var stage = stageBuilder.Result;
 
-        var canvas = UiFactory.Canvas(scene, "MenuCanvas").SceneObject;
+        var canvas = Theme.Canvas(scene, "MenuCanvas").SceneObject;
         var background = new SceneObject("Background", canvas);
         background.AddComponent(new UiRect()).Stretch();
         background.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
@@ -53,23 +56,25 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         manager.loadingPanel = BuildLoadingPanel(canvas, out var bar);
         manager.loadingBar = bar;
         manager.rewardAd = RewardAdWaitDialog.Build(canvas);
+        WebPageNoticeBuilder.Build(canvas);
+        FocusBadges.Build(scene);
         yield return 1f;
     }
 
     private static menuSoundsmanager BuildSounds(Scene scene)
     {
         var o = scene.Create("menuSoundsmanager");
-        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true });
-        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click() });
+        var music = new SceneObject("Music", o).AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop(), Loop = true, PlayOnActivate = true, Group = GameSettings.MusicGroup });
+        var click = new SceneObject("Click", o).AddComponent(new AudioSource { Clip = SoundSynth.Click(), Group = GameSettings.EffectsGroup });
         return o.AddComponent(new menuSoundsmanager { bgSound = music, btnSound = click });
     }
 
     private static UiText BuildCoinBar(SceneObject canvas)
     {
-        var bar = UiFactory.Node(canvas, "CoinBar", new(1f, 0f), new(-40f, 40f), new(360f, 100f));
-        bar.AddComponent(new UiImage(UiSprites.RoundedPanel, UiFactory.PanelColour));
-        UiFactory.Image(bar, "CoinIcon", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(20f, 0f), new(72f, 72f)).RaycastTarget = false;
-        return UiFactory.Text(bar, "totalCoinsTxt", "0", 52f, new(1f, 0.5f), new(-24f, 0f), new(240f, 80f), TextAlign.Right);
+        var bar = UiFactory.Node(canvas, "CoinBar", Anchor.TopRight, offset: new(-Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(360f, 100f));
+        bar.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Menu.CoinBar));
+        UiFactory.Image(bar, "CoinIcon", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(20f, 0f), size: new(72f, 72f)).RaycastTarget = false;
+        return UiFactory.Text(bar, "totalCoinsTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-24f, 0f), size: new(240f, 80f), TextAlign.Right);
     }
 
     private static SceneObject BuildLoadingPanel(SceneObject canvas, out UiSlider bar)
@@ -80,9 +85,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var sky = new SceneObject("Sky", root);
         sky.AddComponent(new UiRect()).Stretch();
         sky.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
-        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, new(0.5f, 0.4f), Vector2.Zero, new(320f, 320f)).RaycastTarget = false;
-        UiFactory.Text(root, "Label", "Heading to the fire...", 52f, new(0.5f, 0.8f), new(0f, -70f), new(1000f, 80f));
-        bar = UiFactory.Slider(root, "loadingBar", new(0.5f, 0.8f), Vector2.Zero, new(960f, 34f), handle: false);
+        UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, Anchor.Middle(0.4f), offset: Vector2.Zero, size: new(320f, 320f)).RaycastTarget = false;
+        UiFactory.Text(root, "Label", "Heading to the fire...", Theme.FontSize.Price, Anchor.Middle(0.8f), offset: new(0f, -70f), size: new(1000f, 80f));
+        bar = UiFactory.Slider(root, "loadingBar", Anchor.Middle(0.8f), offset: Vector2.Zero, size: new(960f, 34f), handle: false);
         bar.Interactable = false;
         root.SetActive(false);
         return root;

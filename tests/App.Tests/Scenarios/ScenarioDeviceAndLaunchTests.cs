@@ -8,7 +8,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void Keys_reach_the_key_bindings_and_the_full_screen_chord_keeps_its_Enter_from_the_game()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             key tap 7
             expect probemanager.count == 1
@@ -30,7 +30,7 @@ public class ScenarioDeviceAndLaunchTests
     public void The_gamepad_presses_only_while_connected_and_its_going_away_is_an_event()
     {
         // The first pad command plugs a pad in; after a disconnect there is none until pad connect.
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             log mark
             pad tap DpadUp
@@ -56,7 +56,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void Window_events_reach_the_game_as_the_window_host_raises_them()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             log mark
             window focus lost
@@ -72,7 +72,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void The_screen_size_holds_headless_and_lays_the_ui_out_for_it()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             screen 1600x900
             load 7
             expect GameEngine.Current.Screen.Width == 1600
@@ -86,7 +86,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void A_remembered_value_stands_in_later_comparisons_sets_and_calls()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             remember before probemanager.ticks
             remember label probemanager.label
@@ -120,7 +120,7 @@ public class ScenarioDeviceAndLaunchTests
     public void A_failing_log_expectation_prints_the_last_twenty_lines_since_the_mark()
     {
         var says = string.Join("\n", Enumerable.Range(1, 25).Select(i => $"call probemanager.sayFunc \"line {i}\""));
-        var (result, transcript) = FixtureWorld.Run($"load 7\nlog mark\n{says}\nexpect log \"line 26\"\n");
+        var (result, transcript) = FixtureSceneRig.Run($"load 7\nlog mark\n{says}\nexpect log \"line 26\"\n");
         Assert.Equal(1, result.ExitCode);
         var lines = transcript.Split(Environment.NewLine);
         int fail = Array.FindIndex(lines, l => l.StartsWith("FAIL line 28: expect log \"line 26\": actual not written (25 lines since the mark)"));
@@ -129,7 +129,7 @@ public class ScenarioDeviceAndLaunchTests
         Assert.Equal(Enumerable.Range(6, 20).Select(i => $"  \"line {i}\""), lines.Skip(fail + 2).Take(20));
         Assert.Equal("0 passed, 1 failed", lines[fail + 22]);
 
-        (result, transcript) = FixtureWorld.Run("load 7\nlog mark\ncall probemanager.sayFunc \"b\"\ncall probemanager.sayFunc \"a\"\nexpect log-order \"a\" \"b\"\n");
+        (result, transcript) = FixtureSceneRig.Run("load 7\nlog mark\ncall probemanager.sayFunc \"b\"\ncall probemanager.sayFunc \"a\"\nexpect log-order \"a\" \"b\"\n");
         Assert.Contains("actual \"b\" not written after \"a\" (only before it)" + Environment.NewLine + "the 2 lines written since the mark:"
             + Environment.NewLine + "  \"b\"" + Environment.NewLine + "  \"a\"", transcript);
     }
@@ -137,7 +137,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void A_restart_keeps_every_write_and_a_kill_loses_only_those_not_yet_flushed()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             pref set coins int 5
             wait 0.5
@@ -170,7 +170,7 @@ public class ScenarioDeviceAndLaunchTests
     [InlineData("expect count probemanager == 1.5", "a whole number")]
     public void New_commands_check_their_words_before_anything_runs(string bad, string message)
     {
-        var (result, transcript) = FixtureWorld.Run($"load 7\nframes 1\n{bad}\n");
+        var (result, transcript) = FixtureSceneRig.Run($"load 7\nframes 1\n{bad}\n");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains($"ERROR line 3: ", transcript);
         Assert.Contains(message, transcript);
@@ -180,7 +180,7 @@ public class ScenarioDeviceAndLaunchTests
     [Fact]
     public void A_restart_before_the_game_runs_is_a_script_error()
     {
-        var (result, transcript) = FixtureWorld.Run("restart\n");
+        var (result, transcript) = FixtureSceneRig.Run("restart\n");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("ERROR line 1: restart ends a running game: boot first", transcript);
     }

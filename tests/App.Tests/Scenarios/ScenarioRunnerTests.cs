@@ -7,7 +7,7 @@ public class ScenarioRunnerTests
     [Fact]
     public void A_script_drives_and_reads_the_live_game()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             # a fresh profile, then the probe scene
             expect pref coins absent
             pref set coins int 5
@@ -91,7 +91,7 @@ public class ScenarioRunnerTests
     [InlineData("until probemanager.count > 0 timeout 0.5", "actual 0")]
     public void A_failing_expectation_reports_its_line_and_the_actual_value_and_stops(string expectation, string actual)
     {
-        var (result, transcript) = FixtureWorld.Run($"load 7\nexpect scene 7\n\n{expectation}\nexpect scene 7\n");
+        var (result, transcript) = FixtureSceneRig.Run($"load 7\nexpect scene 7\n\n{expectation}\nexpect scene 7\n");
         Assert.Equal(1, result.ExitCode);
         Assert.Contains($"FAIL line 4: {expectation}: {actual}", transcript);
         Assert.DoesNotContain("line 5:", transcript);
@@ -115,7 +115,7 @@ public class ScenarioRunnerTests
     public void A_script_error_names_its_line_and_exits_with_2(string bad, int line, string message)
     {
         // Errors a parse can see stop the run before anything runs; the others when their line is reached.
-        var (result, transcript) = FixtureWorld.Run($"load 7\nframes 1\n{(line == 3 ? bad : "expect scene 7")}\n{(line == 4 ? bad : "")}\n");
+        var (result, transcript) = FixtureSceneRig.Run($"load 7\nframes 1\n{(line == 3 ? bad : "expect scene 7")}\n{(line == 4 ? bad : "")}\n");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains($"ERROR line {line}: ", transcript);
         Assert.Contains(message, transcript);
@@ -134,8 +134,8 @@ public class ScenarioRunnerTests
             expect log "hello"
             expect probemanager.ticks == 80
             """;
-        var first = FixtureWorld.Run(script);
-        var second = FixtureWorld.Run(script);
+        var first = FixtureSceneRig.Run(script);
+        var second = FixtureSceneRig.Run(script);
         Assert.Equal(first.Transcript, second.Transcript);
         Assert.Equal(1, first.Result.ExitCode);
         Assert.Contains("FAIL line 6: expect probemanager.ticks == 80: actual 76", first.Transcript);
@@ -144,7 +144,7 @@ public class ScenarioRunnerTests
     [Fact]
     public void Each_run_starts_on_a_fresh_profile_that_is_deleted_afterwards()
     {
-        var session = new ScenarioSession(FixtureWorld.Options);
+        var session = new ScenarioSession(FixtureSceneRig.Options);
         string folder = session.ProfileFolder;
         session.Engine.Prefs.SetInt("coins", 9);
         session.Engine.Prefs.Flush();
@@ -152,12 +152,12 @@ public class ScenarioRunnerTests
         session.Dispose();
         Assert.False(Directory.Exists(folder));
 
-        var (result, transcript) = FixtureWorld.Run("expect pref coins absent\n");
+        var (result, transcript) = FixtureSceneRig.Run("expect pref coins absent\n");
         Assert.True(result.ExitCode == 0, transcript);
     }
 }
 
-public class GameStaticsTests
+public class StaticStateTests
 {
     [Fact]
     public void A_reset_brings_mutable_statics_back_to_their_launch_values()
@@ -167,7 +167,7 @@ public class GameStaticsTests
         launchflags.counter = 9;
         launchflags.instance = new launchflags();
         launchflags.registry.Add("stale");
-        GameStatics.Restore(typeof(launchflags).Assembly);
+        EmberRescue.Engine.StaticState.Restore(typeof(launchflags).Assembly);
         Assert.Equal((false, 5, (launchflags?)null), (launchflags.useVariation, launchflags.counter, launchflags.instance));
         Assert.Equal(["first"], launchflags.registry);
     }
@@ -178,7 +178,7 @@ public class ScenarioInputTests
     [Fact]
     public void Input_reaches_the_game_through_the_shown_widgets()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             load 7
             press probemanager.addFunc
             expect probemanager.count == 1
@@ -218,7 +218,7 @@ public class ScenarioInputTests
     [InlineData("call probemanager.boomFunc", "FAIL line 2: call probemanager.boomFunc: actual exception InvalidOperationException: boom")]
     public void A_button_that_cannot_be_pressed_fails_and_an_ambiguous_one_is_a_script_error(string command, string line)
     {
-        var (result, transcript) = FixtureWorld.Run($"load 7\n{command}\nexpect probemanager.count == 0\n");
+        var (result, transcript) = FixtureSceneRig.Run($"load 7\n{command}\nexpect probemanager.count == 0\n");
         Assert.Contains(line, transcript);
         Assert.Equal(line.StartsWith("FAIL") ? 1 : 2, result.ExitCode);
         Assert.DoesNotContain("line 3:", transcript);
@@ -230,7 +230,7 @@ public class ScenarioAdsTests
     [Fact]
     public void The_house_network_answers_at_once_and_an_ad_stays_up_until_finished_or_closed()
     {
-        var (result, transcript) = FixtureWorld.Run("""
+        var (result, transcript) = FixtureSceneRig.Run("""
             ads reward empty
             load 8
             expect log-order "VX>> Initialization succeeded." "VX>> The reward ad load error:3:No fill: no house ad is available right now."
@@ -258,14 +258,14 @@ public class ScenarioAdsTests
     [InlineData("ads none", "expect VortelaSDK.Instance.isAdshow == true")]
     public void The_network_can_refuse_or_be_absent(string setup, string expectation)
     {
-        var (result, transcript) = FixtureWorld.Run($"{setup}\nload 8\n{expectation}\ncall VortelaSDK.Instance.ShowRewardedAd\nexpect log \"The reward ad has not been loaded.\"\n");
+        var (result, transcript) = FixtureSceneRig.Run($"{setup}\nload 8\n{expectation}\ncall VortelaSDK.Instance.ShowRewardedAd\nexpect log \"The reward ad has not been loaded.\"\n");
         Assert.True(result.ExitCode == 0, transcript);
     }
 
     [Fact]
     public void The_network_is_chosen_before_the_game_starts()
     {
-        var (result, transcript) = FixtureWorld.Run("load 8\nads none\n");
+        var (result, transcript) = FixtureSceneRig.Run("load 8\nads none\n");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("ERROR line 2: the ad network is chosen before boot or load", transcript);
     }

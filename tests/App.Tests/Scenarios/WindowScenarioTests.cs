@@ -1,5 +1,4 @@
 using EmberRescue.App.Scenarios;
-using EmberRescue.App.Tests.Window;
 using EmberRescue.Engine.Raylib;
 
 namespace EmberRescue.App.Tests.Scenarios;
@@ -14,7 +13,7 @@ public class WindowScenarioTests
         string shot = Path.Combine(Path.GetTempPath(), "ember-window-tests", "scenario.png");
         File.Delete(shot);
         var output = new StringWriter();
-        var options = FixtureWorld.Options with
+        var options = FixtureSceneRig.Options with
         {
             Frames = new WindowFrameHost(new WindowOptions { Audio = false, FrameCap = false }),
         };
@@ -35,7 +34,7 @@ public class WindowScenarioTests
     {
         VirtualDisplay.Use();
         var output = new StringWriter();
-        var options = FixtureWorld.Options with
+        var options = FixtureSceneRig.Options with
         {
             Frames = new WindowFrameHost(new WindowOptions { Audio = false, FrameCap = false }),
         };

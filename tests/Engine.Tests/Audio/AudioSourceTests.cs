@@ -1,4 +1,3 @@
-using EmberRescue.Engine.Tests.Core;
 
 namespace EmberRescue.Engine.Tests.Audio;
 
@@ -8,7 +7,7 @@ public class AudioSourceTests
     public void OneShotEndsWithItsClipEvenWhileTheGameIsPausedAndLoopsKeepGoing()
     {
         AudioSource click = null!, siren = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             click = s.Create("click").AddComponent(new AudioSource { Clip = SoundSynth.Click() });
             siren = s.Create("siren").AddComponent(new AudioSource { Clip = SoundSynth.Siren(), Loop = true, PlayOnActivate = true });
@@ -30,7 +29,7 @@ public class AudioSourceTests
     public void PlayRestartsFromTheStartAndDeactivationStops()
     {
         AudioSource radio = null!;
-        using var w = new TestWorld(s => radio = s.Create("radio").AddComponent(new AudioSource { Clip = SoundSynth.RadioChatter() })).Load();
+        using var w = new EngineRig(s => radio = s.Create("radio").AddComponent(new AudioSource { Clip = SoundSynth.RadioChatter() })).Load();
         radio.Play();
         w.Frames(30);
         Assert.True(radio.Time > 0.4f);

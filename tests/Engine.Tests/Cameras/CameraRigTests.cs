@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Ui;
 
 namespace EmberRescue.Engine.Tests.Cameras;
 
@@ -10,7 +9,7 @@ public class CameraRigTests
     {
         VirtualCamera a = null!, b = null!;
         Camera real = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             var s = w.Root.Scene!;
             var main = s.Create("Main");
@@ -48,7 +47,7 @@ public class CameraRigTests
     {
         VirtualCamera a = null!, b = null!;
         SceneObject main = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             var s = w.Root.Scene!;
             main = s.Create("Main");
@@ -71,7 +70,7 @@ public class CameraRigTests
     {
         VirtualCamera cam = null!;
         SceneObject truck = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             var s = w.Root.Scene!;
             truck = s.Create("Truck");
@@ -115,7 +114,7 @@ public class CameraRigTests
     public void While_drawing_the_view_moves_with_the_targets_in_between_pose_and_goes_back_after()
     {
         SceneObject truck = null!, main = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             var s = w.Root.Scene!;
             main = s.Create("Main");

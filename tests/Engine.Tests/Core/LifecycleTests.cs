@@ -14,7 +14,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         SceneObject? hidden = null;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             AddProbe(s.Create("a"), j, "a");
             AddProbe(s.Create("b"), j, "b");
@@ -43,7 +43,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         SceneObject parent = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             parent = s.Create("parent");
             AddProbe(s.Create("child", parent), j, "c");
@@ -67,7 +67,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         Probe p = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             p = AddProbe(s.Create("o"), j, "p");
             p.Enabled = false;
@@ -89,7 +89,7 @@ public class LifecycleTests
     public void Physics_steps_follow_scaled_time_in_fixed_steps_and_stop_at_time_scale_zero()
     {
         var j = new List<string>();
-        using var w = new TestWorld(s => AddProbe(s.Create("o"), j, "p")).Load();
+        using var w = new EngineRig(s => AddProbe(s.Create("o"), j, "p")).Load();
         w.Frames(1); // first frame: not started when the step would run
         j.Clear();
         w.Engine.Tick(0.1f); // 5 steps of 0.02
@@ -112,7 +112,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         SceneObject o = null!;
-        using var w = new TestWorld(s => { o = s.Create("target"); AddProbe(o, j, "p"); }).Load();
+        using var w = new EngineRig(s => { o = s.Create("target"); AddProbe(o, j, "p"); }).Load();
         Assert.Same(o, w.Engine.Find("target"));
         j.Clear();
         o.Destroy();
@@ -125,7 +125,7 @@ public class LifecycleTests
     [Fact]
     public void Find_sees_active_objects_only_including_those_that_survive_loads()
     {
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             s.Create("off").SetActive(false);
             var parent = s.Create("parent");
@@ -145,7 +145,7 @@ public class LifecycleTests
     public void An_object_marked_to_survive_while_its_scene_is_built_comes_to_life_at_once()
     {
         var j = new List<string>();
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             var keeper = s.Create("keeper");
             keeper.AddComponent(new Probe { Journal = j, Id = "k" });
@@ -160,7 +160,7 @@ public class LifecycleTests
     public void A_component_added_to_a_live_object_is_created_at_once()
     {
         var j = new List<string>();
-        using var w = new TestWorld(s => s.Create("o")).Load();
+        using var w = new EngineRig(s => s.Create("o")).Load();
         var o = w.Engine.Find("o")!;
         AddProbe(o, j, "late-added");
         Assert.Equal(["late-added:created", "late-added:activated"], j);
@@ -171,7 +171,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         SceneObject child = null!, box = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             box = s.Create("box");
             box.SetActive(false);
@@ -190,7 +190,7 @@ public class MainThreadTests
     [Fact]
     public void Engine_entry_points_fail_loudly_off_the_main_thread_and_say_how_to_hand_work_over()
     {
-        using var w = new TestWorld(s => s.Create("o")).Load();
+        using var w = new EngineRig(s => s.Create("o")).Load();
         var o = w.Engine.Find("o")!;
         Exception? caught = null;
         var t = new Thread(() =>

@@ -29,10 +29,10 @@ public class RoutineTests
         }
     }
 
-    private static (TestWorld, Runner) Make()
+    private static (EngineRig, Runner) Make()
     {
         Runner r = null!;
-        var w = new TestWorld(s => r = s.Create("r").AddComponent<Runner>()).Load();
+        var w = new EngineRig(s => r = s.Create("r").AddComponent<Runner>()).Load();
         w.Frames();
         return (w, r);
     }

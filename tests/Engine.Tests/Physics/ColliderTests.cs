@@ -1,5 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
@@ -24,13 +25,13 @@ public class ColliderTests
     public void A_ray_finds_the_nearest_solid_collider_and_skips_triggers_ignored_bodies_and_masked_layers()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
+            PhysicsRig.Ground(s);
             var trig = s.Create("Trigger");
             trig.Transform.Position = new Vector3(0, 6, 0);
             trig.AddComponent(new BoxCollider { Size = new Vector3(4, 1, 4), IsTrigger = true });
-            box = PhysicsScene.Box(s, "Box", new Vector3(0, 3, 0));
+            box = PhysicsRig.Box(s, "Box", new Vector3(0, 3, 0));
             box.UseGravity = false;
             box.SceneObject.GetComponent<BoxCollider>()!.Layer = 5;
         });
@@ -57,10 +58,10 @@ public class ColliderTests
     {
         TerrainCollider terrain = null!;
         RigidBody ball = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
             terrain = Hill(s);
-            ball = PhysicsScene.Box(s, "Crate", new Vector3(10, 8, 0));
+            ball = PhysicsRig.Box(s, "Crate", new Vector3(10, 8, 0));
         });
         float expected = terrain.SampleHeight(42f, 32f);
         Assert.Equal(4f, expected, 2);
@@ -77,12 +78,12 @@ public class ColliderTests
     [Fact]
     public void A_truck_climbs_a_terrain_ridge_and_keeps_its_wheels_on_it()
     {
-        TruckDriver d = null!;
-        using var w = new PhysicsScene(s =>
+        WheelDrive d = null!;
+        using var w = new PhysicsRig(s =>
         {
             Hill(s);
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, -28), 0f);
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, MaxSpeed = 10f });
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, -28), 0f);
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, MaxSpeed = 10f });
         });
         w.Seconds(1);
         d.Move = 1;
@@ -96,7 +97,7 @@ public class ColliderTests
     public void Mesh_colliders_collide_as_triangles_when_static_and_as_a_hull_on_a_body()
     {
         RigidBody piece = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
             // A 20 m square floor from two triangles, and a tetrahedron that falls on it.
             var floor = s.Create("Floor");
@@ -119,10 +120,10 @@ public class ColliderTests
     public void Layers_that_do_not_meet_pass_through_each_other()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s).GetComponent<BoxCollider>()!.Layer = 1;
-            box = PhysicsScene.Box(s, "Ghost", new Vector3(0, 2, 0));
+            PhysicsRig.Ground(s).GetComponent<BoxCollider>()!.Layer = 1;
+            box = PhysicsRig.Box(s, "Ghost", new Vector3(0, 2, 0));
             box.SceneObject.GetComponent<BoxCollider>()!.Layer = 2;
         });
         w.Physics.SetLayersCollide(1, 2, false);
@@ -135,7 +136,7 @@ public class ColliderTests
     public void Moving_static_scenery_from_a_script_moves_its_collider()
     {
         SceneObject wall = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
             wall = s.Create("Wall");
             wall.AddComponent(new BoxCollider { Size = new Vector3(1, 10, 10) });
@@ -154,7 +155,7 @@ public class ColliderTests
     public void Scaling_scenery_rebuilds_its_shape()
     {
         SceneObject wall = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
             wall = s.Create("Wall");
             wall.AddComponent(new BoxCollider { Size = new Vector3(1, 10, 10) });
@@ -174,8 +175,8 @@ public class ColliderTests
         {
             engine.Scenes.Register(0, new SceneBuilder("A", s =>
             {
-                goes = PhysicsScene.Box(s, "Goes", new Vector3(0, 100, 0));
-                stays = PhysicsScene.Box(s, "Stays", new Vector3(5, 100, 0));
+                goes = PhysicsRig.Box(s, "Goes", new Vector3(0, 100, 0));
+                stays = PhysicsRig.Box(s, "Stays", new Vector3(5, 100, 0));
                 return [1f];
             }));
             engine.Scenes.Register(1, new SceneBuilder("B", _ => [1f]));
@@ -197,10 +198,10 @@ public class ColliderTests
     [Fact]
     public void A_steady_world_steps_without_allocating()
     {
-        TruckDriver d = null!;
-        using var w = new PhysicsScene(s =>
+        WheelDrive d = null!;
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s, 1000f);
+            PhysicsRig.Ground(s, 1000f);
             for (int i = 0; i < 30; i++)
             {
                 var coin = s.Create("Coin" + i);
@@ -208,14 +209,14 @@ public class ColliderTests
                 coin.AddComponent(new SphereCollider { Radius = 1.5f, IsTrigger = true });
                 coin.AddComponent<TriggerCount>();
             }
-            var (body, wheels) = TruckRig.Build(s, new Vector3(12, 0.2f, 0));
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 8f });
+            var (body, wheels) = WheelRig.Build(s, new Vector3(12, 0.2f, 0));
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, Move = 1, Steer = 1, MaxSpeed = 8f });
         });
         w.Seconds(20); // warm up: every coin has been entered and left at least once
         var logs = w.Engine.Scenes.FindAll<TriggerCount>();
         int before = logs.Sum(l => l.Enters);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 250; i++) w.Physics.Step(PhysicsScene.Step);
+        for (int i = 0; i < 250; i++) w.Physics.Step(PhysicsRig.Step);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         Assert.True(logs.Sum(l => l.Enters) > before, "the truck kept driving through coins");
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
@@ -9,7 +10,7 @@ public class RigidBodyTests
     public void A_box_falls_under_gravity_and_comes_to_rest_on_the_ground()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { PhysicsScene.Ground(s); box = PhysicsScene.Box(s, "Box", new Vector3(0, 5, 0)); });
+        using var w = new PhysicsRig(s => { PhysicsRig.Ground(s); box = PhysicsRig.Box(s, "Box", new Vector3(0, 5, 0)); });
         w.Steps(10);
         Assert.True(box.Transform.Position.Y < 5f);
         Assert.True(box.Velocity.Y < -1.5f);
@@ -22,11 +23,11 @@ public class RigidBodyTests
     public void A_body_at_rest_does_not_creep_over_ten_simulated_minutes()
     {
         RigidBody box = null!, truck = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
-            box = PhysicsScene.Box(s, "Box", new Vector3(3, 0.5f, 0), new Vector3(1, 2, 1) * 0.5f, 50f);
-            truck = TruckRig.Build(s, new Vector3(-5, 0.2f, 0)).Body;
+            PhysicsRig.Ground(s);
+            box = PhysicsRig.Box(s, "Box", new Vector3(3, 0.5f, 0), new Vector3(1, 2, 1) * 0.5f, 50f);
+            truck = WheelRig.Build(s, new Vector3(-5, 0.2f, 0)).Body;
         });
         w.Seconds(5);
         var boxAt = box.Transform.Position;
@@ -42,7 +43,7 @@ public class RigidBodyTests
     public void Time_scale_zero_runs_no_step_and_time_scale_one_resumes()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)));
+        using var w = new PhysicsRig(s => box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)));
         w.Steps(5);
         long steps = w.Physics.StepCount;
         var at = box.Transform.Position;
@@ -63,15 +64,15 @@ public class RigidBodyTests
 
         static string Run()
         {
-            TruckDriver driver = null!;
+            WheelDrive driver = null!;
             var boxes = new List<RigidBody>();
-            using var w = new PhysicsScene(s =>
+            using var w = new PhysicsRig(s =>
             {
-                PhysicsScene.Ground(s, 1000f);
-                var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, 0));
-                driver = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels });
+                PhysicsRig.Ground(s, 1000f);
+                var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, 0));
+                driver = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
                 for (int i = 0; i < 12; i++)
-                    boxes.Add(PhysicsScene.Box(s, $"Crate{i}", new Vector3((i % 3) - 1, 0.5f + i / 3 * 1.01f, 30f), mass: 40f));
+                    boxes.Add(PhysicsRig.Box(s, $"Crate{i}", new Vector3((i % 3) - 1, 0.5f + i / 3 * 1.01f, 30f), mass: 40f));
             });
             var hash = new HashCode();
             for (int step = 0; step < 600; step++)
@@ -98,7 +99,7 @@ public class RigidBodyTests
     public void A_script_that_sets_the_transform_moves_the_body_and_keeps_its_velocity()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
         box.Velocity = new Vector3(1, 0, 0);
         w.Steps(5);
         box.Transform.SetPositionAndRotation(new Vector3(50, 10, 50), Rotations.Euler(0, 90, 0));
@@ -113,7 +114,7 @@ public class RigidBodyTests
     public void Drag_slows_a_body_and_drag_one_halves_a_speed_in_about_seven_tenths_of_a_second()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.Drag = 1f; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.Drag = 1f; });
         box.Velocity = new Vector3(10, 0, 0);
         w.Seconds(0.7f);
         Assert.InRange(box.Speed, 4.6f, 5.2f);
@@ -133,7 +134,7 @@ public class RigidBodyTests
     public void Force_modes_change_the_velocity_as_documented(ForceMode mode, float expected)
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0), mass: 2f); box.UseGravity = false; box.AngularDrag = 0f; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0), mass: 2f); box.UseGravity = false; box.AngularDrag = 0f; });
         w.Steps(1);
         box.AddForce(new Vector3(10, 0, 0), mode);
         w.Steps(1);
@@ -146,7 +147,7 @@ public class RigidBodyTests
     public void A_lift_force_each_step_holds_a_body_against_gravity_and_relative_force_follows_the_body()
     {
         RigidBody heli = null!;
-        using var w = new PhysicsScene(s => { heli = PhysicsScene.Box(s, "Heli", new Vector3(0, 20, 0), mass: 1000f); });
+        using var w = new PhysicsRig(s => { heli = PhysicsRig.Box(s, "Heli", new Vector3(0, 20, 0), mass: 1000f); });
         var lift = w.Scene.Create("Lift", heli.SceneObject).AddComponent(new LiftForce { Body = heli, Newtons = 1000f * 9.81f });
         w.Seconds(3);
         Assert.InRange(heli.Transform.Position.Y, 19.8f, 20.05f);
@@ -168,7 +169,7 @@ public class RigidBodyTests
     {
         // The helicopter's case: drag set, lift = mass x g each step. Drag damps gravity's pull with the lift's push, so they cancel.
         RigidBody heli = null!;
-        using var w = new PhysicsScene(s => { heli = PhysicsScene.Box(s, "Heli", new Vector3(0, 50, 0), mass: 1000f); heli.Drag = drag; });
+        using var w = new PhysicsRig(s => { heli = PhysicsRig.Box(s, "Heli", new Vector3(0, 50, 0), mass: 1000f); heli.Drag = drag; });
         w.Scene.Create("Lift", heli.SceneObject).AddComponent(new LiftForce { Body = heli, Newtons = 1000f * 9.81f });
         w.Seconds(5);
         Assert.InRange(heli.Velocity.Y, -0.01f, 0.01f);
@@ -180,7 +181,7 @@ public class RigidBodyTests
     {
         // v = (v + g dt) / (1 + k dt) settles at g / k: 9.81 m/s at drag 1.
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 1000, 0)); box.Drag = 1f; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 1000, 0)); box.Drag = 1f; });
         w.Seconds(20);
         Assert.InRange(box.Velocity.Y, -9.82f, -9.80f);
     }
@@ -196,7 +197,7 @@ public class RigidBodyTests
     public void Force_at_a_point_off_the_centre_of_mass_spins_the_body()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.AngularDrag = 0f; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.AngularDrag = 0f; });
         w.Steps(1);
         // Pushing the right edge forward turns the box to the left (negative yaw).
         box.AddForceAtPosition(new Vector3(0, 0, 1), box.Transform.Position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
@@ -208,10 +209,10 @@ public class RigidBodyTests
     public void The_centre_of_mass_is_where_gravity_pulls_and_a_low_one_rights_a_tipped_body()
     {
         RigidBody body = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
-            body = PhysicsScene.Box(s, "Tall", new Vector3(0, 1.05f, 0), new Vector3(1, 2, 1), 10f);
+            PhysicsRig.Ground(s);
+            body = PhysicsRig.Box(s, "Tall", new Vector3(0, 1.05f, 0), new Vector3(1, 2, 1), 10f);
         });
         Assert.Equal(Vector3.Zero, body.CenterOfMass);
         body.CenterOfMass = new Vector3(0, -0.9f, 0);
@@ -225,7 +226,7 @@ public class RigidBodyTests
     public void A_locked_rotation_keeps_the_body_upright_when_pushed_off_centre()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.Constraints = AxisLock.RotationX | AxisLock.RotationZ; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; box.Constraints = AxisLock.RotationX | AxisLock.RotationZ; });
         w.Steps(1);
         box.AddForceAtPosition(new Vector3(0, 0, 5), box.Transform.Position + new Vector3(0.5f, 0.5f, 0), ForceMode.Impulse);
         w.Steps(20);
@@ -238,13 +239,13 @@ public class RigidBodyTests
     {
         SceneObject pole = null!;
         RigidBody truck = null!;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
+            PhysicsRig.Ground(s);
             pole = s.Create("Pole");
             pole.Transform.Position = new Vector3(0, 2, 0);
             pole.AddComponent(new CapsuleCollider { Radius = 0.15f, Height = 4f });
-            truck = PhysicsScene.Box(s, "Rammer", new Vector3(-5, 1, 0), new Vector3(2, 2, 2), 1500f);
+            truck = PhysicsRig.Box(s, "Rammer", new Vector3(-5, 1, 0), new Vector3(2, 2, 2), 1500f);
         });
         w.Seconds(1);
         Assert.Null(pole.GetComponent<CapsuleCollider>()!.AttachedBody);
@@ -279,18 +280,18 @@ public class RigidBodyTests
     public void A_pole_that_frees_itself_from_its_trigger_handler_is_knocked_over_by_the_truck()
     {
         SceneObject pole = null!;
-        TruckDriver d = null!;
-        using var w = new PhysicsScene(s =>
+        WheelDrive d = null!;
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s, 1000f);
+            PhysicsRig.Ground(s, 1000f);
             pole = s.Create("Pole");
             pole.Transform.Position = new Vector3(0, 2, 20);
             pole.AddComponent(new CapsuleCollider { Radius = 0.15f, Height = 4f });
             pole.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 4f, 0.8f), IsTrigger = true });
             pole.AddComponent<FreeOnTouch>();
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0, 0.2f, 0));
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0, 0.2f, 0));
             body.SceneObject.Tag = "Player";
-            d = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels, MaxSpeed = 10f });
+            d = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels, MaxSpeed = 10f });
         });
         w.Seconds(1);
         d.Move = 1;
@@ -306,7 +307,7 @@ public class RigidBodyTests
     public void Render_interpolation_shows_a_pose_between_steps_and_restores_the_true_one_after_drawing()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
         box.Velocity = new Vector3(1, 0, 0);
         w.Steps(3);
         w.Engine.Tick(0.01f); // half a step: no physics step this frame
@@ -325,7 +326,7 @@ public class RigidBodyTests
     public void A_body_turned_by_a_script_every_step_is_still_drawn_between_steps()
     {
         RigidBody box = null!;
-        using var w = new PhysicsScene(s => { box = PhysicsScene.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
+        using var w = new PhysicsRig(s => { box = PhysicsRig.Box(s, "Box", new Vector3(0, 100, 0)); box.UseGravity = false; });
         box.SceneObject.AddComponent(new Yawer());
         box.Velocity = new Vector3(0, 0, 2);
         w.Steps(5);

@@ -17,22 +17,22 @@ public class TriggerTests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly PhysicsScene World;
+        public readonly PhysicsRig World;
         public TriggerLog Volume = null!, Visitor = null!;
         public RigidBody Body = null!;
 
         /// <summary>A 4 m trigger cube at the origin and a small body on a frictionless floor at x = -6.</summary>
         public Fixture(bool kinematic = false)
         {
-            World = new PhysicsScene(s =>
+            World = new PhysicsRig(s =>
             {
-                var floor = PhysicsScene.Ground(s);
+                var floor = PhysicsRig.Ground(s);
                 floor.GetComponent<BoxCollider>()!.Friction = 0f;
                 var v = s.Create("Volume");
                 v.Transform.Position = new Vector3(0, 2, 0);
                 v.AddComponent(new BoxCollider { Size = new Vector3(4, 4, 4), IsTrigger = true });
                 Volume = v.AddComponent<TriggerLog>();
-                Body = PhysicsScene.Box(s, "Visitor", new Vector3(-6, 0.5f, 0));
+                Body = PhysicsRig.Box(s, "Visitor", new Vector3(-6, 0.5f, 0));
                 Body.SceneObject.GetComponent<BoxCollider>()!.Friction = 0f;
                 Body.IsKinematic = kinematic;
                 Body.SceneObject.Tag = "Player";
@@ -139,9 +139,9 @@ public class TriggerTests
     public void The_other_collider_shows_its_body_and_tag_even_for_a_child_collider()
     {
         Collider? seen = null;
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
+            PhysicsRig.Ground(s);
             var v = s.Create("Volume");
             v.Transform.Position = new Vector3(0, 1, 0);
             v.AddComponent(new BoxCollider { Size = new Vector3(4, 2, 4), IsTrigger = true });
@@ -167,7 +167,7 @@ public class TriggerTests
         using var f = new Fixture();
         var seen = new List<bool>();
         f.Volume.OnEnter = c => seen.Add(c.CompareTag("Player"));
-        var crate = PhysicsScene.Box(f.World.Scene, "Crate", new Vector3(1, 0.5f, 0));
+        var crate = PhysicsRig.Box(f.World.Scene, "Crate", new Vector3(1, 0.5f, 0));
         f.Body.Transform.Position = new Vector3(-1, 0.5f, 0);
         f.World.Steps(2);
         Assert.Equal("Untagged", crate.SceneObject.Tag);
@@ -178,9 +178,9 @@ public class TriggerTests
     [Fact]
     public void Static_scenery_and_other_triggers_never_fire_a_trigger()
     {
-        using var w = new PhysicsScene(s =>
+        using var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s);
+            PhysicsRig.Ground(s);
             var v = s.Create("Volume");
             v.AddComponent(new BoxCollider { Size = new Vector3(4, 4, 4), IsTrigger = true });
             v.AddComponent<TriggerLog>();

@@ -1,19 +1,20 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using Xunit.Abstractions;
+using EmberRescue.Demo;
 
 namespace EmberRescue.Engine.Tests.Physics;
 
 public class WheelTests(ITestOutputHelper output)
 {
-    private static (PhysicsScene World, TruckDriver Driver) Truck(float yaw = 0f)
+    private static (PhysicsRig World, WheelDrive Driver) Truck(float yaw = 0f)
     {
-        TruckDriver driver = null!;
-        var w = new PhysicsScene(s =>
+        WheelDrive driver = null!;
+        var w = new PhysicsRig(s =>
         {
-            PhysicsScene.Ground(s, 2000f);
-            var (body, wheels) = TruckRig.Build(s, new Vector3(0f, 0.2f, 0f), yaw);
-            driver = body.SceneObject.AddComponent(new TruckDriver { Body = body, Wheels = wheels });
+            PhysicsRig.Ground(s, 2000f);
+            var (body, wheels) = WheelRig.Build(s, new Vector3(0f, 0.2f, 0f), yaw);
+            driver = body.SceneObject.AddComponent(new WheelDrive { Body = body, Wheels = wheels });
         });
         w.Seconds(2); // settle on the springs
         return (w, driver);
@@ -31,7 +32,7 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(up.Y > 0.999f, $"up {up}");
         // The visible wheel stands on the ground.
         d.Wheels[0].GetWorldPose(out var pos, out _);
-        Assert.InRange(pos.Y, TruckRig.WheelRadius - 0.03f, TruckRig.WheelRadius + 0.03f);
+        Assert.InRange(pos.Y, WheelRig.WheelRadius - 0.03f, WheelRig.WheelRadius + 0.03f);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public class WheelTests(ITestOutputHelper output)
         d.Move = 1;
         int steps = 0;
         while (d.Body.Speed < 0.8f * d.MaxSpeed && steps < 500) { w.Steps(1); steps++; }
-        Assert.True(steps * PhysicsScene.Step < 5f, $"took {steps * PhysicsScene.Step} s to 80% of top speed");
+        Assert.True(steps * PhysicsRig.Step < 5f, $"took {steps * PhysicsRig.Step} s to 80% of top speed");
         int steps0 = steps;
         w.Seconds(4);
         Assert.InRange(d.Body.Speed, d.MaxSpeed * 0.95f, d.MaxSpeed * 1.05f);
@@ -56,7 +57,7 @@ public class WheelTests(ITestOutputHelper output)
         steps = 0;
         while (d.Body.Speed > 0.05f && steps < 1000) { w.Steps(1); steps++; }
         float distance = Vector3.Distance(start, d.Body.Transform.Position);
-        output.WriteLine($"0 to 80% of {d.MaxSpeed} m/s: {steps0 * PhysicsScene.Step:F2} s; braking distance {distance:F1} m in {steps * PhysicsScene.Step:F2} s");
+        output.WriteLine($"0 to 80% of {d.MaxSpeed} m/s: {steps0 * PhysicsRig.Step:F2} s; braking distance {distance:F1} m in {steps * PhysicsRig.Step:F2} s");
         Assert.InRange(distance, 3f, 30f);
         w.Seconds(2);
         Assert.True(d.Body.Speed < 0.05f, "stays stopped under the brakes");
@@ -116,14 +117,14 @@ public class WheelTests(ITestOutputHelper output)
         w.Seconds(1);
         Assert.True(d.Wheels[2].Rpm > 50f, $"rpm {d.Wheels[2].Rpm}");
         float speed = d.Body.Speed;
-        Assert.InRange(d.Wheels[2].Rpm * 2f * MathF.PI / 60f * TruckRig.WheelRadius, speed * 0.9f, speed * 1.1f);
+        Assert.InRange(d.Wheels[2].Rpm * 2f * MathF.PI / 60f * WheelRig.WheelRadius, speed * 0.9f, speed * 1.1f);
     }
 
     [Fact]
     public void A_wheel_off_the_ground_is_not_grounded_and_hangs_at_full_travel()
     {
-        using var w = new PhysicsScene(s => { });
-        var (body, wheels) = TruckRig.Build(w.Scene, new Vector3(0f, 50f, 0f));
+        using var w = new PhysicsRig(s => { });
+        var (body, wheels) = WheelRig.Build(w.Scene, new Vector3(0f, 50f, 0f));
         w.Steps(1);
         Assert.All(wheels, wh => Assert.False(wh.IsGrounded));
         wheels[0].GetWorldPose(out var pos, out _);

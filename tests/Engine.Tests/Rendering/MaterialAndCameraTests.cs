@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Core;
 
 namespace EmberRescue.Engine.Tests.Rendering;
 
@@ -10,7 +9,7 @@ public class MaterialAndCameraTests
     {
         var shared = new Material("arrow") { TextureOffset = new Vector2(0.25f, 0) };
         MeshRenderer a = null!, b = null!, c = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             var mesh = MeshFactory.Plane(1, 1);
             a = s.Create("a").AddComponent(new MeshRenderer(mesh, shared));
@@ -40,7 +39,7 @@ public class MaterialAndCameraTests
     public void HighestDepthLiveCameraDrawsAndFallsBackWhenItGoesAway()
     {
         Camera low = null!, high = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             low = s.Create("low").AddComponent(new Camera { Depth = 0 });
             high = s.Create("high").AddComponent(new Camera { Depth = 5 });
@@ -58,7 +57,7 @@ public class MaterialAndCameraTests
     public void CameraProjectsAheadToScreenCentreAndBackThroughTheRay()
     {
         Camera cam = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             var o = s.Create("cam");
             o.Transform.Position = new Vector3(0, 2, -10);

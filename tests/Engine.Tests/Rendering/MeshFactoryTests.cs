@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Core;
 
 namespace EmberRescue.Engine.Tests.Rendering;
 
@@ -87,7 +86,7 @@ public class MeshFactoryTests
         var brick = new Material("brick"); var roof = new Material("roof");
         MeshRenderer moving = null!;
         SceneObject town = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             town = s.Create("town");
             town.Transform.Position = new Vector3(100, 0, 0);

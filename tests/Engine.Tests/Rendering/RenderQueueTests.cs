@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Core;
 
 namespace EmberRescue.Engine.Tests.Rendering;
 
@@ -11,7 +10,7 @@ public class RenderQueueTests
         var stone = new Material("stone"); var wood = new Material("wood");
         var glass = new Material("glass") { Blend = BlendMode.Alpha };
         Camera cam = null!;
-        using var w = new TestWorld(s =>
+        using var w = new EngineRig(s =>
         {
             cam = s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 100 });
             var box = MeshFactory.Box(Vector3.One);

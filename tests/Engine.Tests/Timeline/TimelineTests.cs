@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Ui;
 
 namespace EmberRescue.Engine.Tests.Timeline;
 
@@ -24,7 +23,7 @@ public class TimelineTests
         TimelinePlayer player = null!;
         SceneObject cam = null!, sign = null!;
         int signals = 0;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             var s = w.Root.Scene!;
             cam = s.Create("CutCam");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EmberRescue.Engine.Tests.Ui;
 
 namespace EmberRescue.Engine.Tests.Tweening;
 
@@ -9,7 +8,7 @@ public class TweenTests
     public void Slider_tween_runs_from_its_present_value_with_ease_out_and_freezes_at_time_scale_zero()
     {
         UiSlider s = null!;
-        using var w = new UiWorld(w => s = UiFactory.Slider(w.Root, "Bar", new(0.5f, 0.5f), Vector2.Zero, new(800, 40), value: 0.2f));
+        using var w = new UiRig(w => s = UiFactory.Slider(w.Root, "Bar", new(0.5f, 0.5f), Vector2.Zero, new(800, 40), value: 0.2f));
         var tween = s.AnimateValue(1f, 1f);
         w.Frames(30);
         Assert.Equal(0.2f + 0.8f * Easing.Evaluate(Ease.OutQuad, 0.5f), s.Value, 3);
@@ -30,7 +29,7 @@ public class TweenTests
     public void Snapping_rounds_and_unscaled_tweens_run_while_paused()
     {
         UiImage img = null!;
-        using var w = new UiWorld(w => img = UiFactory.Image(w.Root, "Fill", null, Rgba.White, new(0.5f, 0.5f), Vector2.Zero, new(10, 10)));
+        using var w = new UiRig(w => img = UiFactory.Image(w.Root, "Fill", null, Rgba.White, new(0.5f, 0.5f), Vector2.Zero, new(10, 10)));
         float seen = -1f;
         var counter = w.Engine.Tweens.To(() => 0f, v => seen = v, 10f, 1f, snap: true);
         img.FillAmount = 0f;
@@ -51,7 +50,7 @@ public class TweenTests
     {
         TweenAnimation move = null!;
         SceneObject box = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             box = w.Root.Scene!.Create("Box");
             box.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -84,7 +83,7 @@ public class TweenTests
     {
         TweenAnimation spin = null!, pulse = null!;
         SceneObject blade = null!, coin = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             blade = w.Root.Scene!.Create("Blade");
             spin = blade.AddComponent(new TweenAnimation(TweenKind.Rotate, new Vector4(0, 360, 0, 0), 1f) { Ease = Ease.Linear, Loop = TweenLoop.Restart });
@@ -108,7 +107,7 @@ public class TweenTests
     public void Fading_a_ui_panel_changes_its_opacity_and_a_tween_dies_with_its_owner()
     {
         UiPanel fade = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             fade = UiFactory.Panel(w.Root, "Fade", Rgba.Black);
             fade.SceneObject.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(0, 0, 0, 0), 0.5f) { From = new Vector4(1, 0, 0, 0) });
@@ -127,7 +126,7 @@ public class TweenTests
     [Fact]
     public void A_tween_whose_setter_throws_is_stopped_and_logged_without_breaking_the_frame()
     {
-        using var w = new UiWorld();
+        using var w = new UiRig();
         int calls = 0;
         var bad = w.Engine.Tweens.To(() => 0f, _ => { if (++calls > 2) throw new InvalidOperationException("target gone"); }, 1f, 1f);
         float v = 0f;

@@ -15,11 +15,11 @@ public class DailyRewardsTests
             Journal.Add($"pay {coins} (recorded day {Engine.Prefs.GetInt("LastReward")})");
     }
 
-    private static (UiWorld World, DailyRewards Calendar, Wallet Wallet) Make(Func<DateTime> clock)
+    private static (UiRig World, DailyRewards Calendar, Wallet Wallet) Make(Func<DateTime> clock)
     {
         DailyRewards cal = null!;
         var wallet = new Wallet();
-        var w = new UiWorld(w =>
+        var w = new UiRig(w =>
         {
             cal = w.Root.AddComponent(new DailyRewards
             {
@@ -121,7 +121,7 @@ public class DailyRewardsPanelTests
         var now = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Utc);
         DailyRewards cal = null!;
         var paid = new List<int>();
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             cal = UiFactory.DailyRewardsPanel(w.Root, "dailRewardPanel", [new("coins", 100), new("coins", 150), new("coins", 250)]);
             cal.Clock = () => now;

@@ -10,7 +10,7 @@ public class UiHitTestTests
     public void Screen_rects_scale_with_the_shorter_side_and_keep_anchors()
     {
         UiButton? b = null;
-        using var w = new UiWorld(w => b = UiFactory.Button(w.Root, "B", "OK", new(1f, 1f), new(-20f, -10f), new(200f, 100f)), 1280, 720);
+        using var w = new UiRig(w => b = UiFactory.Button(w.Root, "B", "OK", new(1f, 1f), new(-20f, -10f), new(200f, 100f)), 1280, 720);
         var r = w.Ui.ScreenRectOf(b!.Rect);
         // 1280x720 is 2/3 of the reference: pinned to the bottom-right corner, 20x10 units in.
         Assert.Equal(200f * 2f / 3f, r.Width, 3);
@@ -29,11 +29,11 @@ public class UiHitTestTests
     {
         UiButton low = null!, high = null!, other = null!;
         UiPanel cover = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             low = UiFactory.Button(w.Root, "Low", "", Centre, Vector2.Zero, new(300, 300));
             high = UiFactory.Button(w.Root, "High", "", Centre, new(50, 0), new(300, 300));
-            var top = UiFactory.Canvas(w.Root.Scene!, "Top", sortOrder: -1);
+            var top = UiFactory.Canvas(w.Root.Scene!, "Top", UiStyle.Plain, sortOrder: -1);
             other = UiFactory.Button(top.SceneObject, "UnderAll", "", Centre, Vector2.Zero, new(1000, 1000));
             cover = UiFactory.Panel(w.Root, "Cover", Rgba.Black);
             cover.SceneObject.SetActive(false);
@@ -59,7 +59,7 @@ public class UiHitTestTests
     {
         var journal = new List<string>();
         UiButton b = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             b = UiFactory.Button(w.Root, "B", "Go", Centre, Vector2.Zero, new(300, 120));
             b.PointerDown.Add(() => journal.Add("down"));
@@ -130,7 +130,7 @@ public class UiHitTestTests
     {
         var ran = new List<string>();
         UiButton b = null!;
-        using var w = new UiWorld(w => b = UiFactory.Button(w.Root, "B", "", Centre, Vector2.Zero, new(200, 200)));
+        using var w = new UiRig(w => b = UiFactory.Button(w.Root, "B", "", Centre, Vector2.Zero, new(200, 200)));
         b.Clicked.Add(() => throw new InvalidOperationException("boom"));
         b.Clicked.Add(() => ran.Add("second"));
         b.Click();

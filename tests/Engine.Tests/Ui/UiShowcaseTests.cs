@@ -1,3 +1,4 @@
+using EmberRescue.Demo;
 namespace EmberRescue.Engine.Tests.Ui;
 
 public class UiShowcaseTests

@@ -9,7 +9,7 @@ public class UiTouchTests
     {
         UiButton gas = null!, steer = null!;
         var log = new List<string>();
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             gas = UiFactory.Button(w.Root, "Gas", "Gas", new(0.8f, 0.8f), Vector2.Zero, new(200, 200));
             steer = UiFactory.Button(w.Root, "Steer", "Steer", new(0.2f, 0.8f), Vector2.Zero, new(200, 200));

@@ -38,7 +38,7 @@ public class UiWidgetTests
     public void Dragging_a_slider_sets_its_value_from_the_pointer()
     {
         UiSlider s = null!;
-        using var w = new UiWorld(w => s = UiFactory.Slider(w.Root, "S", Centre, Vector2.Zero, new(1000, 40)));
+        using var w = new UiRig(w => s = UiFactory.Slider(w.Root, "S", Centre, Vector2.Zero, new(1000, 40)));
         var r = w.Ui.ScreenRectOf(s.Rect);
         w.Engine.Input.PointerDown(new Vector2(r.X + r.Width * 0.25f, r.Center.Y));
         w.Frames();
@@ -66,7 +66,7 @@ public class UiWidgetTests
     {
         UiScrollView view = null!;
         var buttons = new List<UiButton>();
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             view = UiFactory.ScrollView(w.Root, "Strip", Centre, Vector2.Zero, new(1000, 240));
             for (int i = 0; i < 12; i++)
@@ -89,7 +89,7 @@ public class UiWidgetTests
         UiScrollView view = null!;
         UiButton first = null!;
         int clicks = 0;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             view = UiFactory.ScrollView(w.Root, "Strip", Centre, Vector2.Zero, new(1000, 240));
             for (int i = 0; i < 10; i++)
@@ -152,7 +152,7 @@ public class UiWidgetTests
     {
         UiJoystick stick = null!;
         UiPanel cover = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             stick = UiFactory.Joystick(w.Root, "Stick", new(0.2f, 0.7f), Vector2.Zero, 300f);
             cover = UiFactory.Panel(w.Root, "Cover", Rgba.Black);
@@ -184,7 +184,7 @@ public class UiWidgetTests
         var journal = new List<string>();
         UiButton forward = null!;
         UiPanel cover = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             forward = UiFactory.Button(w.Root, "Forward", "", new(0.8f, 0.8f), Vector2.Zero, new(200, 200));
             forward.SceneObject.AddComponent(new KeyBinding(Key.W, Key.Up));
@@ -238,7 +238,7 @@ public class UiWidgetTests
         var journal = new List<string>();
         UiPanel menu = null!, dialog = null!;
         UiButton pause = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             menu = UiFactory.Panel(w.Root, "Menu", null);
             var play = UiFactory.Button(menu.SceneObject, "Play", "Play", Centre, new(0, -200), new(300, 120));
@@ -273,7 +273,7 @@ public class UiWidgetTests
     {
         int downs = 0, ups = 0;
         UiButton gas = null!;
-        using var w = new UiWorld(w =>
+        using var w = new UiRig(w =>
         {
             gas = UiFactory.Button(w.Root, "Gas", "", new(0.9f, 0.8f), Vector2.Zero, new(200, 200));
             gas.SceneObject.AddComponent(new KeyBinding { PadAxes = [PadAxis.RightTrigger], PadButtons = [GamepadButton.X] });

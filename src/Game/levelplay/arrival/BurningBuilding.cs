@@ -71,7 +71,7 @@ public static class BurningBuilding
 
         // The roof burns all over: flames rise out of a box the size of the roof.
         float scale = Math.Clamp(MathF.Sqrt(w * d) / 7f, 1.1f, 2.4f);
-        var fire = ParticlePresets.Fire(scale);
+        var fire = ParticlePresets.Flames(scale);
         fire.EmitRadius = 0f;
         fire.EmitBox = new Vector3(w * 0.42f, pitchedRoof ? h * 0.1f : 0.15f, pitchedRoof ? d * 0.25f : d * 0.38f);
         // On a pitched roof the flames favour the slope that faces the street, where the player sees them.
@@ -85,7 +85,7 @@ public static class BurningBuilding
 
         // A tall core in the middle: the flames reach well above the roof.
         var core = new SceneObject("fireCore", fireObj);
-        var coreFire = ParticlePresets.Fire(scale * 1.3f);
+        var coreFire = ParticlePresets.Flames(scale * 1.3f);
         coreFire.EmitRadius = MathF.Min(w, d) * 0.18f;
         coreFire.Seed = 5;
         coreFire.Rate *= 0.7f;
@@ -110,7 +110,7 @@ public static class BurningBuilding
             var windowFire = new SceneObject("windowFire", fireObj);
             float y = glowingWindows ? h * 0.7f + 0.2f : pitchedRoof ? h * 0.42f : MathF.Min(h * 0.62f, h - 2.5f);
             windowFire.Transform.LocalPosition = new Vector3(columns[i], y - roofY, front + 0.3f);
-            var wf = ParticlePresets.Fire(0.75f);
+            var wf = ParticlePresets.Flames(0.75f);
             wf.Seed = 11 + i;
             wf.EmitRadius = 0f;
             wf.EmitBox = new Vector3(0.55f, 0.25f, 0.1f);

@@ -15,49 +15,49 @@ internal static class WaterControls
         button.PointerUp.Add(pad, nameof(trackpad.touchfunc), false);
 
         Label(o, "hint", "Hold above or below the middle of the screen (or W / S) to aim the water", 34f,
-            At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1400f, 60f)));
-        AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), [Key.W, Key.Up], PadAxis.StickUp);
-        AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), [Key.S, Key.Down], PadAxis.StickDown);
+            At(Anchor.Top, offset: new Vector2(0f, 70f), size: new Vector2(1400f, 60f)));
+        AimButton(o, pad, "aimUp", 90f, new Vector2(-150f, -120f), nameof(trackpad.aimUpFunc), ControlActions.AimUp);
+        AimButton(o, pad, "aimDown", -90f, new Vector2(-150f, 120f), nameof(trackpad.aimDownFunc), ControlActions.AimDown);
         o.SetActive(false);
         return o;
     }
 
-    private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, Key[] keys, PadAxis axis)
+    private static void AimButton(SceneObject pad, trackpad target, string name, float arrowTurn, Vector2 offset, string handler, string action)
     {
-        var o = Node(pad, name, At(new Vector2(1f, 0.5f), offset, new Vector2(150f, 150f)));
-        var image = o.AddComponent(new UiImage(Round, new Rgba(0.1f, 0.14f, 0.22f, 0.75f)));
+        var o = Node(pad, name, At(Anchor.Right, offset: offset, size: new Vector2(150f, 150f)));
+        var image = o.AddComponent(new UiImage(Round, Theme.Screens.AimButton));
         var button = o.AddComponent(new UiButton { TargetGraphic = image });
         button.PointerDown.Add(target, handler, true);
         button.PointerUp.Add(target, handler, false);
         var arrow = Node(o, "arrow", new UiRect().Stretch(32f, 32f, 32f, 32f));
-        arrow.AddComponent(new UiImage(UiSprites.Arrow, Water) { RaycastTarget = false });
+        arrow.AddComponent(new UiImage(UiSprites.Arrow, Theme.Screens.Water) { RaycastTarget = false });
         arrow.Transform.LocalRotation = Rotations.Euler(0f, 0f, arrowTurn);
-        o.AddComponent(new KeyBinding(keys) { PadAxes = [axis] });
+        ControlHints.Bind(button, action);
+        ControlHints.FadeWithKeys(button);
     }
 
     /// <summary>On and off buttons (F), and the gauge with its percentage, bottom right.</summary>
     public static SceneObject Panel(SceneObject canvas, uimanager ui)
     {
         var o = Node(canvas, "waterThingsPanel", Fill());
-        var corner = new Vector2(1f, 1f);
-        var on = Button(o, "waterBtnOn", "WATER [F]", At(corner, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Water, ui, nameof(uimanager.waterBtnOnFunc))
-            .Keys([Key.F], GamepadButton.Y);
-        var off = Button(o, "waterBtnOff", "STOP [F]", At(corner, new Vector2(-60f, -60f), new Vector2(340f, 150f)), Warn, ui, nameof(uimanager.waterBtnOffFunc))
-            .Keys([Key.F], GamepadButton.Y);
+        var on = Button(o, "waterBtnOn", "WATER [F]", At(Anchor.BottomRight, offset: new Vector2(-60f, -60f), size: new Vector2(340f, 150f)), Theme.Screens.Water, ui, nameof(uimanager.waterBtnOnFunc))
+            .Keys(ControlActions.Water);
+        var off = Button(o, "waterBtnOff", "STOP [F]", At(Anchor.BottomRight, offset: new Vector2(-60f, -60f), size: new Vector2(340f, 150f)), Theme.Screens.Warn, ui, nameof(uimanager.waterBtnOffFunc))
+            .Keys(ControlActions.Water);
         ui.waterBtnOn = on.SceneObject;
         ui.waterBtnOff = off.SceneObject;
         off.SceneObject.SetActive(false);
 
-        var gauge = Node(o, "waterSlider", At(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(760f, 56f)));
+        var gauge = Node(o, "waterSlider", At(Anchor.Bottom, offset: new Vector2(0f, -70f), size: new Vector2(760f, 56f)));
         // The gauge only shows; the pad under it keeps taking the pointer there.
-        gauge.AddComponent(new UiImage(RoundedRect, new Rgba(0.05f, 0.08f, 0.14f, 0.85f)) { RaycastTarget = false });
+        gauge.AddComponent(new UiImage(RoundedRect, Theme.Screens.Gauge) { RaycastTarget = false });
         var fillObj = Node(gauge, "fill", new UiRect().Stretch(6f, 6f, 6f, 6f));
-        var fill = fillObj.AddComponent(new UiImage(RoundedRect, Water) { FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+        var fill = fillObj.AddComponent(new UiImage(RoundedRect, Theme.Screens.Water) { FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
         var slider = gauge.AddComponent(new UiSlider { MinValue = 0f, MaxValue = 1f, Fill = fill, Interactable = false, Enabled = false });
         slider.SetValueSilently(0f);
         ui.waterSlider = slider;
         ui.waterPrcntTxt = Label(gauge, "percent", "0%", 40f, Fill());
-        Label(gauge, "caption", "FIRE OUT", 34f, At(new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(400f, 50f)), Gold);
+        Label(gauge, "caption", "FIRE OUT", 34f, At(Anchor.Top, offset: new Vector2(0f, -34f), size: new Vector2(400f, 50f)), Theme.Screens.Gold);
         gauge.SetActive(false);
 
         o.SetActive(false);

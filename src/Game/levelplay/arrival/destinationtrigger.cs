@@ -63,9 +63,9 @@ public class destinationtrigger : Behaviour
         cam?.SetActive(true);
         yield return Wait.Seconds(1.5f);
 
-        int controller = Prefs.GetInt("controller", 0);
-        if (controller == 0) fireman?.SetActive(true);
-        else if (controller == 1) SpawnHelicopterModel();
+        var controller = Progress.Vehicle;
+        if (controller == VehicleKind.Truck) fireman?.SetActive(true);
+        else if (controller == VehicleKind.Helicopter) SpawnHelicopterModel();
 
         waterEffect = Engine.Find(WaterEffectsName);
         ui?.fadePanel?.SetActive(false);

@@ -15,7 +15,7 @@ public class failscript : Behaviour
     public void garageBtnFunc()
     {
         GameplayButtons.Click();
-        Prefs.SetInt("garage", 1);
+        Progress.OpenGarage = true;
         (ui ?? uimanager.instance)?.simpleSceneload(EmberRescueGame.MenuScene);
     }
 

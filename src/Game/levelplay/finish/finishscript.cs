@@ -28,9 +28,9 @@ public class finishscript : Behaviour
         int r = LevelReward();
         gm.coinsFunc(r);
         SetText(levelRewardTxt, r);
-        SetText(totalRewardText, Prefs.GetInt("coins", 0));
-        if (Prefs.GetInt("levelNum", 0) < LevelCount - 1)
-            Prefs.SetInt("l" + (gm.levelNum + 1).ToString(CultureInfo.InvariantCulture), 1);
+        SetText(totalRewardText, Progress.Coins);
+        if (Progress.LevelNum < LevelCount - 1)
+            Progress.UnlockLevel(gm.levelNum + 1);
     }
 
     protected override void OnUpdate()
@@ -52,7 +52,7 @@ public class finishscript : Behaviour
         int r = LevelReward();
         gm.coinsFunc(r);
         SetText(levelRewardTxt, 2 * r);
-        SetText(totalRewardText, Prefs.GetInt("coins", 0));
+        SetText(totalRewardText, Progress.Coins);
         twoXbtn?.SetActive(false);
     }
 
@@ -60,26 +60,26 @@ public class finishscript : Behaviour
     {
         GameplayButtons.Click();
         int n = LevelCount;
-        if (Prefs.GetInt("levelNum", 0) < n - 1)
+        if (Progress.LevelNum < n - 1)
         {
-            Prefs.SetInt("levelNum", (gm?.levelNum ?? 0) + 1);
+            Progress.LevelNum = (gm?.levelNum ?? 0) + 1;
         }
         else
         {
             // After the last level: any level but the last, each equally likely.
             int r = n > 1 ? Engine.Random.Next(0, n - 1) : 0;
             randomLevel = r;
-            Prefs.SetInt("levelNum", r);
-            Prefs.SetInt("l" + r.ToString(CultureInfo.InvariantCulture), 1);
+            Progress.LevelNum = r;
+            Progress.UnlockLevel(r);
         }
-        Prefs.SetInt("garage", 1);
+        Progress.OpenGarage = true;
         ui?.simpleSceneload(EmberRescueGame.MenuScene);
     }
 
     public void garageBtnFunc()
     {
         GameplayButtons.Click();
-        Prefs.SetInt("garage", 1);
+        Progress.OpenGarage = true;
         ui?.simpleSceneload(EmberRescueGame.MenuScene);
     }
 

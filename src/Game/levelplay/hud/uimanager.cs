@@ -45,7 +45,7 @@ public partial class uimanager : Behaviour
     protected override void OnFirstFrame()
     {
         gm = gamemanager.instance;
-        if (totalCoinsTxt != null) totalCoinsTxt.Text = Prefs.GetInt("coins", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (totalCoinsTxt != null) totalCoinsTxt.Text = Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnUpdate() => timerFunc();
@@ -86,13 +86,13 @@ public partial class uimanager : Behaviour
     {
         gamePlayUI?.SetActive(true);
         isTime = true;
-        int controller = Prefs.GetInt("controller", 0);
-        if (controller == 0)
+        var controller = Progress.Vehicle;
+        if (controller == VehicleKind.Truck)
         {
             truckControls?.SetActive(true);
             SetDrive<vehiclecontroller>(gm?.trucks, gm?.tNum ?? 0, true);
         }
-        else if (controller == 1)
+        else if (controller == VehicleKind.Helicopter)
         {
             respawnBtn?.SetActive(false);
             helicontrols?.SetActive(true);

@@ -9,10 +9,10 @@ internal static class PauseScreens
     {
         var (o, _) = Screen(canvas, "pausewaitPanel", backdrop: false);
         var script = o.AddComponent<waitpanel>();
-        var disc = Node(o, "disc", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)));
-        disc.AddComponent(new UiImage(Round, new Rgba(0.05f, 0.07f, 0.12f, 0.75f)));
-        script.counterTxt = Label(disc, "counterTxt", "3", 180f, Fill(), Gold);
-        Label(o, "caption", "Pausing...", 48f, At(new Vector2(0.5f, 0.5f), new Vector2(0f, 210f), new Vector2(600f, 70f)));
+        var disc = Node(o, "disc", At(Anchor.Center, offset: Vector2.Zero, size: new Vector2(300f, 300f)));
+        disc.AddComponent(new UiImage(Round, Theme.Screens.CountdownDisc));
+        script.counterTxt = Label(disc, "counterTxt", "3", 180f, Fill(), Theme.Screens.Gold);
+        Label(o, "caption", "Pausing...", 48f, At(Anchor.Center, offset: new Vector2(0f, 210f), size: new Vector2(600f, 70f)));
         return o;
     }
 
@@ -21,13 +21,13 @@ internal static class PauseScreens
         var (o, panel) = Screen(canvas, "pausePanel", backdrop: true);
         var script = o.AddComponent<pausescript>();
         var card = CardAt(o, "card", Vector2.Zero, new Vector2(760f, 700f));
-        Label(card, "title", "PAUSED", 100f, At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 130f)), Gold);
-        var resume = Button(card, "resumeBtn", "RESUME [Esc]", At(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 110f)), Go,
-            script, nameof(pausescript.resumeBtnFunc)).Keys([Key.P], GamepadButton.Start);
-        Button(card, "restartBtn", "RESTART [R]", At(new Vector2(0.5f, 0f), new Vector2(0f, 410f), new Vector2(520f, 110f)), Neutral,
-            script, nameof(pausescript.restartBtnFunc)).Keys([Key.R], GamepadButton.X);
-        Button(card, "homeBtn", "HOME [Tab]", At(new Vector2(0.5f, 0f), new Vector2(0f, 550f), new Vector2(520f, 110f)), Warn,
-            script, nameof(pausescript.homeBtnFunc)).Keys([Key.Tab], GamepadButton.Back);
+        Label(card, "title", "PAUSED", 100f, At(Anchor.Top, offset: new Vector2(0f, 100f), size: new Vector2(700f, 130f)), Theme.Screens.Gold);
+        var resume = Button(card, "resumeBtn", "RESUME [Esc]", At(Anchor.Top, offset: new Vector2(0f, 270f), size: new Vector2(520f, 110f)), Theme.Screens.Go,
+            script, nameof(pausescript.resumeBtnFunc)).Keys(ControlActions.Pause);
+        Button(card, "restartBtn", "RESTART [R]", At(Anchor.Top, offset: new Vector2(0f, 410f), size: new Vector2(520f, 110f)), Theme.Screens.Neutral,
+            script, nameof(pausescript.restartBtnFunc)).Keys(ControlActions.Restart);
+        Button(card, "homeBtn", "HOME [Tab]", At(Anchor.Top, offset: new Vector2(0f, 550f), size: new Vector2(520f, 110f)), Theme.Screens.Warn,
+            script, nameof(pausescript.homeBtnFunc)).Keys(ControlActions.Home);
         panel.PrimaryButton = resume;
         panel.BackButton = resume;
         // Beside the panel it opens, on the same canvas, always active: looks away pause the run at once.

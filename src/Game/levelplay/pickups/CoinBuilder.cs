@@ -13,7 +13,7 @@ public static class CoinBuilder
     public static Prefab Sparkle { get; } = new("coinSparkle", () =>
     {
         var o = new SceneObject("coinSparkle");
-        o.AddComponent(ParticlePresets.CoinSparkle());
+        o.AddComponent(ParticlePresets.Sparkle());
         return o;
     });
 

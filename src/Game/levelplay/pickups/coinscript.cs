@@ -20,7 +20,7 @@ public class coinscript : Behaviour
         var gm = gamemanager.instance;
         gm?.coinsFunc(1);
         var ui = uimanager.instance;
-        if (ui?.totalCoinsTxt != null) ui.totalCoinsTxt.Text = Prefs.GetInt("coins", 0).ToString(CultureInfo.InvariantCulture);
+        if (ui?.totalCoinsTxt != null) ui.totalCoinsTxt.Text = Progress.Coins.ToString(CultureInfo.InvariantCulture);
         gm?.coinsParticle?.Spawn(Transform.Position, Transform.Rotation, Engine);
         SceneObject.SetActive(false);
     }

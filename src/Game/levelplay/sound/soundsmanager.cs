@@ -18,7 +18,7 @@ public class soundsmanager : Behaviour
     protected override void OnCreated()
     {
         instance = this;
-        vol = Prefs.GetFloat("volume", 0f);
+        vol = Progress.Volume;
     }
 
     protected override void OnFirstFrame()

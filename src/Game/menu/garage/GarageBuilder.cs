@@ -13,15 +13,19 @@ internal static class GarageBuilder
         var panel = UiFactory.Panel(canvas, "garagePanel");
         var root = panel.SceneObject;
         root.AddComponent(new BackdropSwitch { backdrop = backdrop });
-        var title = UiFactory.Text(root, "Title", "Garage", 84f, new(0.5f, 0f), new(0f, 110f), new(900f, 110f));
-        title.Color = MenuArt.Amber;
+        var title = UiFactory.Text(root, "Title", "Garage", Theme.FontSize.PanelTitle, Anchor.Top, offset: new(0f, 110f), size: new(900f, 110f));
+        title.Color = Theme.Menu.Title;
 
         var g = root.AddComponent(new garage { env = stage.Env });
-        var stats = MenuArt.CardNode(root, "Stats", new(0f, 0.5f), new(40f, -60f), new(520f, 430f), Rgba.FromHex("#1E2A3AD8"));
+        var stats = MenuArt.CardNode(root, "Stats", Anchor.Left, offset: new(40f, -60f), size: new(520f, 430f), Theme.Colours.CardOverStage);
         g.brakeFiller = StatBar(stats, "Braking", 0);
         g.speedFiller = StatBar(stats, "Top speed", 1);
         g.handleFiller = StatBar(stats, "Handling", 2);
         g.accelerationFiller = StatBar(stats, "Acceleration", 3);
+        stats.AddComponent(new StatLabels
+        {
+            g = g, firstLabel = stats.FindChild("BrakingLabel")!.GetComponent<UiText>(), lastLabel = stats.FindChild("AccelerationLabel")!.GetComponent<UiText>(),
+        });
 
         var trucks = new carselection { truckcams = stage.TruckCams, truckGarage = stage.TruckGarage, fillDuration = 0.5f };
         trucks.truckDetailsList.AddRange(stage.Trucks);
@@ -53,14 +57,14 @@ internal static class GarageBuilder
             nameof(heliselection.watchADFunc), nameof(heliselection.selectBtnfunc),
             (sel, buy, ad, price, name) => { helis.selectBtn = sel; helis.buyBtn = buy; helis.watchAdBtn = ad; helis.vehiclePriceTxt = price; helis.vehicleNameTxt = name; });
 
-        var back = UiFactory.Button(root, "BackButton", "Back", new(0f, 0f), new(40f, 40f), new(260f, 110f), MenuArt.Slate, UiSprites.Arrow, 44f);
+        var back = UiFactory.Button(root, "BackButton", "Back", Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: Theme.Buttons.Back, Theme.Colours.Slate, UiSprites.Arrow, Theme.FontSize.Button);
         back.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         back.Clicked.Add(g.backBtnFunc);
         panel.BackButton = back;
 
-        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", new(0.5f, 0f), new(0f, 305f), new(820f, 220f), Rgba.FromHex("#B71C1CF0"));
-        UiFactory.Image(notice, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(40f, 0f), new(110f, 110f)).RaycastTarget = false;
-        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, new(0f, 0.5f), new(180f, 0f), new(600f, 180f), TextAlign.Left);
+        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, offset: new(0f, 305f), size: new(820f, 220f), Theme.Menu.NotEnoughCoins);
+        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(40f, 0f), size: new(110f, 110f)).RaycastTarget = false;
+        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, Anchor.Left, offset: new(180f, 0f), size: new(600f, 180f), TextAlign.Left);
         notice.SetActive(false);
         g.notEnoughCoinsPanel = notice;
         root.SetActive(false);
@@ -81,10 +85,10 @@ internal static class GarageBuilder
     private static UiImage StatBar(SceneObject card, string label, int row)
     {
         float y = 40f + row * 96f;
-        UiFactory.Text(card, label + "Label", label, 36f, new(0f, 0f), new(30f, y), new(460f, 44f), TextAlign.Left);
-        var track = UiFactory.Image(card, label + "Track", UiSprites.RoundedPanel, UiFactory.TrackColour, new(0f, 0f), new(30f, y + 48f), new(460f, 30f));
+        UiFactory.Text(card, label + "Label", label, Theme.FontSize.Caption, Anchor.TopLeft, offset: new(30f, y), size: new(460f, 44f), TextAlign.Left);
+        var track = UiFactory.Image(card, label + "Track", UiSprites.RoundedPanel, Theme.Colours.Track, Anchor.TopLeft, offset: new(30f, y + 48f), size: new(460f, 30f));
         track.RaycastTarget = false;
-        var fill = UiFactory.Image(track.SceneObject, "Fill", UiSprites.RoundedPanel, row switch { 0 => MenuArt.Red, 1 => MenuArt.Amber, 2 => MenuArt.Blue, _ => MenuArt.Green },
+        var fill = UiFactory.Image(track.SceneObject, "Fill", UiSprites.RoundedPanel, Theme.Menu.StatBars[row],
             new(0f, 0.5f), new(4f, 0f), new(452f, 22f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -101,29 +105,29 @@ internal static class GarageBuilder
         var o = panel.SceneObject;
         o.AddComponent(selection);
 
-        var priceCard = MenuArt.CardNode(o, "PriceCard", new(0.5f, 1f), new(0f, -230f), new(360f, 96f), Rgba.FromHex("#1E2A3AD8"));
-        UiFactory.Image(priceCard, "Coin", UiSprites.Coin, Rgba.White, new(0f, 0.5f), new(24f, 0f), new(64f, 64f)).RaycastTarget = false;
-        var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", 52f, new(1f, 0.5f), new(-30f, 0f), new(240f, 80f), TextAlign.Right);
-        price.Color = MenuArt.Gold;
+        var priceCard = MenuArt.CardNode(o, "PriceCard", Anchor.Bottom, offset: new(0f, -230f), size: new(360f, 96f), Theme.Colours.CardOverStage);
+        UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(24f, 0f), size: new(64f, 64f)).RaycastTarget = false;
+        var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-30f, 0f), size: new(240f, 80f), TextAlign.Right);
+        price.Color = Theme.Colours.Gold;
 
-        var prevBtn = UiFactory.Button(o, "PreviousButton", "", new(0f, 0.5f), new(600f, -40f), new(130f, 130f), Rgba.FromHex("#263238D0"), UiSprites.Arrow);
+        var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         prevBtn.Clicked.Add(selection, prev);
-        prevBtn.SceneObject.AddComponent(new KeyBinding(Key.Left, Key.A));
-        var nextBtn = UiFactory.Button(o, "NextButton", "", new(1f, 0.5f), new(-60f, -40f), new(130f, 130f), Rgba.FromHex("#263238D0"), UiSprites.Arrow);
+        ControlHints.Bind(prevBtn, ControlActions.Previous);
+        var nextBtn = UiFactory.Button(o, "NextButton", "", Anchor.Right, offset: new(-60f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         nextBtn.Clicked.Add(selection, next);
-        nextBtn.SceneObject.AddComponent(new KeyBinding(Key.Right, Key.D));
+        ControlHints.Bind(nextBtn, ControlActions.Next);
 
-        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", new(0.5f, 1f), new(-220f, -70f), new(380f, 130f), MenuArt.Amber, UiSprites.Coin, 52f);
+        var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, offset: new(-220f, -70f), size: new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
         buyBtn.Clicked.Add(selection, buy);
-        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", new(0.5f, 1f), new(220f, -70f), new(380f, 130f), MenuArt.Purple, UiSprites.Play, 52f);
+        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
         adBtn.Clicked.Add(selection, watchAd);
-        var selectBtn = UiFactory.Button(o, "SelectButton", "Select", new(0.5f, 1f), new(0f, -70f), new(460f, 140f), MenuArt.Green, UiSprites.Play, 60f);
+        var selectBtn = UiFactory.Button(o, "SelectButton", "Select", Anchor.Bottom, offset: new(0f, -70f), size: new(460f, 140f), Theme.Colours.Green, UiSprites.Play, Theme.FontSize.Select);
         selectBtn.Clicked.Add(selection, select);
         panel.PrimaryButton = selectBtn;
 
-        var nameTxt = UiFactory.Text(o, "vehicleNameTxt", "", 56f, new(0.5f, 0f), new(0f, 215f), new(900f, 80f));
-        nameTxt.ShadowColor = Rgba.FromHex("#00000090");
+        var nameTxt = UiFactory.Text(o, "vehicleNameTxt", "", 56f, Anchor.Top, offset: new(0f, 215f), size: new(900f, 80f));
+        nameTxt.ShadowColor = Theme.Menu.VehicleNameShadow;
         wire(selectBtn.SceneObject, buyBtn.SceneObject, adBtn.SceneObject, price, nameTxt);
         o.SetActive(false);
         return o;

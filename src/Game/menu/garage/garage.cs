@@ -27,7 +27,7 @@ public class garage : Behaviour
     protected override void OnActivated()
     {
         env?.SetActive(true);
-        if (Content.GameContent.Current.IsHelicopterLevel(Prefs.GetInt("levelNum", 0))) heliSelection?.SetActive(true);
+        if (Content.GameContent.Current.IsHelicopterLevel(Progress.LevelNum)) heliSelection?.SetActive(true);
         else truckSelection?.SetActive(true);
     }
 

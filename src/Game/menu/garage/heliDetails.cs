@@ -1,23 +1,17 @@
-using System.Globalization;
-
 namespace EmberRescue.Game;
 
-/// <summary>One helicopter of the garage: its id, whether it is owned from the start, and its ownership key.</summary>
-public class heliDetails : Behaviour
+/// <summary>One helicopter of the garage: its id and its ownership key.</summary>
+public class heliDetails : VehicleDetails
 {
     private int _heliId;
 
-    public bool unlockByDefault;
-    public string heliPrefs = "H_0";
+    public string heliPrefs = SaveKeys.HeliOwned(0);
 
     public int heliId
     {
         get => _heliId;
-        set { _heliId = value; heliPrefs = "H_" + value.ToString(CultureInfo.InvariantCulture); }
+        set { _heliId = value; heliPrefs = SaveKeys.HeliOwned(value); }
     }
 
-    public bool unlocked =>
-        unlockByDefault || Prefs.GetInt(heliPrefs, 0) == 1 || Prefs.GetInt("unlockvehicles", 0) == 1 || Prefs.GetInt("unlockeverything", 0) == 1;
-
-    public void unlockFunc() => Prefs.SetInt(heliPrefs, 1);
+    protected override string OwnershipKey => heliPrefs;
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace EmberRescue.Game;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace EmberRescue.Game;
 public class leveldetails : Behaviour
 {
     public int levelNum;
-    public string locklevel_Pref = "l0";
+    public string locklevel_Pref = SaveKeys.LevelUnlocked(0);
     public readonly AtomicBool reward = new();
     public bool unlockByDefault;
 
@@ -17,11 +15,11 @@ public class leveldetails : Behaviour
     public void AssignLevel(int number)
     {
         levelNum = number;
-        locklevel_Pref = "l" + number.ToString(CultureInfo.InvariantCulture);
+        locklevel_Pref = SaveKeys.LevelUnlocked(number);
     }
 
     public bool UnlockLevel =>
-        Prefs.GetInt(locklevel_Pref, 0) == 1 || unlockByDefault || Prefs.GetInt("unlocklevels", 0) == 1 || Prefs.GetInt("unlockeverything", 0) == 1;
+        Progress.Flag(locklevel_Pref) || unlockByDefault || Progress.UnlockLevels || Progress.UnlockEverything;
 
     private SceneObject? Border => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
     private SceneObject? LockOverlay => Transform.ChildCount > 1 ? Transform.GetChild(1).SceneObject : null;
@@ -39,7 +37,7 @@ public class leveldetails : Behaviour
     {
         if (!UnlockLevel) return;
         menuSoundsmanager.Click();
-        Prefs.SetInt("levelNum", levelNum);
+        Progress.LevelNum = levelNum;
         var ls = levelselection.instance;
         if (ls == null) return;
         ls.selectBtn?.GetComponent<TweenAnimation>()?.Restart();
@@ -61,7 +59,7 @@ public class leveldetails : Behaviour
     public void unlockLevelBtnFunc()
     {
         Log.Info("VX>> Level unlock function executed");
-        Prefs.SetInt(locklevel_Pref, 1);
+        Progress.SetFlag(locklevel_Pref);
         LockOverlay?.SetActive(false);
     }
 }

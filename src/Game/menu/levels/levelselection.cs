@@ -25,7 +25,7 @@ public class levelselection : Behaviour
     protected override void OnFirstFrame()
     {
         m = mainmenumanager.instance;
-        index = Prefs.GetInt("levelNum", 0);
+        index = Progress.LevelNum;
         objectiveTextFunc();
         falseAllBorders();
         vehicleImgFunc();
@@ -49,14 +49,14 @@ public class levelselection : Behaviour
     public void objectiveTextFunc()
     {
         if (objectiveTxt == null) return;
-        int level = Prefs.GetInt("levelNum", 0);
+        int level = Progress.LevelNum;
         objectiveTxt.Text = level >= 0 && level < objectivesTxtList.Count ? objectivesTxtList[level] : "";
     }
 
     public void vehicleImgFunc()
     {
         if (vehicleImg == null) return;
-        vehicleImg.Sprite = Content.GameContent.Current.IsHelicopterLevel(Prefs.GetInt("levelNum", 0)) ? heliImg : truckImg;
+        vehicleImg.Sprite = Content.GameContent.Current.IsHelicopterLevel(Progress.LevelNum) ? heliImg : truckImg;
     }
 
     public void falseAllBorders()

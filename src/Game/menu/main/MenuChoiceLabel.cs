@@ -10,9 +10,12 @@ public class MenuChoiceLabel : Behaviour
     protected override void OnActivated()
     {
         if (label == null) return;
-        int level = Prefs.GetInt("levelNum", 0) + 1;
-        bool heli = Prefs.GetInt("controller", 0) == 1;
-        int vehicle = Prefs.GetInt(heli ? "heliNum" : "truckNum", 0) + 1;
+        int index = Progress.LevelNum;
+        int level = index + 1;
+        // The kind the level itself wants: the saved controller is only written when a vehicle is chosen.
+        var kind = Content.GameContent.Current.IsHelicopterLevel(index) ? VehicleKind.Helicopter : VehicleKind.Truck;
+        bool heli = kind == VehicleKind.Helicopter;
+        int vehicle = Progress.VehicleNum(kind) + 1;
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}  -  {(heli ? "Helicopter" : "Fire truck")} {vehicle}");
     }
 }

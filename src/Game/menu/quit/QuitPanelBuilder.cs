@@ -7,8 +7,8 @@ internal static class QuitPanelBuilder
     {
         var panel = MenuArt.Modal(canvas, "quitPanel", "Leave the fire station?", new(900f, 440f), out var card);
         var script = panel.SceneObject.AddComponent(new quitpanelScript());
-        var yes = UiFactory.Button(card, "YesButton", "Quit", new(0.5f, 1f), new(-200f, -100f), new(320f, 110f), MenuArt.Red);
-        var no = UiFactory.Button(card, "NoButton", "Stay", new(0.5f, 1f), new(200f, -100f), new(320f, 110f), MenuArt.Green);
+        var yes = UiFactory.Button(card, "YesButton", "Quit", Anchor.Bottom, offset: new(-200f, -100f), size: Theme.Buttons.Modal, Theme.Colours.Red);
+        var no = UiFactory.Button(card, "NoButton", "Stay", Anchor.Bottom, offset: new(200f, -100f), size: Theme.Buttons.Modal, Theme.Colours.Green);
         yes.Clicked.Add(script.yesFunc);
         no.Clicked.Add(script.noFunc);
         panel.PrimaryButton = no;

@@ -8,19 +8,19 @@ internal static class RateUsBuilder
     public static rateuspanelscript Build(SceneObject canvas)
     {
         var panel = MenuArt.Modal(canvas, "rateUsPanel", "Enjoying Ember Rescue?", new(1100f, 640f), out var card);
-        UiFactory.Text(card, "Prompt", "Tap a star to rate the game", 40f, new(0.5f, 0f), new(0f, 160f), new(900f, 60f));
+        UiFactory.Text(card, "Prompt", "Click a star to rate the game", Theme.FontSize.Body, Anchor.Top, offset: new(0f, 160f), size: new(900f, 60f));
         var script = panel.SceneObject.AddComponent(new rateuspanelscript { goldStarImg = UiSprites.Star, blankImg = UiSprites.EmptyStar });
         for (int i = 1; i <= Stars; i++)
         {
-            var star = UiFactory.Button(card, "Star" + i, "", new(0.5f, 0.5f), new((i - 3) * 170f, 20f), new(150f, 150f), new Rgba(1f, 1f, 1f, 0f));
-            var img = UiFactory.Image(star.SceneObject, "Picture", UiSprites.EmptyStar, MenuArt.Gold, new(0.5f, 0.5f), Vector2.Zero, new(140f, 140f));
+            var star = UiFactory.Button(card, "Star" + i, "", Anchor.Center, offset: new((i - 3) * 170f, 20f), size: new(150f, 150f), Theme.Colours.Invisible);
+            var img = UiFactory.Image(star.SceneObject, "Picture", UiSprites.EmptyStar, Theme.Colours.Gold, Anchor.Center, offset: Vector2.Zero, size: new(140f, 140f));
             img.RaycastTarget = false;
             star.Clicked.Add(script, nameof(rateuspanelscript.starBtnFunc), i);
             script.starsbtns.Add(img);
         }
-        var rate = UiFactory.Button(card, "RateButton", "Rate", new(0.5f, 1f), new(160f, -60f), new(280f, 110f), MenuArt.Green);
+        var rate = UiFactory.Button(card, "RateButton", "Rate", Anchor.Bottom, offset: new(160f, -60f), size: Theme.Buttons.ModalSmall, Theme.Colours.Green);
         rate.Clicked.Add(script.rateBtnfunc);
-        var back = UiFactory.Button(card, "BackButton", "Later", new(0.5f, 1f), new(-160f, -60f), new(280f, 110f), MenuArt.Slate);
+        var back = UiFactory.Button(card, "BackButton", "Later", Anchor.Bottom, offset: new(-160f, -60f), size: Theme.Buttons.ModalSmall, Theme.Colours.Slate);
         back.Clicked.Add(script.backBtnfunc);
         panel.PrimaryButton = rate;
         panel.BackButton = back;

@@ -15,8 +15,8 @@ public class settingScript : Behaviour
     public void soundvalueFunc(float value)
     {
         Log.Info("sound");
-        Prefs.SetFloat("volume", value);
-        vol = Prefs.GetFloat("volume", 0f);
+        Progress.Volume = value;
+        vol = Progress.Volume;
         // Already the slider's value, so this raises no second change.
         if (soundslider != null) soundslider.Value = vol;
         if (menuSoundsmanager.instance?.bgSound is { } music) music.Volume = vol;

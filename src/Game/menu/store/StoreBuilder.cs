@@ -7,11 +7,11 @@ internal static class StoreBuilder
     {
         var panel = MenuArt.Modal(canvas, "storePanel", "Store", new(1500f, 860f), out var card);
         var script = panel.SceneObject.AddComponent(new storePanelScript());
-        Offer(card, script, "CoinsOffer", "250 coins", "Watch a short video", UiSprites.Coin, MenuArt.Amber, "Watch", nameof(storePanelScript.addCoinsBtnFunc), 0, 0);
-        Offer(card, script, "RemoveAdsOffer", "No ads", "No more ads between screens", UiSprites.Pause, MenuArt.Slate, "Get", nameof(storePanelScript.removeAdsBtnFunc), 1, 0);
-        Offer(card, script, "LevelsOffer", "All levels", "Open every mission now", UiSprites.Lock, MenuArt.Blue, "Get", nameof(storePanelScript.unlockAllLevelsBtnFunc), 0, 1);
-        Offer(card, script, "VehiclesOffer", "All vehicles", "Every truck and helicopter", UiSprites.Truck, MenuArt.Red, "Get", nameof(storePanelScript.unlockAllVehiclesBtnFunc), 1, 1);
-        Offer(card, script, "EverythingOffer", "Everything", "All levels, all vehicles, no ads", UiSprites.Star, MenuArt.Purple, "Get", nameof(storePanelScript.unlockEveryThingBtnFunc), 0.5f, 2);
+        Offer(card, script, "CoinsOffer", "250 coins", "Watch a short video", GameSprites.Coin, Theme.Colours.Amber, "Watch", nameof(storePanelScript.addCoinsBtnFunc), 0, 0);
+        Offer(card, script, "RemoveAdsOffer", "No ads", "No more ads between screens", UiSprites.Pause, Theme.Colours.Slate, "Get", nameof(storePanelScript.removeAdsBtnFunc), 1, 0);
+        Offer(card, script, "LevelsOffer", "All levels", "Open every mission now", UiSprites.Lock, Theme.Colours.Blue, "Get", nameof(storePanelScript.unlockAllLevelsBtnFunc), 0, 1);
+        Offer(card, script, "VehiclesOffer", "All vehicles", "Every truck and helicopter", GameSprites.Truck, Theme.Colours.Red, "Get", nameof(storePanelScript.unlockAllVehiclesBtnFunc), 1, 1);
+        Offer(card, script, "EverythingOffer", "Everything", "All levels, all vehicles, no ads", UiSprites.Star, Theme.Colours.Purple, "Get", nameof(storePanelScript.unlockEveryThingBtnFunc), 0.5f, 2);
         var close = MenuArt.CloseButton(card);
         close.Clicked.Add(script.closeBtnFunc);
         panel.BackButton = close;
@@ -21,14 +21,14 @@ internal static class StoreBuilder
     private static void Offer(SceneObject card, storePanelScript script, string name, string title, string text, Sprite icon, Rgba colour,
         string action, string handler, float column, int row)
     {
-        var tile = MenuArt.CardNode(card, name, new(0f, 0f), new(60f + column * 710f, 170f + row * 220f), new(670f, 190f), MenuArt.CardLight);
-        var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, new(0f, 0.5f), new(24f, 0f), new(140f, 140f));
+        var tile = MenuArt.CardNode(card, name, Anchor.TopLeft, offset: new(60f + column * 710f, 170f + row * 220f), size: new(670f, 190f), Theme.Colours.CardLight);
+        var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, Anchor.Left, offset: new(24f, 0f), size: new(140f, 140f));
         badge.RaycastTarget = false;
-        UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, new(0.5f, 0.5f), Vector2.Zero, new(90f, 90f)).RaycastTarget = false;
-        var t = UiFactory.Text(tile, "Title", title, 46f, new(0f, 0f), new(190f, 26f), new(260f, 64f), TextAlign.Left);
-        t.Color = MenuArt.Gold;
-        UiFactory.Text(tile, "Text", text, 30f, new(0f, 0f), new(190f, 96f), new(260f, 80f), TextAlign.Left);
-        var button = UiFactory.Button(tile, "Button", action, new(1f, 0.5f), new(-24f, 0f), new(190f, 100f), MenuArt.Green, fontSize: 44f);
+        UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, Anchor.Center, offset: Vector2.Zero, size: new(90f, 90f)).RaycastTarget = false;
+        var t = UiFactory.Text(tile, "Title", title, 46f, Anchor.TopLeft, offset: new(190f, 26f), size: new(260f, 64f), TextAlign.Left);
+        t.Color = Theme.Colours.Gold;
+        UiFactory.Text(tile, "Text", text, Theme.FontSize.Small, Anchor.TopLeft, offset: new(190f, 96f), size: new(260f, 80f), TextAlign.Left);
+        var button = UiFactory.Button(tile, "Button", action, Anchor.Right, offset: new(-24f, 0f), size: new(190f, 100f), Theme.Colours.Green, fontSize: Theme.FontSize.Button);
         button.Clicked.Add(script, handler);
     }
 }

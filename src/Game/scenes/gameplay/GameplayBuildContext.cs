@@ -39,15 +39,15 @@ public sealed class GameplayBuildContext
     public List<SceneObject> LevelObjects { get; } = new();
 
 
-    /// <summary>A button in the HUD's style (positions in 1920x1080 reference units, y down, from the anchor).</summary>
-    public UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Rgba? colour = null, Sprite? icon = null, float fontSize = 44f) =>
-        UiFactory.Button(parent, name, label, anchor, position, size, colour, icon, fontSize);
+    /// <summary>A button in the HUD's style (offsets in 1920x1080 reference units, y down, from the anchor).</summary>
+    public UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,
+        Rgba? colour = null, Sprite? icon = null, float? fontSize = null) =>
+        UiFactory.Button(parent, name, label, anchor, offset, size, colour, icon, fontSize);
 
     /// <summary>An outlined text in the HUD's style.</summary>
-    public UiText Text(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+    public UiText Text(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size,
         TextAlign align = TextAlign.Center) =>
-        UiFactory.Text(parent, name, text, fontSize, anchor, position, size, align);
+        UiFactory.Text(parent, name, text, fontSize, anchor, offset, size, align);
 
     /// <summary>A full-screen panel, hidden; a background darkens what is under it and blocks the pointer.</summary>
     public SceneObject Panel(SceneObject parent, string name, Rgba? background = null)
@@ -61,5 +61,8 @@ public sealed class GameplayBuildContext
     /// <summary>Binds keys (and gamepad buttons or axes) to a button: they press it while it is shown.</summary>
     public static KeyBinding Bind(UiButton button, Key[] keys, GamepadButton[]? pad = null, PadAxis[]? axes = null) =>
         button.SceneObject.AddComponent(new KeyBinding(keys) { PadButtons = pad ?? [], PadAxes = axes ?? [] });
+
+    /// <summary>Binds a rebindable action (see <see cref="ControlActions"/>) to a button: its inputs press it while it is shown.</summary>
+    public static KeyBinding Bind(UiButton button, string action) => ControlHints.Bind(button, action);
 }
 

@@ -19,6 +19,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        GameSettings.Reload();
         var ctx = new GameplayBuildContext(scene, GameContent.Current);
         Last = ctx;
         yield return 0.05f;

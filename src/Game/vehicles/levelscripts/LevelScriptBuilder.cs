@@ -191,7 +191,7 @@ public static class LevelScriptBuilder
         car.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.4f, 4.4f) });
         var flames = new SceneObject("Fire", group);
         flames.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        flames.AddComponent(ParticlePresets.Fire(0.8f));
+        flames.AddComponent(ParticlePresets.Flames(0.8f));
         var smoke = new SceneObject("Smoke", group);
         smoke.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         smoke.AddComponent(ParticlePresets.BlackSmoke(0.7f));

@@ -17,18 +17,24 @@ public class levelone : Behaviour
         StartRoutine(opening());
     }
 
+    /// <summary>A skipped intro skips the opening too: it ends at once, without the fade.</summary>
     public IEnumerator opening()
     {
         cutScene.SetActive(true);
-        yield return Wait.Seconds(4f);
-        LevelScriptUtil.ShowAndRestart(ui.fadePanel);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.SecondsOr(4f, Skipped);
+        if (!Skipped())
+        {
+            LevelScriptUtil.ShowAndRestart(ui.fadePanel);
+            yield return Wait.SecondsOr(0.5f, Skipped);
+        }
         cutScene.SetActive(false);
         afterCutScene.SetActive(true);
         ui.truckControls?.SetActive(true);
         var controller = gm.trucks[gm.tNum].GetComponent<vehiclecontroller>();
         if (controller != null) controller.Enabled = true;
-        yield return Wait.Seconds(1.5f);
+        if (!Skipped()) yield return Wait.SecondsOr(1.5f, Skipped);
         ui.fadePanel?.SetActive(false);
     }
+
+    private bool Skipped() => gm.introSkipped;
 }

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace EmberRescue.Engine;
+
+/// <summary>
+/// Keyboard and gamepad focus over whatever is shown: arrow keys, the d-pad and the left stick move the focus
+/// to the nearest shown button (or slider) in that direction, Enter / gamepad A press the focused button.
+/// Only buttons inside a panel take the focus, and not those of a panel marked not navigable (a driving HUD).
+/// A key that a shown button is bound to, or that a shown joystick reads, keeps its own meaning. Buttons of
+/// a scrolled-out part of a scroll view are reachable: focusing one scrolls it into view. With no focus yet
+/// (or when the focused widget goes away) the focus starts on the topmost panel's primary button.
+/// </summary>
+public sealed class UiFocusNavigator
+{
+    private const float RepeatDelay = 0.45f, RepeatInterval = 0.14f;
+    private const float StickOn = 0.5f, StickOff = 0.35f;
+    /// <summary>Left / right nudge of a focused slider, as a fraction of its range.</summary>
+    public const float SliderStep = 0.05f;
+    /// <summary>Colour of the focus ring (the game may set its theme's accent).</summary>
+    public static Rgba HighlightColour { get; set; } = Rgba.FromHex("#FFE45C");
+
+    private readonly UiSystem _ui;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<(UiWidget Widget, ScreenRect Area)> _candidates = new();
+    private UiWidget? _focused;
+    private Vector2? _heldDirection;
+    private float _repeatIn;
+    private bool _stickEngaged, _showing;
+
+    internal UiFocusNavigator(UiSystem ui) => _ui = ui;
+
+    /// <summary>The focused widget (a button or a slider), or null when nothing can take the focus.</summary>
+    public UiWidget? Focused => _focused is { IsLive: true } ? _focused : null;
+
+    /// <summary>Raised when the focus moves, with the new widget.</summary>
+    public event Action<UiWidget?>? Moved;
+
+    /// <summary>The focus is drawn only while the player uses keys or a gamepad.</summary>
+    public bool ShowsHighlight => _ui.Device.IsButtonDevice && Focused != null;
+
+    /// <summary>Puts the focus on a widget (ignored unless it can take it this frame).</summary>
+    public void FocusOn(UiWidget widget)
+    {
+        Refresh();
+        if (IsCandidate(widget)) SetFocus(widget);
+    }
+
+    internal void Route(InputState input, float unscaledDt, Func<Key, bool> keyClaimed, Func<GamepadButton, bool> padClaimed, Func<bool> stickClaimed)
+    {
+        var dir = ReadDirection(input, unscaledDt, keyClaimed, padClaimed, stickClaimed, out bool fresh);
+        bool wasShowing = _showing;
+        bool needed = _ui.Device.IsButtonDevice || dir != null;
+        _showing = needed;
+        if (!needed)
+        {
+            // Under the mouse the focus lets go, so the next key starts again at the panel's primary button.
+            if (_focused != null) SetFocus(null);
+            return;
+        }
+        Refresh();
+        // The first press after the mouse only shows where the focus is.
+        if (dir is not { } d || !fresh || !wasShowing) return;
+        if (_focused is UiSlider s && d.Y == 0f && s.Interactable)
+        {
+            s.Value += d.X * SliderStep * (s.MaxValue - s.MinValue);
+            return;
+        }
+        if (Next(d) is { } next) SetFocus(next);
+    }
+
+    /// <summary>
+    /// Recomputes what can take the focus; keeps the focus when it still can, otherwise starts on the topmost
+    /// panel's primary button, else on the first widget in reading order.
+    /// </summary>
+    internal void Refresh()
+    {
+        CollectCandidates();
+        if (_focused != null && IsCandidate(_focused)) return;
+        UiWidget? start = null;
+        for (int i = _items.Count - 1; i >= 0 && start == null; i--)
+            if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && IsCandidate(p))
+                start = p;
+        if (start == null)
+        {
+            // Reading order: the topmost row, then the leftmost in it.
+            ScreenRect best = default;
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var (w, a) = _candidates[i];
+                if (start != null && !(a.Y < best.Y || (a.Y == best.Y && a.X < best.X))) continue;
+                start = w;
+                best = a;
+            }
+        }
+        SetFocus(start);
+    }
+
+    private bool IsCandidate(UiWidget w)
+    {
+        for (int i = 0; i < _candidates.Count; i++) if (_candidates[i].Widget == w) return true;
+        return false;
+    }
+
+    private void SetFocus(UiWidget? w)
+    {
+        if (w == _focused) return;
+        _focused = w;
+        if (w != null) ScrollIntoView(w);
+        Moved?.Invoke(w);
+    }
+
+    /// <summary>Arrow keys, d-pad or stick: a fresh press, then repeats while held.</summary>
+    private Vector2? ReadDirection(InputState input, float dt, Func<Key, bool> keyClaimed, Func<GamepadButton, bool> padClaimed, Func<bool> stickClaimed, out bool fresh)
+    {
+        fresh = false;
+        Vector2? now = null;
+        foreach (var (key, pad, d) in Directions)
+        {
+            bool keyOn = (input.IsHeld(key) || input.WasPressed(key)) && !keyClaimed(key);
+            bool padOn = pad is { } p && (input.IsHeld(p) || input.WasPressed(p)) && !padClaimed(p);
+            if (keyOn || padOn) { now = d; break; }
+        }
+        var s = input.GamepadLeftStick;
+        float len = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        if (now == null && len >= StickOff && !stickClaimed())
+        {
+            _stickEngaged = _stickEngaged ? len >= StickOff : len >= StickOn;
+            if (_stickEngaged) now = MathF.Abs(s.X) >= MathF.Abs(s.Y) ? new Vector2(MathF.Sign(s.X), 0f) : new Vector2(0f, -MathF.Sign(s.Y));
+        }
+        else _stickEngaged = false;
+        if (now != _heldDirection)
+        {
+            _heldDirection = now;
+            _repeatIn = RepeatDelay;
+            fresh = now != null;
+            return now;
+        }
+        if (now == null) return null;
+        _repeatIn -= dt;
+        if (_repeatIn <= 0f)
+        {
+            _repeatIn += RepeatInterval;
+            fresh = true;
+        }
+        return now;
+    }
+
+    /// <summary>Screen directions (y down) of the arrow keys and the d-pad.</summary>
+    private static readonly (Key Key, GamepadButton? Pad, Vector2 Dir)[] Directions = BuildDirections();
+
+    private static (Key, GamepadButton?, Vector2)[] BuildDirections()
+    {
+        // The d-pad buttons are optional: older input models have none.
+        static GamepadButton? Pad(string name) => Enum.TryParse<GamepadButton>(name, out var b) ? b : null;
+        return
+        [
+            (Key.Up, Pad("DpadUp"), new Vector2(0f, -1f)),
+            (Key.Down, Pad("DpadDown"), new Vector2(0f, 1f)),
+            (Key.Left, Pad("DpadLeft"), new Vector2(-1f, 0f)),
+            (Key.Right, Pad("DpadRight"), new Vector2(1f, 0f)),
+        ];
+    }
+
+    /// <summary>The nearest candidate whose centre lies in that direction, weighing sideways offset double.</summary>
+    private UiWidget? Next(Vector2 dir)
+    {
+        if (_focused == null) return null;
+        var from = _candidates.FirstOrDefault(c => c.Widget == _focused);
+        if (from.Widget == null) return null;
+        var origin = from.Area.Center;
+        UiWidget? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (w, area) in _candidates)
+        {
+            if (w == _focused) continue;
+            var delta = area.Center - origin;
+            float along = Vector2.Dot(delta, dir);
+            if (along <= 1f) continue;
+            float side = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
+            // Rows and columns: overlapping extents across the direction count as straight ahead.
+            float overlap = dir.X != 0f
+                ? MathF.Min(area.Bottom, from.Area.Bottom) - MathF.Max(area.Y, from.Area.Y)
+                : MathF.Min(area.Right, from.Area.Right) - MathF.Max(area.X, from.Area.X);
+            float score = along + side * (overlap > 0f ? 0.1f : 2f);
+            if (score < bestScore) { bestScore = score; best = w; }
+        }
+        return best;
+    }
+
+    private void CollectCandidates()
+    {
+        _candidates.Clear();
+        _ui.CollectDrawList(_items);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var w = Focusable(item.Object);
+            if (w == null || item.Rect == null) continue;
+            if (!Navigable(item.Object)) continue;
+            var c = item.Area.Center;
+            bool visible = item.Clip.Contains(c);
+            if (visible ? !HitLandsIn(c, w.SceneObject) : !InShownScrollView(w)) continue;
+            _candidates.Add((w, item.Area));
+        }
+    }
+
+    private static UiWidget? Focusable(SceneObject o)
+    {
+        if (o.GetComponent<UiButton>() is { IsLive: true, Interactable: true } b) return b;
+        if (o.GetComponent<UiSlider>() is { IsLive: true, Interactable: true, Handle: not null } s) return s;
+        return null;
+    }
+
+    private static bool Navigable(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<UiPanel>() is { } panel) return panel.Navigable;
+        return false;
+    }
+
+    private bool InShownScrollView(UiWidget w)
+    {
+        for (var o = w.SceneObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { IsLive: true } s)
+                return HitLandsIn(_ui.ScreenRectOf(s.ViewportRect).Center, s.SceneObject);
+        return false;
+    }
+
+    /// <summary>The topmost pointer-stopping object at the point is the target or inside it (from the collected list).</summary>
+    private bool HitLandsIn(Vector2 point, SceneObject target)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Rect == null || !item.Area.Contains(point) || !item.Clip.Contains(point)) continue;
+            if (UiSystem.Blocks(item.Object)) return item.Object.Transform.IsChildOf(target.Transform);
+        }
+        return false;
+    }
+
+    private void ScrollIntoView(UiWidget w)
+    {
+        for (var o = w.SceneObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { IsLive: true } s) { s.ShowRect(w.Rect); return; }
+    }
+}

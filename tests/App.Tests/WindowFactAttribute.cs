@@ -1,0 +1,11 @@
+namespace EmberRescue.App.Tests;
+
+/// <summary>A test that needs a virtual X server: reported as skipped where Xvfb is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || VirtualDisplay.FindOnPath("Xvfb") == null)
+            Skip = "no Xvfb on PATH: window tests need a virtual X server (CI installs it)";
+    }
+}

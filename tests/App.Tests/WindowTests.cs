@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using EmberRescue.Engine;
+using EmberRescue.Engine.Raylib;
+using EmberRescue.Demo;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.App.Tests;
+
+/// <summary>Real windows on a virtual X server: the demo renders, the world is not mirrored, no display fails cleanly.</summary>
+public class WindowTests(ITestOutputHelper output)
+{
+    private static GameEngine NewEngine(Action<Scene> build)
+    {
+        var engine = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()) });
+        engine.Scenes.Register(0, new SceneBuilder("Window test", s => { build(s); return [1f]; }));
+        return engine;
+    }
+
+    /// <summary>Opens a window on the virtual display, runs <paramref name="frames"/> frames, saves a screenshot and returns its pixels.</summary>
+    private static (Raylib_cs.Color[,] Pixels, RenderStats Stats) Render(GameEngine engine, int frames, string file)
+    {
+        VirtualDisplay.Use();
+        Assert.Null(DisplayCheck.Problem());
+        using (var host = new WindowHost(engine, new WindowOptions { Audio = false, FrameCap = false, FixedFrameSeconds = 1f / 60f }))
+        {
+            engine.Scenes.LoadNow(0);
+            for (int i = 0; i < frames; i++) host.RunFrame();
+            host.SaveScreenshot(file);
+            var image = RL.LoadImage(file);
+            try
+            {
+                var px = new Raylib_cs.Color[image.Width, image.Height];
+                for (int y = 0; y < image.Height; y++)
+                    for (int x = 0; x < image.Width; x++) px[x, y] = RL.GetImageColor(image, x, y);
+                return (px, engine.RenderStats);
+            }
+            finally { RL.UnloadImage(image); }
+        }
+    }
+
+    private static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), "ember-window-tests", name);
+
+    [WindowFact]
+    public void DemoSceneRendersAPictureAndCountsWhatItDrew()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        using var engine = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()) });
+        DemoScene.Register(engine, 0);
+        var (px, stats) = Render(engine, 60, ShotPath("demo.png"));
+        Assert.Equal(1280, px.GetLength(0));
+        Assert.Equal(720, px.GetLength(1));
+        var colours = new HashSet<(byte, byte, byte)>();
+        foreach (var c in px) colours.Add((c.R, c.G, c.B));
+        output.WriteLine($"{colours.Count} colours; {stats.Batches} batches, {stats.Vertices} vertices, {stats.Triangles} triangles, {stats.SetPassCalls} set-pass");
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the frame is (nearly) flat");
+        Assert.True(stats.IsValid);
+        Assert.True(stats.Batches > 5 && stats.Triangles > 1000 && stats.Vertices > 1000 && stats.SetPassCalls > 2);
+        Assert.True(stats.Triangles < 100_000, $"{stats.Triangles} triangles is over the frame budget");
+    }
+
+    [WindowFact]
+    public void RightIsRightUpIsUpAndOnlyFrontFacesShow()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var red = new Material("red", Rgba.Red) { Unlit = true };
+        var blue = new Material("blue", Rgba.Blue) { Unlit = true };
+        var green = new Material("green", Rgba.Green) { Unlit = true };
+        using var engine = NewEngine(s =>
+        {
+            s.Engine.RenderSettings.FogEnabled = false;
+            s.Engine.RenderSettings.SkyColor = s.Engine.RenderSettings.FogColor = Rgba.Black;
+            s.Create("cam").AddComponent(new Camera { FieldOfView = 60 });
+            var right = s.Create("right"); right.Transform.Position = new Vector3(3, 0, 10);
+            right.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 2), red));
+            var up = s.Create("up"); up.Transform.Position = new Vector3(0, 3, 10);
+            // A one-sided quad facing the camera, mirrored: it must still show its front.
+            up.Transform.Rotation = Rotations.Euler(-90, 0, 0);
+            up.Transform.LocalScale = new Vector3(-1, 1, 1);
+            up.AddComponent(new MeshRenderer(MeshFactory.Plane(2, 2), blue));
+            // A floor facing up, seen from below: its back must be culled. And a box behind the camera.
+            var floor = s.Create("floor"); floor.Transform.Position = new Vector3(0, 2.5f, 4);
+            floor.AddComponent(new MeshRenderer(MeshFactory.Plane(40, 2), green));
+            var behind = s.Create("behind"); behind.Transform.Position = new Vector3(0, 0, -10);
+            behind.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 4), green));
+        });
+        var (px, stats) = Render(engine, 3, ShotPath("axes.png"));
+        int w = px.GetLength(0), h = px.GetLength(1);
+        (int x, int y) Centroid(Func<Raylib_cs.Color, bool> match)
+        {
+            long sx = 0, sy = 0, n = 0;
+            for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) if (match(px[x, y])) { sx += x; sy += y; n++; }
+            Assert.True(n > 100, "shape not drawn");
+            return ((int)(sx / n), (int)(sy / n));
+        }
+        var r = Centroid(c => c.R > 200 && c.G < 60 && c.B < 60);
+        var b = Centroid(c => c.B > 200 && c.R < 60 && c.G < 60);
+        Assert.True(r.x > w / 2 + 50 && Math.Abs(r.y - h / 2) < 40, $"red box at {r}, expected right of centre");
+        Assert.True(b.y < h / 2 - 50 && Math.Abs(b.x - w / 2) < 40, $"blue box at {b}, expected above centre");
+        int greenPixels = 0;
+        foreach (var c in px) if (c.G > 200 && c.R < 60 && c.B < 60) greenPixels++;
+        Assert.Equal(0, greenPixels);
+        Assert.Equal(4, stats.Batches); // sky, two boxes and the floor (its back is culled by the card); the box behind is never sent
+    }
+
+    /// <summary>Runs the game's executable with a display (or none) and returns its exit code and output.</summary>
+    private static async Task<(int Code, string Out, string Err)> RunGame(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EmberRescue.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await p.WaitForExitAsync(guard.Token);
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    [Fact]
+    public async Task WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
+    {
+        var (code, stdout, stderr) = await RunGame(null, "--profile", ShotPath("nodisplay"));
+        Assert.Equal(1, code);
+        Assert.Equal("cannot open a window: no display; set DISPLAY or run with xvfb-run, or use --headless", stderr.Trim());
+        Assert.Equal("", stdout.Trim());
+    }
+
+    [WindowFact]
+    public async Task ScreenshotOptionSavesTheWindowAfterGameTimeAndExitsWithZero()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var file = ShotPath("cli.png");
+        File.Delete(file);
+        var (code, stdout, stderr) = await RunGame(VirtualDisplay.Name, "--demo", "--profile", ShotPath("cli-profile"), "--window", "800x450", "--screenshot", file, "--after", "0.5");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        Assert.Contains($"screenshot: {file}", stdout);
+        var image = RL.LoadImage(file);
+        try { Assert.Equal((800, 450), (image.Width, image.Height)); }
+        finally { RL.UnloadImage(image); }
+    }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "  ", true)]
+    [InlineData(null, "wayland-0", false)]
+    public void DisplayCheckReadsTheEnvironment(string? display, string? wayland, bool problem)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(problem, DisplayCheck.Problem(k => env.GetValueOrDefault(k)) != null);
+    }
+}

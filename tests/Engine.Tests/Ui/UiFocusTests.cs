@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace EmberRescue.Engine.Tests.Ui;
+
+/// <summary>Keyboard and gamepad focus over shown buttons, and catching an input for rebinding.</summary>
+public class UiFocusTests
+{
+    /// <summary>A panel with a 2x2 grid (primary: bottom right) and, over it, an optional modal with one button.</summary>
+    private static UiRig Grid(out UiButton[] grid, out List<string> clicks, bool withStrip = false)
+    {
+        var pressed = new List<string>();
+        UiButton[] made = [];
+        var w = new UiRig(world =>
+        {
+            var panel = UiFactory.Panel(world.Root, "Panel");
+            UiButton B(string name, float x, float y)
+            {
+                var b = UiFactory.Button(panel.SceneObject, name, name, new(0.5f, 0.5f), new(x, y), new(300f, 120f));
+                b.Clicked.Add(() => pressed.Add(name));
+                return b;
+            }
+            made = [B("TopLeft", -300f, -200f), B("TopRight", 300f, -200f), B("BottomLeft", -300f, 200f), B("BottomRight", 300f, 200f)];
+            panel.PrimaryButton = made[3];
+            if (withStrip)
+            {
+                var strip = UiFactory.ScrollView(panel.SceneObject, "Strip", new(0.5f, 0.5f), new(0f, 450f), new(600f, 130f), spacing: 20f);
+                for (int i = 0; i < 8; i++)
+                {
+                    var card = UiFactory.Button(strip.Content!.SceneObject, "Card" + i, "", new(0f, 0.5f), Vector2.Zero, new(250f, 110f));
+                    int n = i;
+                    card.Clicked.Add(() => pressed.Add("Card" + n));
+                }
+            }
+        });
+        grid = made;
+        clicks = pressed;
+        w.Frames();
+        return w;
+    }
+
+    private static string? Focused(UiRig w) => w.Ui.FocusedWidget?.SceneObject.Name;
+
+    [Fact]
+    public void Arrows_show_the_focus_on_the_primary_button_first_then_move_it_and_Enter_presses_the_focused_button()
+    {
+        using var w = Grid(out _, out var clicks);
+        Assert.False(w.Ui.Focus.ShowsHighlight);
+        w.KeyTap(Key.Up);
+        Assert.Equal("BottomRight", Focused(w)); // the first key only shows where the focus is
+        Assert.True(w.Ui.Focus.ShowsHighlight);
+        foreach (var (key, expected) in new[] { (Key.Up, "TopRight"), (Key.Left, "TopLeft"), (Key.Left, "TopLeft"), (Key.Down, "BottomLeft") })
+        {
+            w.KeyTap(key);
+            Assert.Equal(expected, Focused(w));
+        }
+        w.KeyTap(Key.Enter);
+        Assert.Equal(["BottomLeft"], clicks);
+        // The mouse hides the ring; Enter then presses the panel's primary button again.
+        w.Engine.Input.PointerPosition = new Vector2(50f, 50f);
+        w.Frames();
+        w.Engine.Input.PointerPosition = new Vector2(400f, 400f);
+        w.Frames();
+        Assert.False(w.Ui.Focus.ShowsHighlight);
+    }
+
+    [Fact]
+    public void A_key_that_a_shown_button_is_bound_to_keeps_its_meaning_and_a_hidden_or_covered_button_takes_no_focus()
+    {
+        using var w = Grid(out var grid, out var clicks);
+        grid[0].SceneObject.AddComponent(new KeyBinding(Key.Right));
+        w.KeyTap(Key.Up);
+        w.KeyTap(Key.Up);
+        Assert.Equal("TopRight", Focused(w));
+        w.KeyTap(Key.Right);
+        Assert.Equal(["TopLeft"], clicks); // Right pressed its button, the focus stayed
+        Assert.Equal("TopRight", Focused(w));
+        grid[1].SceneObject.SetActive(false);
+        w.Frames();
+        Assert.Equal("BottomRight", Focused(w)); // back to the primary
+        w.KeyTap(Key.Up);
+        Assert.Equal("TopLeft", Focused(w)); // the hidden one is skipped
+        Assert.Equal(2, clicks.Count + 1);
+    }
+
+    [Fact]
+    public void Focusing_a_scrolled_out_card_of_a_strip_scrolls_it_into_view()
+    {
+        using var w = Grid(out _, out var clicks, withStrip: true);
+        var strip = w.Root.GetComponentsInChildren<UiScrollView>()[0];
+        w.KeyTap(Key.Down);
+        w.KeyTap(Key.Down);
+        Assert.StartsWith("Card", Focused(w));
+        for (int i = 0; i < 8 && Focused(w) != "Card0"; i++) w.KeyTap(Key.Left);
+        Assert.Equal("Card0", Focused(w));
+        Assert.Equal(0f, strip.NormalizedPosition, 3);
+        for (int i = 1; i < 8; i++) w.KeyTap(Key.Right);
+        Assert.Equal("Card7", Focused(w));
+        Assert.Equal(1f, strip.NormalizedPosition, 3);
+        w.KeyTap(Key.Enter);
+        Assert.Equal(["Card7"], clicks);
+    }
+
+    [Fact]
+    public void A_capture_takes_the_next_key_after_the_press_that_started_it_and_nothing_else_sees_that_key()
+    {
+        using var w = Grid(out _, out var clicks);
+        CapturedInput? got = null;
+        w.Engine.Input.KeyDown(Key.Enter);
+        w.Ui.CaptureNextInput(c => got = c);
+        w.Frames();
+        w.Engine.Input.KeyUp(Key.Enter);
+        w.Frames();
+        Assert.Null(got); // the Enter that started it is not caught
+        w.KeyTap(Key.Enter);
+        Assert.Equal(new CapturedInput(Key.Enter, null, null), got);
+        Assert.Empty(clicks);
+        Assert.False(w.Ui.IsCapturing);
+        w.Ui.CaptureNextInput(c => got = c);
+        w.Frames();
+        w.Engine.Input.GamepadRightTrigger = 0.9f;
+        w.Frames();
+        Assert.Equal(new CapturedInput(null, null, PadAxis.RightTrigger), got);
+    }
+}
