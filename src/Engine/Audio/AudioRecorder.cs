@@ -2,7 +2,7 @@ namespace EmberRescue.Engine;
 
 /// <summary>
 /// Mixes what the game plays into a mono tape, frame by frame, as the sound output would hear it
-/// (each source at its volume, the master volume on top), so a run can be listened to afterwards
+/// (each source at its volume, its mix group's gain and the master volume), so a run can be listened to afterwards
 /// without a sound device. One tape can follow several engines in turn (a game restarted).
 /// </summary>
 public sealed class AudioRecorder : IEngineSystem
@@ -36,12 +36,11 @@ public sealed class AudioRecorder : IEngineSystem
         if (n <= 0) return;
         int start = _tape.Count;
         for (int i = 0; i < n; i++) _tape.Add(0f);
-        float master = _engine.Audio.MasterVolume;
         foreach (var s in _engine.Audio.Sources)
         {
             var clip = s.Clip;
-            if (!s.IsPlaying || s.Mute || clip == null || clip.Samples.Length == 0) continue;
-            float gain = s.Volume * master;
+            if (!s.IsPlaying || clip == null || clip.Samples.Length == 0) continue;
+            float gain = _engine.Audio.EffectiveVolume(s);
             if (gain <= 0f) continue;
             var samples = clip.Samples;
             double step = clip.SampleRate / (double)SoundSynth.SampleRate;
