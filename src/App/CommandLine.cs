@@ -35,6 +35,8 @@ public static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
         var recordAudio = new Option<string?>("--record-audio") { Description = "With --scenario: mix what the run plays into a WAV file (16-bit mono), to listen to afterwards.", HelpName = "FILE" };
+        var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
         var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
         var screen = new Option<string?>("--screen")
@@ -45,7 +47,7 @@ public static class CommandLine
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
             headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
-            benchFrames, demo, controlsTable, screen, recordAudio,
+            benchFrames, demo, controlsTable, screen, map, autopilot, recordAudio,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -76,8 +78,10 @@ public static class CommandLine
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
                 RecordAudio = pr.GetValue(recordAudio),
+                Autopilot = pr.GetValue(autopilot),
                 Screen = pr.GetValue(screen),
             };
+            if (pr.GetValue(map) is { } mapFile) return MapCommand.Run(mapFile, stdout, stderr);
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
             if (pr.GetValue(controlsTable))
             {

@@ -31,6 +31,8 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>A WAV file the scenario run's sound is mixed into.</summary>
     public string? RecordAudio { get; init; }
+    /// <summary>With <see cref="Level"/>: the game plays the level by itself.</summary>
+    public bool Autopilot { get; init; }
     /// <summary>Open this one screen on its own with fixture data (see <c>ScreenGallery</c>), on a throw-away saved state.</summary>
     public string? Screen { get; init; }
 }

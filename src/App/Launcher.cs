@@ -25,6 +25,7 @@ public static class Launcher
         AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
         // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
         using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e), seed: Random.Shared.Next());
+        if (options.Autopilot) AutopilotPlayer.Attach(engine);
 
         if (!options.Headless) return WindowLaunch.Run(engine, options, folders, stdout, stderr);
         var host = new HeadlessHost(engine);

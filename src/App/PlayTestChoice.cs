@@ -15,6 +15,7 @@ public static class PlayTestChoice
     {
         if (o.Truck != null && o.Level == null) return "--truck needs --level.";
         if (o.SaveProgress && o.Level == null) return "--save-progress needs --level.";
+        if (o.Autopilot && o.Level == null) return "--autopilot needs --level.";
         if (o.Level is not { } level) return null;
         var content = GameContent.Current;
         if (level < 1 || level > content.LevelCount) return $"--level must be 1..{content.LevelCount}, as the level list shows them.";

@@ -34,7 +34,7 @@ public static class DestinationBuilder
         ctx.Game.coinsParticle ??= CoinBuilder.Sparkle;
         if (data.Complete)
             for (int i = 0; i < data.Coins.Count; i++)
-                CoinBuilder.Build(level, LevelBuilder.Grounded(data.Coins[i], 1.3f), i);
+                CoinBuilder.Build(level, LevelBuilder.Grounded(data.Coins[i], data.Coins[i].Y), i); // y: height above the ground
         return root;
     }
 

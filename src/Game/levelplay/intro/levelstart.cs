@@ -17,7 +17,12 @@ public class levelstart : Behaviour
         foreach (var v in gm.trucks) Place(v);
         foreach (var v in gm.helicopters) Place(v);
         gm.respawnPos = startPoint;
-        if (timeLimit > 0f && uimanager.instance is { } ui) ui.time = timeLimit;
+        if (timeLimit > 0f && uimanager.instance is { } ui)
+        {
+            ui.time = timeLimit;
+            // The countdown shows the level's limit from the start, not the scene's until the run begins.
+            if (ui.timeTxt != null) ui.timeTxt.Text = uimanager.CountdownText((int)timeLimit / 60, (int)timeLimit % 60);
+        }
     }
 
     private void Place(SceneObject vehicle)

@@ -27,8 +27,9 @@ public sealed class HudTests
     {
         using var w = new GameplaySceneRig().Load().PastIntro();
         float limit = w.Ui.time;
+        Assert.Equal(Content.GameContent.Shipped.Levels[0].TimeLimit, limit); // the level's own limit
         string initial = w.Ui.timeTxt!.Text;
-        Assert.Equal("01:20", initial);
+        Assert.Equal(uimanager.CountdownText((int)limit / 60, (int)limit % 60), initial);
         w.Seconds(2f);
         Assert.Equal(limit, w.Ui.time);
         Assert.Equal(initial, w.Ui.timeTxt.Text);
@@ -36,7 +37,8 @@ public sealed class HudTests
         w.StartRun();
         w.Seconds(1.5f);
         Assert.InRange(w.Ui.time, limit - 1.55f, limit - 1.5f);
-        Assert.Equal("01:18", w.Ui.timeTxt.Text);
+        int left = (int)limit - 2;
+        Assert.Equal(uimanager.CountdownText(left / 60, left % 60), w.Ui.timeTxt.Text);
         float before = w.Ui.time;
         w.Engine.Time.TimeScale = 0f;
         w.Seconds(3f);

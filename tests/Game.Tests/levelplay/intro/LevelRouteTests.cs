@@ -1,3 +1,4 @@
+using System.Text;
 using EmberRescue.Game.Content;
 using Xunit.Abstractions;
 
@@ -5,22 +6,40 @@ namespace EmberRescue.Game.Tests;
 
 public sealed class LevelRouteTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void A_careful_driver_reaches_the_fire_of_each_complete_level_within_the_time_limit(int index)
+    /// <summary>A fair limit leaves a careful player room; one the autopilot beats by half is no challenge.</summary>
+    private const float FairestShare = 0.85f, EasiestShare = 0.5f;
+
+    [Fact]
+    public void The_autopilot_reaches_every_level_with_every_vehicle_of_its_kind_in_half_to_85_percent_of_the_limit()
     {
-        var level = GameContent.Shipped.Levels[index];
-        for (int truck = 0; truck < GameContent.Shipped.Trucks.Count; truck++)
+        var content = GameContent.Shipped;
+        var table = new StringBuilder("level | vehicle | route m | limit s | time s | share | margin s\n");
+        var faults = new List<string>();
+        foreach (var level in content.Levels)
         {
-            using var w = new GameplaySceneRig(p => { p.SetInt("levelNum", index); p.SetInt("truckNum", truck); }).Load().PastIntro().StartRun();
-            var driver = new RouteDriver(w, level);
-            bool arrived = driver.Drive(w.Ui.time);
-            output.WriteLine($"level {index} ({level.RouteLength:0} m), truck {truck}: {(arrived ? $"{driver.Seconds:0.0} s" : "did not arrive")} of {w.Ui.time + driver.Seconds:0} s");
-            Assert.True(arrived, $"truck {truck} did not reach the fire of level {index}");
-            Assert.True(w.Ui.isTime, "the countdown ran out first");
+            bool heli = level.Vehicle == VehicleKind.Helicopter;
+            int vehicles = heli ? content.Helicopters.Count : content.Trucks.Count;
+            for (int v = 0; v < vehicles; v++)
+            {
+                string name = heli ? content.Helicopters[v].Name : content.Trucks[v].Name;
+                using var w = new GameplaySceneRig(p =>
+                {
+                    p.SetInt("levelNum", level.Index);
+                    p.SetInt("controller", heli ? 1 : 0);
+                    p.SetInt(heli ? "heliNum" : "truckNum", v);
+                }).Load().PastIntro().StartRun();
+                float limit = w.Ui.time;
+                var pilot = new RouteAutopilot(level);
+                bool arrived = pilot.Run(w.Host, limit * 1.5f);
+                float share = pilot.Seconds / limit;
+                table.Append($"{level.Index} {level.Name} | {name} | {level.RouteLength:0} | {limit:0} | {(arrived ? pilot.Seconds.ToString("0.0") : "-")} | {(arrived ? share.ToString("0.00") : "-")} | {(arrived ? (limit - pilot.Seconds).ToString("0.0") : "-")}\n");
+                if (!arrived) faults.Add($"level {level.Index} \"{level.Name}\", {name}: did not arrive within {limit * 1.5f:0} s (stuck near route point {pilot.NextPoint}, at {w.Gm.player!.Transform.Position})");
+                else if (share > FairestShare || share < EasiestShare)
+                    faults.Add($"level {level.Index} \"{level.Name}\", {name}: arrived in {pilot.Seconds:0.0} s of {limit:0} s ({share:P0}; fair is {EasiestShare:P0} to {FairestShare:P0})");
+            }
         }
+        output.WriteLine(table.ToString());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
 

@@ -16,6 +16,12 @@ public static class BuildingKit
             case "shop": Shop(batch, p, place, size, wall, variant); break;
             case "tower": Tower(batch, p, place, size, wall); break;
             case "warehouse": Warehouse(batch, p, place, size, wall, roof); break;
+            case "school": School(batch, p, place, size); break;
+            case "hospital": Hospital(batch, p, place, size); break;
+            case "factory": Factory(batch, p, place, size, wall, roof); break;
+            case "apartment": Apartment(batch, p, place, size, wall); break;
+            case "diner": Diner(batch, p, place, size, variant); break;
+            case "hall": Hall(batch, p, place, size, roof); break;
             default: House(batch, p, place, size, wall, roof); break;
         }
     }
@@ -67,6 +73,74 @@ public static class BuildingKit
         Part(b, p.Roof, p.Roof1, place, new Vector3(0, wallH, 0), new Vector3(s.X + 0.6f, s.Y - wallH, s.Z + 0.6f), roof);
         Part(b, p.Plain, p.UnitBox, place, new Vector3(-s.X * 0.2f, 2.4f, s.Z / 2f + 0.05f), new Vector3(5f, 4.8f, 0.15f), new Rgba(0.5f, 0.52f, 0.55f));
         Part(b, p.Plain, p.UnitBox, place, new Vector3(s.X * 0.3f, 1.1f, s.Z / 2f + 0.05f), new Vector3(1.2f, 2.2f, 0.15f), new Rgba(0.3f, 0.3f, 0.32f));
+    }
+
+    private static readonly Rgba Trim = new(0.9f, 0.9f, 0.86f), Concrete = new(0.55f, 0.55f, 0.58f);
+
+    private static void FlatRoof(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, Rgba tint) =>
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), tint);
+
+    /// <summary>A long two-storey block in brick yellow with a bell turret over the entrance.</summary>
+    private static void School(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s)
+    {
+        b.Add(p.Walls, Walls(s, 3.2f), Matrix4x4.CreateTranslation(0, s.Y / 2f, 0) * place, new Rgba(0.93f, 0.78f, 0.5f));
+        FlatRoof(b, p, place, s, Concrete);
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, s.Y + 1.6f, s.Z * 0.3f), new Vector3(2.6f, 2.8f, 2.6f), Trim);
+        Part(b, p.Roof, p.Roof1, place, new Vector3(0, s.Y + 3f, s.Z * 0.3f), new Vector3(3.2f, 1.8f, 3.2f), new Rgba(0.62f, 0.22f, 0.16f));
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, 1.3f, s.Z / 2f + 0.6f), new Vector3(4f, 2.6f, 1.2f), Trim);
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, 1.1f, s.Z / 2f + 1.25f), new Vector3(2f, 2.2f, 0.1f), new Rgba(0.25f, 0.4f, 0.6f));
+    }
+
+    /// <summary>White and tall, a red cross on the front and a helipad-grey roof plant.</summary>
+    private static void Hospital(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s)
+    {
+        b.Add(p.OfficeWalls, Walls(s, 3.5f), Matrix4x4.CreateTranslation(0, s.Y / 2f, 0) * place, new Rgba(0.97f, 0.97f, 0.97f));
+        FlatRoof(b, p, place, s, Concrete);
+        var red = new Rgba(0.85f, 0.12f, 0.12f);
+        Part(b, p.Lamp, p.UnitBox, place, new Vector3(0, s.Y - 2.5f, s.Z / 2f + 0.15f), new Vector3(3.6f, 1.1f, 0.2f), red);
+        Part(b, p.Lamp, p.UnitBox, place, new Vector3(0, s.Y - 2.5f, s.Z / 2f + 0.15f), new Vector3(1.1f, 3.6f, 0.2f), red);
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, 1.6f, s.Z / 2f + 1.5f), new Vector3(s.X * 0.5f, 0.3f, 3f), Trim);
+        Part(b, p.Glass, p.UnitBox, place, new Vector3(0, 1.4f, s.Z / 2f + 0.05f), new Vector3(s.X * 0.4f, 2.8f, 0.12f), Rgba.White);
+    }
+
+    /// <summary>A warehouse hall with a row of chimneys.</summary>
+    private static void Factory(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, Rgba wall, Rgba roof)
+    {
+        Warehouse(b, p, place, s, Rgba.Lerp(wall, new Rgba(0.6f, 0.4f, 0.32f), 0.6f), roof);
+        for (int i = 0; i < 2; i++)
+            Part(b, p.Plain, p.UnitCylinder, place, new Vector3(-s.X * 0.3f + i * s.X * 0.25f, (s.Y + 7f) / 2f, -s.Z * 0.25f), new Vector3(1.6f, s.Y + 7f, 1.6f),
+                new Rgba(0.5f, 0.3f, 0.25f));
+    }
+
+    /// <summary>A tall block of flats with balconies banding the front.</summary>
+    private static void Apartment(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, Rgba wall)
+    {
+        b.Add(p.Walls, Walls(s, 3f), Matrix4x4.CreateTranslation(0, s.Y / 2f, 0) * place, wall);
+        FlatRoof(b, p, place, s, Concrete);
+        for (float y = 3f; y < s.Y - 1f; y += 3f)
+            Part(b, p.Plain, p.UnitBox, place, new Vector3(0, y, s.Z / 2f + 0.5f), new Vector3(s.X * 0.85f, 0.2f, 1f), Trim);
+    }
+
+    /// <summary>A low shop with a tall glowing sign beside it.</summary>
+    private static void Diner(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, int variant)
+    {
+        Shop(b, p, place, s, new Rgba(0.75f, 0.86f, 0.9f), variant);
+        Part(b, p.Plain, p.UnitCylinder, place, new Vector3(s.X / 2f + 1.5f, 3.5f, s.Z / 2f), new Vector3(0.3f, 7f, 0.3f), Concrete);
+        Part(b, p.Lamp, p.UnitBox, place, new Vector3(s.X / 2f + 1.5f, 7.5f, s.Z / 2f), new Vector3(0.3f, 1.6f, 3.6f), new Rgba(1f, 0.35f, 0.4f));
+    }
+
+    /// <summary>Columns across the front, a pediment and a clock tower.</summary>
+    private static void Hall(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, Rgba roof)
+    {
+        var stone = new Rgba(0.88f, 0.85f, 0.78f);
+        b.Add(p.Walls, Walls(s, 3.6f), Matrix4x4.CreateTranslation(0, s.Y / 2f, 0) * place, stone);
+        FlatRoof(b, p, place, s, stone * 0.9f);
+        for (int i = 0; i < 6; i++)
+            Part(b, p.Plain, p.UnitCylinder, place, new Vector3(-s.X * 0.35f + i * s.X * 0.14f, s.Y * 0.4f, s.Z / 2f + 1.6f), new Vector3(0.8f, s.Y * 0.8f, 0.8f), stone);
+        Part(b, p.Roof, p.Roof1, place, new Vector3(0, s.Y * 0.8f, s.Z / 2f + 1.6f), new Vector3(s.X * 0.8f, 2.2f, 2.4f), stone * 0.95f);
+        Part(b, p.Plain, p.UnitBox, place, new Vector3(0, s.Y + 3f, 0), new Vector3(4f, 6f, 4f), stone);
+        Part(b, p.Roof, p.Roof1, place, new Vector3(0, s.Y + 6f, 0), new Vector3(4.6f, 3f, 4.6f), roof);
+        Part(b, p.Lamp, p.UnitBox, place, new Vector3(0, s.Y + 4f, 2.05f), new Vector3(2.2f, 2.2f, 0.1f), Rgba.White);
     }
 
     /// <summary>The collision box of a building, as a static collider on its own object.</summary>

@@ -67,6 +67,9 @@ public static class TownLayout
         };
         foreach (var l in levels)
         {
+            // A helicopter that starts away from the station's helipad gets a pad of its own.
+            if (l.Vehicle == VehicleKind.Helicopter && Vector3.Distance(l.Start.Position, Helipad) > 5f)
+                list.Add((new Vector2(l.Start.Position.X, l.Start.Position.Z), 14f));
             var b = l.Destination.Building;
             list.Add((new Vector2(b.Position.X, b.Position.Z), MathF.Max(l.Destination.Size.X, l.Destination.Size.Z) * 0.75f + 4f));
         }

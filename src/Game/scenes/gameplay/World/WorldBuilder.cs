@@ -2,6 +2,9 @@ using EmberRescue.Game.Content;
 
 namespace EmberRescue.Game.Scenes.Gameplay;
 
+/// <summary>Where one of the town's buildings stands: pivot on the ground, yaw, width, height and depth.</summary>
+public readonly record struct BuildingPlot(string Style, Vector3 Position, float Yaw, Vector3 Size);
+
 /// <summary>The shared world's four switchable parts, as the level manager knows them.</summary>
 public sealed record WorldObjects(SceneObject Enviorment, SceneObject TerrainMesh, SceneObject TerrainPlane, SceneObject Road);
 
@@ -14,11 +17,14 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
 {
     private readonly Random _rnd = new(20261222);
     private readonly List<(Vector2 Centre, float Radius)> _reserved = TownLayout.ReservedPlots(levels);
+    private readonly MeshBuilder _glow = new();
 
     public WorldObjects? Result { get; private set; }
     public int SceneryTriangles { get; private set; }
     public int Buildings { get; private set; }
     public int Trees { get; private set; }
+    /// <summary>Every building the town got, the fire station first (the map draws them).</summary>
+    public List<BuildingPlot> Plots { get; } = new();
 
     /// <summary>Builds in chunks; each yield is a progress fraction of the world (0..1).</summary>
     public IEnumerable<float> Build()
@@ -42,7 +48,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         yield return 0.8f;
         SceneryTriangles = batch.Triangles;
         batch.Emit(scene, env, "Town");
-        AddSun(env);
+        AddLights(env);
         BuildBounds();
         Result = new WorldObjects(env, terrain, plane, road);
         yield return 1f;
@@ -183,12 +189,21 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         var apronObj = scene.Create("Station apron", colliders.Parent);
         apronObj.AddComponent(new MeshRenderer(apron.Build("Station apron"), palette.Asphalt) { Static = true });
         BuildingKit.Collider(scene, colliders, "Fire station", st, 0f, size);
+        Plots.Add(new BuildingPlot("station", st, 0f, size));
         BuildingKit.Collider(scene, colliders, "Hose tower", st + new Vector3(size.X / 2f + 3f, 0, -4f), 0f, new Vector3(6f, 17f, 6f));
 
-        var pad = TownLayout.Helipad;
-        batch.Add(palette.Plain, palette.UnitBox, Matrix4x4.CreateScale(20f, 0.3f, 20f) * Matrix4x4.CreateTranslation(pad + new Vector3(0, 0.15f, 0)), new Rgba(0.55f, 0.55f, 0.55f));
-        var padTop = scene.Create("Helipad", colliders.Parent);
-        padTop.AddComponent(new MeshRenderer(MeshFactory.Plane(18f, 18f), palette.Helipad) { Static = true });
+        Helipad(batch, colliders.Parent!, TownLayout.Helipad, 20f);
+        // The pads the other helicopter levels start from.
+        foreach (var l in levels)
+            if (l.Vehicle == VehicleKind.Helicopter && Vector3.Distance(l.Start.Position, TownLayout.Helipad) > 5f)
+                Helipad(batch, colliders.Parent!, l.Start.Position with { Y = 0f }, 14f);
+    }
+
+    private void Helipad(SceneryBatch batch, SceneObject parent, Vector3 pad, float size)
+    {
+        batch.Add(palette.Plain, palette.UnitBox, Matrix4x4.CreateScale(size, 0.3f, size) * Matrix4x4.CreateTranslation(pad + new Vector3(0, 0.15f, 0)), new Rgba(0.55f, 0.55f, 0.55f));
+        var padTop = scene.Create("Helipad", parent);
+        padTop.AddComponent(new MeshRenderer(MeshFactory.Plane(size - 2f, size - 2f), palette.Helipad) { Static = true });
         padTop.Transform.LocalPosition = pad + new Vector3(0, 0.31f, 0);
     }
 
@@ -232,6 +247,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                         var pos = new Vector3(p2.X, 0f, p2.Y);
                         BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++);
                         BuildingKit.Collider(scene, colliders, $"{style} {Buildings}", pos, yaw, size);
+                        Plots.Add(new BuildingPlot(style, pos, yaw, size));
                         Buildings++;
                     }
                 }
@@ -291,8 +307,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         foreach (var edge in new[] { -200f, 200f })
             for (float t = -190f; t <= 190f; t += 19f)
             {
-                Tree(batch, new Vector3(t, 0f, edge));
-                Tree(batch, new Vector3(edge, 0f, t));
+                if (!TownLayout.IsReserved(_reserved, new Vector2(t, edge), 3f)) Tree(batch, new Vector3(t, 0f, edge));
+                if (!TownLayout.IsReserved(_reserved, new Vector2(edge, t), 3f)) Tree(batch, new Vector3(edge, 0f, t));
             }
     }
 
@@ -333,6 +349,11 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         batch.Add(palette.Plain, palette.UnitCylinder, Matrix4x4.CreateScale(0.25f, 6.5f, 0.25f) * Matrix4x4.CreateTranslation(0, 3.25f, 0) * place, pole);
         batch.Add(palette.Plain, palette.UnitBox, Matrix4x4.CreateScale(0.15f, 0.15f, 1.8f) * Matrix4x4.CreateTranslation(0, 6.4f, 0.9f) * place, pole);
         batch.Add(palette.Lamp, palette.UnitBox, Matrix4x4.CreateScale(0.5f, 0.2f, 0.8f) * Matrix4x4.CreateTranslation(0, 6.3f, 1.6f) * place, Rgba.White);
+        // The pool of light the lamp throws on the street at night.
+        var spot = Vector3.Transform(new Vector3(0f, 0.06f, 2.2f), place);
+        const float r = 6.5f;
+        _glow.AddQuad(spot + new Vector3(-r, 0, -r), spot + new Vector3(-r, 0, r), spot + new Vector3(r, 0, r), spot + new Vector3(r, 0, -r), Vector3.UnitY,
+            new(0, 0), new(0, 1), new(1, 1), new(1, 0));
     }
 
     private void BuildLake(SceneObject env)
@@ -343,18 +364,19 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         lake.Transform.LocalPosition = new Vector3(TownLayout.LakeCentre.X, TownLayout.WaterLevel, TownLayout.LakeCentre.Y);
     }
 
-    private void AddSun(SceneObject env)
+    /// <summary>The sun and the street lamps' switchboard; the level in play sets the time of day on it.</summary>
+    private void AddLights(SceneObject env)
     {
-        var sun = scene.Create("Sun", env);
-        sun.Transform.LocalRotation = Rotations.Euler(50f, 35f, 0f);
-        sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
-        var rs = scene.Engine.RenderSettings;
-        rs.AmbientColor = new Rgba(0.48f, 0.5f, 0.56f);
-        rs.FogEnabled = true;
-        // The fog closes in at the follow camera's far clip, so the edge of the drawn world never shows.
-        rs.FogColor = new Rgba(0.7f, 0.8f, 0.9f);
-        rs.SkyColor = new Rgba(0.7f, 0.8f, 0.9f);
-        rs.FogStart = 60f;
-        rs.FogEnd = CameraRigBuilder.TruckFarClip;
+        var sun = scene.Create(TownLights.ObjectName, env);
+        var light = sun.AddComponent(new DirectionalLight());
+        var glow = scene.Create("Street light glow", env);
+        glow.AddComponent(new MeshRenderer(_glow.Build("Street light glow"), new Material("Lamp glow", new Rgba(1f, 0.8f, 0.45f, 0.55f), TextureFactory.SoftDot())
+        {
+            Blend = BlendMode.Additive, Unlit = true,
+        }) { Static = true });
+        var lights = sun.AddComponent(new TownLights { Sun = light, Lamp = palette.Lamp, Glow = glow });
+        // Daylight until a level says otherwise. The fog closes in at the follow camera's far clip, so the edge
+        // of the drawn world never shows.
+        lights.Apply(LightingData.Default, scene.Engine.RenderSettings);
     }
 }
