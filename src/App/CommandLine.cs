@@ -3,24 +3,26 @@ using EmberRescue.Game;
 
 namespace EmberRescue.App;
 
-/// <summary>The executable's options; an unknown option prints the usage and exits with 2.</summary>
+/// <summary>The executable's options; a wrong option or value prints one line and exits with 2.</summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
+    /// <summary>The longest wait <c>--after</c> takes: a day.</summary>
+    public const float MaxAfterSeconds = 86400f;
 
     public static async Task<int> RunAsync(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", CustomParser = OptionValues.WholeNumber };
         var profile = new Option<string?>("--profile") { Description = "Keep saved state and the log in DIR instead of the player's folders.", HelpName = "DIR" };
         var scenario = new Option<string?>("--scenario") { Description = "Play a scenario script against the game and print its transcript (exit 0 passed, 1 failed, 2 script error).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Where ads come from: the house ad network, or none at all.", DefaultValueFactory = _ => "house" };
         ads.AcceptOnlyFromAmong("house", "none");
-        var level = new Option<int?>("--level") { Description = "Play-test: open level N (1 to the number of level files, as the level list shows them) directly. Runs on a copy of the saved progress that is thrown away afterwards.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Play-test: open level N (1 to the number of level files, as the level list shows them) directly. Runs on a copy of the saved progress that is thrown away afterwards.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var saveProgress = new Option<bool>("--save-progress") { Description = "With --level: play on the player's own saved progress and keep what the run changes." };
-        var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K" };
+        var truck = new Option<int?>("--truck") { Description = "With --level: the truck (or, on a helicopter level, the helicopter) to use.", HelpName = "K", CustomParser = OptionValues.WholeNumber };
         var checkContent = new Option<string?>("--check-content")
         {
             Description = "Validate every level and vehicle file (the built-in ones, or those in DIR); print each fault as file:line: message, exit 1 on any.",
@@ -32,30 +34,33 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen (F11 or Alt+Enter toggles)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels for this run, for example 1600x900 (default: the resolution picked in Settings > Display, else 1280x720).", HelpName = "WxH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
-        var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS" };
-        var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N" };
+        var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS", CustomParser = OptionValues.Seconds };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
         var recordAudio = new Option<string?>("--record-audio") { Description = "With --scenario: mix what the run plays into a WAV file (16-bit mono), to listen to afterwards.", HelpName = "FILE" };
         var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
         var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
+        var benchStartup = new Option<bool>("--bench-startup") { Description = "Time the launch to its first interactive menu frame as a returning player's (the profile's consent is marked answered), print the milestones and quit." };
+        var realTime = new Option<bool>("--real-time") { Description = "With --scenario in the window: keep to real time instead of drawing as fast as possible." };
         var controlsTable = new Option<bool>("--controls-table") { Description = "Print the default controls as the README's Markdown table, then exit." };
         var screen = new Option<string?>("--screen")
         {
             Description = $"Open one screen on its own with fixture data, to look at it ({string.Join(", ", ScreenGallery.Names)}); the saved game is not touched.",
             HelpName = "NAME",
         };
+        var monkey = new Option<int?>("--monkey") { Description = "With --headless: play N random events across every scene and check after each that the game is not stuck; exit 1 with the first fault.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var seed = new Option<int?>("--seed") { Description = "With --monkey: the seed of the random events (default: a fresh one, printed).", HelpName = "S", CustomParser = OptionValues.WholeNumber };
+        var verbose = new Option<bool>("--verbose") { Description = "Write the developers' debug lines to the log too." };
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
             headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
-            benchFrames, demo, controlsTable, screen, map, autopilot, recordAudio,
+            benchFrames, demo, controlsTable, screen, map, autopilot, monkey, seed, verbose, realTime, benchStartup, recordAudio,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var e in parse.Errors) stderr.WriteLine(e.Message);
-            stderr.WriteLine();
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            stderr.WriteLine($"{parse.Errors[0].Message.Trim()} (--help lists the options)");
             return UsageError;
         }
         root.SetAction(pr =>
@@ -78,8 +83,11 @@ public static class CommandLine
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
                 RecordAudio = pr.GetValue(recordAudio),
+                Verbose = pr.GetValue(verbose),
                 Autopilot = pr.GetValue(autopilot),
                 Screen = pr.GetValue(screen),
+                RealTime = pr.GetValue(realTime),
+                BenchStartup = pr.GetValue(benchStartup),
             };
             if (pr.GetValue(map) is { } mapFile) return MapCommand.Run(mapFile, stdout, stderr);
             if (options.CheckContent) return ContentCheck.Run(options.ContentFolder, stdout);
@@ -92,6 +100,20 @@ public static class CommandLine
             {
                 stdout.Write(EmberRescue.Game.Content.SchemaDoc.Markdown());
                 return 0;
+            }
+            if (pr.GetValue(monkey) is { } events)
+            {
+                if (!options.Headless || events < 1)
+                {
+                    stderr.WriteLine("--monkey wants --headless and 1 or more events.");
+                    return UsageError;
+                }
+                return Monkey.MonkeyLaunch.Run(events, pr.GetValue(seed) ?? Random.Shared.Next(), stdout);
+            }
+            if ((OptionValues.ProfileProblem(options.Profile) ?? OptionValues.ScenarioProblem(options.Scenario)) is { } badPath)
+            {
+                stderr.WriteLine(badPath);
+                return UsageError;
             }
             if (pr.GetValue(content) is { } folder && !ContentCheck.Use(folder, stdout)) return 1;
             if (PlayTestChoice.Validate(options) is { } problem)
@@ -108,14 +130,14 @@ public static class CommandLine
                 }
                 options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
             }
-            if (options.ScreenshotAfter < 0 || float.IsNaN(options.ScreenshotAfter) || options.BenchFrames is <= 0)
+            if (options.BenchFrames is <= 0)
             {
-                stderr.WriteLine("--after must be 0 or more seconds and --bench-frames 1 or more.");
+                stderr.WriteLine("--bench-frames must be 1 or more.");
                 return UsageError;
             }
-            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen))
+            if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen || options.BenchStartup))
             {
-                stderr.WriteLine("--screenshot, --bench-frames and --fullscreen need the window; leave out --headless.");
+                stderr.WriteLine("--screenshot, --bench-frames, --bench-startup and --fullscreen need the window; leave out --headless.");
                 return UsageError;
             }
             if (options.RecordAudio != null && options.Scenario == null)

@@ -31,8 +31,14 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>A WAV file the scenario run's sound is mixed into.</summary>
     public string? RecordAudio { get; init; }
+    /// <summary>Debug lines in the log too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>With <see cref="Level"/>: the game plays the level by itself.</summary>
     public bool Autopilot { get; init; }
     /// <summary>Open this one screen on its own with fixture data (see <c>ScreenGallery</c>), on a throw-away saved state.</summary>
     public string? Screen { get; init; }
+    /// <summary>A scenario in the window keeps to real time (the frame cap) instead of running uncapped.</summary>
+    public bool RealTime { get; init; }
+    /// <summary>Time the launch to its first interactive menu frame, print the milestones and quit.</summary>
+    public bool BenchStartup { get; init; }
 }

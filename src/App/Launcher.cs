@@ -12,7 +12,17 @@ public static class Launcher
     {
         if (options.Scenario != null) return ScenarioLaunch.Run(options, stdout, stderr);
         var folders = options.Profile != null ? PlayerFolders.ForProfile(options.Profile) : PlayerFolders.Default();
-        var log = new EngineLog(new ConsoleLogSink(warningsOnly: !options.Headless));
+        // Taken before the log is rotated, so that a second copy leaves the first one's log alone.
+        using var profileLock = ProfileLock.TryTake(folders.DataFolder);
+        if (profileLock == null)
+        {
+            stderr.WriteLine(ProfileLock.InUseMessage);
+            return 1;
+        }
+        var log = new EngineLog(new ConsoleLogSink(warningsOnly: !options.Headless))
+        {
+            MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info,
+        };
         try { log.AddSink(new FileLogSink(folders.LogFile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

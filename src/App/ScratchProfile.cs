@@ -12,7 +12,8 @@ internal sealed class ScratchProfile : IDisposable
         var dir = Directory.CreateTempSubdirectory("ember-playtest-").FullName;
         if (Directory.Exists(dataFolder))
             foreach (var file in Directory.GetFiles(dataFolder))
-                File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+                if (Path.GetFileName(file) != Engine.ProfileLock.FileName) // held by this very launch, and no part of the progress
+                    File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
         return new ScratchProfile(dir);
     }
 

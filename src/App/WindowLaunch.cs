@@ -21,6 +21,7 @@ internal static class WindowLaunch
             saved.Set(options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed, options.WindowWidth, options.WindowHeight, saved.VSync, saved.FrameCap);
         bool useSaved = !asked && saved.Width > 0;
         WindowHost host;
+        double windowOpened;
         try
         {
             host = new WindowHost(engine, new WindowOptions
@@ -31,6 +32,7 @@ internal static class WindowLaunch
                 FrameCap = options.BenchFrames == null,
             })
             { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+            windowOpened = StartupBench.SinceProcessStart();
         }
         catch (WindowUnavailableException e)
         {
@@ -47,11 +49,17 @@ internal static class WindowLaunch
         }
         else Launcher.Start(engine, options);
 
+        if (options.BenchStartup) return StartupBench.Run(host, windowOpened, stdout);
         if (options.BenchFrames is { } n)
         {
-            // Let the boot scene load before measuring.
-            for (int i = 0; i < 600 && engine.Scenes.ActiveScene == null; i++) host.RunFrame();
-            var report = host.Bench(n);
+            FrameTimeReport report;
+            if (options.Level is { } benchLevel && !options.Demo) report = BenchDrive.Run(host, benchLevel, n, stdout);
+            else
+            {
+                // Let the boot scene load before measuring.
+                for (int i = 0; i < 600 && engine.Scenes.ActiveScene == null; i++) host.RunFrame();
+                report = host.Bench(n);
+            }
             stdout.WriteLine(report);
             stdout.WriteLine($"render: {engine.RenderStats.Batches} batches, {engine.RenderStats.Triangles} triangles, {engine.RenderStats.SetPassCalls} set-pass per frame");
             engine.RequestQuit();

@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace EmberRescue.Engine.Raylib;
 
 /// <summary>
-/// Engine meshes and textures uploaded to the graphics card: on first use, again when their version changes,
-/// and released when they have not been drawn for a while (scenes build fresh ones on every load).
+/// Engine meshes and textures uploaded to the graphics card: ahead of time while a scene loads (or else on first use),
+/// again when their version changes, and released when they have not been drawn for a while (scenes build fresh
+/// ones on every load) unless the running scene holds them.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -28,7 +29,15 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _kept = new(ReferenceEqualityComparer.Instance);
     private long _frame;
+
+    /// <summary>What a loaded scene holds stays uploaded however long it goes undrawn; replaces the last scene's set.</summary>
+    public void KeepWhileRunning(IEnumerable<object> items)
+    {
+        _kept.Clear();
+        foreach (var i in items) _kept.Add(i);
+    }
 
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
@@ -37,12 +46,12 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (mesh, g) in _meshes.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var (mesh, g) in _meshes.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames && !_kept.Contains(kv.Key)).ToList())
         {
             foreach (var p in g.Parts) RL.UnloadMesh(p);
             _meshes.Remove(mesh);
         }
-        foreach (var (tex, g) in _textures.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames).ToList())
+        foreach (var (tex, g) in _textures.Where(kv => _frame - kv.Value.LastUsed > EvictAfterFrames && !_kept.Contains(kv.Key)).ToList())
         {
             RL.UnloadTexture(g.Texture);
             _textures.Remove(tex);
@@ -76,30 +85,28 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (g.Version != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) RL.UpdateTexture(g.Texture, p);
-            if (texture.Mipmaps) RL.GenTextureMipmaps(ref g.Texture);
+            if (texture.Mipmaps)
+            {
+                RL.UnloadTexture(g.Texture);
+                g.Texture = UploadTexture(texture);
+            }
+            else fixed (byte* p = texture.Pixels) RL.UpdateTexture(g.Texture, p);
             g.Version = texture.Version;
         }
         g.LastUsed = _frame;
         return g.Texture;
     }
 
-    private static Texture2D UploadTexture(Texture t)
+    internal static Texture2D UploadTexture(Texture t)
     {
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
+        var tex = MipChain.UploadRgba(t.Pixels, t.Width, t.Height, t.Mipmaps);
         RL.SetTextureFilter(tex, t.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point
             : Raylib_cs.TextureFilter.Bilinear); // with mipmaps: the nearest level, filtered (trilinear costs twice the fetches in software)
         RL.SetTextureWrap(tex, t.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
     }
 
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh)
+    internal static Raylib_cs.Mesh[] Upload(Mesh mesh)
     {
         var parts = new List<Raylib_cs.Mesh>();
         foreach (var (verts, tris) in MeshSplitter.Split(mesh, 65535)) parts.Add(UploadPart(mesh, verts, tris));

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderQueue LastQueue => _queue;
+    internal GpuCache Gpu => _gpu;
 
     /// <summary>Draws the 3D scene inside BeginDrawing; returns false when no camera is live.</summary>
     public bool Draw(GameEngine engine, int width, int height)
@@ -132,6 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.ClearBackground(ToColor(horizon));
         RL.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(horizon));
     }
+
+    /// <summary>A frame that shows the world from a texture (under a modal screen) counts one quad.</summary>
+    public static void PublishFrozen(GameEngine engine) => Publish(engine, new FrameCounts { Batches = 1, Vertices = 4, Triangles = 2, SetPass = 1 });
 
     private static void Publish(GameEngine engine, FrameCounts c)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using EmberRescue.Engine.Raylib.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,6 +20,10 @@ public sealed class WindowHost : IDisposable
     private readonly DisplayApplier _display;
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
+    private readonly GpuSceneWarmer _warmer;
+    private readonly FrozenWorld _frozen = new();
+    private UiRenderPass? _ui;
+    private readonly Action<int, int> _drawWorld;
     private int _appliedFps = -1;
     private bool _disposed;
 
@@ -26,6 +31,8 @@ public sealed class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options ??= new WindowOptions();
+        // The UI font is rasterised and its outlines grown on a worker while the window opens.
+        Ui.UiFonts.Preload();
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
@@ -41,6 +48,10 @@ public sealed class WindowHost : IDisposable
         _display = new DisplayApplier(engine);
         engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
+        // Scene loads upload what the new scene draws during their own frames.
+        _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _passes.OfType<Ui.UiRenderPass>().FirstOrDefault()?.Textures);
+        engine.Scenes.Warmer = _warmer;
+        _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
         SyncScreen();
     }
 
@@ -55,6 +66,7 @@ public sealed class WindowHost : IDisposable
     public void AddPass(IRenderPass pass)
     {
         _passes.Add(pass);
+        _ui ??= pass as UiRenderPass;
         _passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
@@ -121,13 +133,17 @@ public sealed class WindowHost : IDisposable
         ApplyFrameCap();
         HandleWindowKeys();
         SyncScreen();
+        _split.Restart();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
         if (_display.Apply()) SyncScreen();
         _sound.Update(_engine.Audio);
+        double update = _split.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
         DrawFrame();
+        double draw = _split.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
+        LastFrameSplit = (update, draw - update, _split.Elapsed.TotalMilliseconds - draw);
         return !_engine.QuitRequested;
     }
 
@@ -154,7 +170,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs frames as fast as they go and times each whole frame (update, drawing, presenting).</summary>
-    public FrameTimeReport Bench(int frames, int warmup = 30)
+    public FrameTimeReport Bench(int frames, int warmup = 30, Action? beforeFrame = null)
     {
         RL.SetTargetFPS(0);
         _appliedFps = 0;
@@ -163,6 +179,7 @@ public sealed class WindowHost : IDisposable
         for (int i = 0; i < warmup + frames; i++)
         {
             sw.Restart();
+            beforeFrame?.Invoke();
             if (!RunFrameUncapped()) break;
             if (i == warmup - 1) _update = _draw = _present = 0;
             if (i >= warmup) times.Add(sw.Elapsed.TotalMilliseconds);
@@ -174,6 +191,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Milliseconds the last bench spent per frame in the game's frame, in submitting the drawing, and in presenting.</summary>
     public (double Update, double Draw, double Present) LastBenchSplit { get; private set; }
+
+    /// <summary>Milliseconds the last <see cref="RunFrame"/> spent in the game's frame, in submitting the drawing, and in presenting.</summary>
+    public (double Update, double Draw, double Present) LastFrameSplit { get; private set; }
 
     private readonly Stopwatch _split = new();
     private double _update, _draw, _present;
@@ -221,7 +241,23 @@ public sealed class WindowHost : IDisposable
         _engine.BeginRender();
         try
         {
-            _renderer.Draw(_engine, w, h);
+            var cover = _ui?.Prepare(_engine, w, h) ?? UiRenderPass.WorldCover.None;
+            switch (cover)
+            {
+                case UiRenderPass.WorldCover.Hidden:
+                    // An opaque full-screen picture: nothing of the world would show.
+                    _frozen.Release();
+                    RL.ClearBackground(Color.Black);
+                    SceneRenderer.PublishFrozen(_engine);
+                    break;
+                case UiRenderPass.WorldCover.Dimmed:
+                    if (!_frozen.Show(w, h, _drawWorld)) SceneRenderer.PublishFrozen(_engine);
+                    break;
+                default:
+                    _frozen.Release();
+                    _renderer.Draw(_engine, w, h);
+                    break;
+            }
             for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
             Rlgl.DrawRenderBatchActive();
         }
@@ -258,8 +294,10 @@ public sealed class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (ReferenceEquals(_engine.Scenes.Warmer, _warmer)) _engine.Scenes.Warmer = null;
         foreach (var p in _passes) (p as IDisposable)?.Dispose();
         _sound.Dispose();
+        _frozen.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
     }

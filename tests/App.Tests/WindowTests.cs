@@ -154,4 +154,26 @@ public class WindowTests(ITestOutputHelper output)
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal(problem, DisplayCheck.Problem(k => env.GetValueOrDefault(k)) != null);
     }
+
+    [Theory]
+    [InlineData(":99", null, 99)]
+    [InlineData("unix:0.1", null, 0)]
+    [InlineData("localhost:10.0", "localhost", 10)]
+    [InlineData("no-colon", null, -1)]
+    [InlineData(":x", null, -1)]
+    [InlineData("/private/tmp/launchd/org.x:0", null, -1)]
+    public void DisplayAddressesParse(string display, string? host, int number)
+    {
+        var address = XAddress.Parse(display);
+        Assert.Equal(number < 0 ? null : new XAddress(host, number), address);
+    }
+
+    [Fact]
+    public void ADisplayNobodyListensOnIsNamed()
+    {
+        // Display 59000 has no server; the probe sees nothing listening and says which display.
+        Assert.False(DisplayCheck.Listens(new XAddress(null, 59000)));
+        var problem = DisplayCheck.Problem(k => k == "DISPLAY" ? ":59000" : null);
+        Assert.Equal("cannot open a window: display :59000 does not answer; set DISPLAY or run with xvfb-run, or use --headless", problem);
+    }
 }

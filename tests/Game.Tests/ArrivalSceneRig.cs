@@ -255,7 +255,7 @@ internal sealed class ArrivalSceneRig : IDisposable
         ui.loadingPanel = Panel("loading");
         ui.loadingBar = s.Create("bar", ui.loadingPanel).AddComponent<UiSlider>();
 
-        ArrivalScreens.Build(canvas, ui, Enumerable.Range(0, LevelCount).Select(i => "Objective " + i).ToList());
+        ArrivalScreens.Build(canvas, canvas, ui, Enumerable.Range(0, LevelCount).Select(i => "Objective " + i).ToList());
         ui.rewardAd = RewardAdWaitDialog.Build(canvas);
     }
 

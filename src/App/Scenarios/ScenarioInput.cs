@@ -110,6 +110,7 @@ public sealed class ScenarioInput(ScenarioSession session)
     /// </summary>
     public string? Widget(WidgetCommand w)
     {
+        LetGoOfDestroyedWidgets();
         var ui = session.Engine.Ui;
         var matches = FindWidgets(w.Target, w.Line);
         var shown = matches.Where(ui.IsShown).ToList();
@@ -163,6 +164,16 @@ public sealed class ScenarioInput(ScenarioSession session)
 
     private readonly Dictionary<UiWidget, int> _fingers = new();
     private int _nextFinger = 1;
+
+    /// <summary>Fingers still down on widgets of a discarded scene are lifted, so the scene is not kept alive through them.</summary>
+    public void LetGoOfDestroyedWidgets()
+    {
+        foreach (var (widget, id) in _fingers.Where(f => !f.Key.IsLive).ToList())
+        {
+            _fingers.Remove(widget);
+            Input.TouchUp(id, Vector2.Zero);
+        }
+    }
 
     /// <summary>A second (third...) finger on a widget: down, up or a whole press, through the same hit test.</summary>
     private string? Finger(UiWidget widget, PointerAction action, Vector2 centre, int id)

@@ -11,6 +11,7 @@ public static class ScenarioLaunch
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         ScenarioOptions run = new();
+        WindowFrameHost? window = null;
         if (!options.Headless)
         {
             if (DisplayCheck.Problem() is { } problem)
@@ -20,7 +21,12 @@ public static class ScenarioLaunch
             }
             run = run with
             {
-                Frames = new WindowFrameHost(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen }),
+                // Uncapped: a scenario plays as fast as the machine draws it, unless real time is asked for.
+                Frames = window = new WindowFrameHost(new WindowOptions
+                {
+                    Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, FrameCap = options.RealTime,
+                }),
+                BeforeCommand = cmd => window?.Label($"line {cmd.Line} ({cmd.Text})"),
             };
         }
         var tape = new List<float>();
@@ -37,6 +43,16 @@ public static class ScenarioLaunch
         double real = clock.Elapsed.TotalSeconds;
         stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scenario: {result.Frames} frames, {result.GameSeconds:0.00} s of game time in {real:0.000} s ({(real > 0 ? result.GameSeconds / real : 0):0}x real time)"));
+        if (window?.Report is { } frames)
+        {
+            var w = window.Worst;
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window frames after the first menu frame: {frames}; the worst is frame {w.Frame} in scene {w.Scene}; {window.Hitches.Count} frames over {WindowFrameHost.HitchMs:0} ms"));
+            foreach (var (label, report) in window.Phases(30))
+                stderr.WriteLine($"  {label}: {report}");
+            foreach (var h in window.Hitches.Take(20))
+                stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  hitch: frame {h.Frame} in scene {h.Scene} at {h.Time:0.00} s: {h.Ms:0.0} ms (update {h.Split.Update:0.0}, draw {h.Split.Draw:0.0}, present {h.Split.Present:0.0})"));
+        }
         return result.ExitCode;
     }
 }

@@ -82,6 +82,7 @@ public sealed class ScenarioRunner
         foreach (var cmd in script.Commands)
         {
             _out.WriteLine($"line {cmd.Line}: {cmd.Text}");
+            _session.BeforeCommand?.Invoke(cmd);
             try
             {
                 string? failure = Execute(cmd);

@@ -28,6 +28,8 @@ public sealed record ScenarioOptions
     public Action<GameEngine>? Configure { get; init; }
     /// <summary>Assemblies whose classes paths may name besides the game's and the engine's.</summary>
     public IReadOnlyCollection<System.Reflection.Assembly> ExtraTypes { get; init; } = [];
+    /// <summary>Called with each command before it runs (the window labels its frame times with it).</summary>
+    public Action<ScenarioCommand>? BeforeCommand { get; init; }
 }
 
 /// <summary>
@@ -54,6 +56,7 @@ public sealed class ScenarioSession : IDisposable
         options ??= new ScenarioOptions();
         StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         _frames = options.Frames ?? new HeadlessFrameHost();
+        BeforeCommand = options.BeforeCommand;
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
@@ -76,6 +79,7 @@ public sealed class ScenarioSession : IDisposable
     }
 
     public TypeCatalog Types { get; }
+    public Action<ScenarioCommand>? BeforeCommand { get; }
 
     public GameEngine Engine { get; private set; }
     public RecordingHostServices Host { get; private set; }

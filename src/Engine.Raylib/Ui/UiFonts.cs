@@ -4,12 +4,20 @@ using RL = Raylib_cs.Raylib;
 namespace EmberRescue.Engine.Raylib.Ui;
 
 /// <summary>
-/// The UI's font: a system TrueType font (bold first, for legibility over 3D) loaded once at a large size
-/// with mipmaps, or raylib's built-in font when none is found.
+/// The UI's font: a system TrueType font (bold first, for legibility over 3D) rasterised once at a large size, or
+/// raylib's built-in font when none is found. Its atlas carries outline layers (the glyphs grown by a few radii)
+/// so an outlined text draws its outline as one quad per glyph. Everything but the upload is done on a worker
+/// thread started with the window (<see cref="Preload"/>), so the first frame only hands finished bytes to the card.
 /// </summary>
-internal sealed class UiFonts : IDisposable
+internal sealed unsafe class UiFonts : IDisposable
 {
     public const int AtlasSize = 96;
+
+    /// <summary>Outline radii in atlas pixels: about 3, 6 and 9 % of the text's size.</summary>
+    public static readonly float[] OutlineRadii = [3f, 6f, 9f];
+
+    /// <summary>Room around each glyph in the atlas for the widest outline.</summary>
+    private const int Padding = 12;
 
     private static readonly string[] Candidates =
     [
@@ -25,36 +33,105 @@ internal sealed class UiFonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
+    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's bytes with its mipmaps.</summary>
+    private sealed record Prepared(string Path, nint Glyphs, nint Recs, int GlyphCount, int Width, int LayerHeight, byte[] Pixels, int Mipmaps);
+
+    private static readonly object Gate = new();
+    private static Task<Prepared?>? _preparing;
+
+    /// <summary>Starts making the font ready on a worker thread (once a process); the first UI frame picks it up.</summary>
+    public static void Preload()
+    {
+        lock (Gate) _preparing ??= Task.Run(Prepare);
+    }
+
     private readonly bool _owned;
+    private readonly Font _font;
+    private readonly Dictionary<int, int> _glyphIndex = new();
 
     public UiFonts(EngineLog log)
     {
-        var path = Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
-        if (path != null)
+        Preload();
+        Prepared? ready = null;
+        try { ready = _preparing!.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Warn($"The UI font could not be made ({e.Message})."); }
+        lock (Gate) _preparing = null; // its glyph tables now belong to this font
+        if (ready != null && Upload(ready) is { Id: not 0 } tex)
         {
-            // Latin-1 covers the game's texts; a few typographic marks on top.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
-            var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                var tex = font.Texture;
-                RL.GenTextureMipmaps(ref tex);
-                font.Texture = tex;
-                RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-                Font = font;
-                _owned = true;
-                Path = path;
-                log.Info($"UI font: {path}");
-                return;
-            }
+            _font = new Font { BaseSize = AtlasSize, GlyphCount = ready.GlyphCount, GlyphPadding = Padding, Texture = tex, Recs = (Rectangle*)ready.Recs, Glyphs = (GlyphInfo*)ready.Glyphs };
+            _owned = true;
+            LayerHeight = ready.LayerHeight;
+            HasOutlineLayers = true;
+            Path = ready.Path;
+            log.Debug($"UI font: {ready.Path}");
+            return;
         }
-        Font = RL.GetFontDefault();
+        _font = RL.GetFontDefault();
         log.Warn("No TrueType font found for the UI; using the built-in font.");
     }
 
-    public Font Font { get; }
+    public Font Font => _font;
     public string? Path { get; }
     public bool IsBuiltIn => !_owned;
+
+    /// <summary>True when the atlas has outline layers (the built-in font has none: its outlines draw as copies).</summary>
+    public bool HasOutlineLayers { get; }
+
+    /// <summary>Height of one layer of the atlas in pixels: layer k's glyphs sit k times this lower.</summary>
+    public int LayerHeight { get; }
+
+    /// <summary>The glyph of a character, as raylib would pick it (its fallback glyph when the font has none).</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (_glyphIndex.TryGetValue(codepoint, out var i)) return i;
+        i = RL.GetGlyphIndex(_font, codepoint);
+        _glyphIndex[codepoint] = i;
+        return i;
+    }
+
+    private static Texture2D Upload(Prepared p)
+    {
+        int height = p.LayerHeight * (1 + OutlineRadii.Length);
+        uint id;
+        fixed (byte* data = p.Pixels) id = Rlgl.LoadTexture(data, p.Width, height, PixelFormat.UncompressedGrayAlpha, p.Mipmaps);
+        var tex = new Texture2D { Id = id, Width = p.Width, Height = height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+        if (id != 0) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        return tex;
+    }
+
+    /// <summary>Rasterises the glyphs, packs the atlas, grows its outline layers and builds the mipmaps: no graphics calls.</summary>
+    private static Prepared? Prepare()
+    {
+        var path = Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
+        if (path == null) return null;
+        // Latin-1 covers the game's texts; a few typographic marks on top.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            if (atlas.Data != null) RL.UnloadImage(atlas);
+            if (recs != null) RL.MemFree(recs);
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        int w = atlas.Width, h = atlas.Height;
+        var alpha = new byte[w * h];
+        var src = (byte*)atlas.Data;
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
+        RL.UnloadImage(atlas);
+        var layers = OutlineLayers.Build(alpha, w, h, OutlineRadii);
+        var pixels = OutlineLayers.GrayAlphaMipChain(layers, w, h * (1 + OutlineRadii.Length), out int mipmaps);
+        return new Prepared(path, (nint)glyphs, (nint)recs, codepoints.Length, w, h, pixels, mipmaps);
+    }
 
     private static string? FindAnyTrueType()
     {
@@ -75,6 +152,6 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        if (_owned) RL.UnloadFont(Font);
+        if (_owned) RL.UnloadFont(_font);
     }
 }

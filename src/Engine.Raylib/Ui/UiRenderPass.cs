@@ -25,14 +25,76 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     public UiRenderPass(GameEngine engine) => _engine = engine;
 
     public int Order => 100;
+    internal UiTextureCache Textures => _textures;
+
+    /// <summary>True once the font's outline layers are on the card (a bench waits for it before recording).</summary>
+    internal bool FontReady => _fonts?.HasOutlineLayers ?? false;
+
+    /// <summary>One textured quad the UI drew (a texture of id 0 is a flat rectangle), for a bench to replay.</summary>
+    internal readonly record struct Quad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Color);
+
+    /// <summary>While set, every quad drawn is also added here.</summary>
+    internal static List<Quad>? Recording;
+
+    /// <summary>How much of the world this frame's UI hides behind a full-screen picture.</summary>
+    internal enum WorldCover { None, Dimmed, Hidden }
+
+    /// <summary>A full-screen picture at least this opaque covers the world: it may be shown frozen beneath.</summary>
+    private const float DimmedAlpha = 0.5f;
+
+    private bool _prepared;
+
+    /// <summary>
+    /// Lays out this frame's UI ahead of the 3D scene and says whether a full-screen picture covers the world
+    /// (a modal screen's backdrop, an opaque menu background). <see cref="Draw"/> then uses this layout.
+    /// </summary>
+    internal WorldCover Prepare(GameEngine engine, int width, int height)
+    {
+        engine.Ui.UpdateLayout();
+        engine.Ui.CollectDrawList(_items, pressedLook: true);
+        _prepared = true;
+        var cover = WorldCover.None;
+        foreach (var item in _items)
+        {
+            if (item.Opacity < DimmedAlpha || item.Area.X > 0.5f || item.Area.Y > 0.5f || item.Area.Right < width - 0.5f || item.Area.Bottom < height - 0.5f) continue;
+            if (item.Clip.X > 0.5f || item.Clip.Y > 0.5f || item.Clip.Right < width - 0.5f || item.Clip.Bottom < height - 0.5f) continue;
+            var comps = item.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UiImage { Enabled: true } img || img.FillMethod != FillMethod.None) continue;
+                if (img.Sprite != null && (img.PreserveAspect || img.Sprite.Border != (0, 0, 0, 0))) continue;
+                float alpha = img.DrawColor.A * item.Opacity;
+                if (alpha >= 0.999f && (img.Sprite == null || IsOpaque(img.Sprite.Texture))) return WorldCover.Hidden;
+                if (alpha >= DimmedAlpha) cover = WorldCover.Dimmed;
+            }
+        }
+        return cover;
+    }
+
+    private readonly Dictionary<Texture, (int Version, bool Opaque)> _opaque = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every pixel of a picture is fully opaque (worked out once per texture version).</summary>
+    private bool IsOpaque(Texture t)
+    {
+        if (_opaque.TryGetValue(t, out var known) && known.Version == t.Version) return known.Opaque;
+        bool opaque = true;
+        var px = t.Pixels;
+        for (int i = 3; i < px.Length && opaque; i += 4) opaque = px[i] == 255;
+        _opaque[t] = (t.Version, opaque);
+        return opaque;
+    }
 
     public void Draw(GameEngine engine, int width, int height)
     {
         _fonts ??= new UiFonts(engine.Log);
         _textures.BeginFrame();
         BeginCounting();
-        engine.Ui.UpdateLayout();
-        engine.Ui.CollectDrawList(_items, pressedLook: true);
+        if (!_prepared)
+        {
+            engine.Ui.UpdateLayout();
+            engine.Ui.CollectDrawList(_items, pressedLook: true);
+        }
+        _prepared = false;
         var screen = new ScreenRect(0, 0, width, height);
         foreach (var item in _items)
         {
@@ -122,6 +184,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                     return;
                 default:
                     RL.DrawRectangleRec(R(FillRect(r, img, fill)), color);
+                    Recording?.Add(new Quad(default, default, R(FillRect(r, img, fill)), Vector2.Zero, 0f, color));
                     Count(0, 4, 2);
                     return;
             }
@@ -320,7 +383,12 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
             if (text.ShadowColor != null) DrawLine(font, line, pos + shadow, lay.Size, spacing, shadowColor);
-            if (outline > 0f)
+            if (outline > 0f && _fonts.HasOutlineLayers)
+            {
+                // One grown copy of each glyph from the atlas's outline layer nearest the wanted width.
+                DrawGlyphs(line, pos, lay.Size, spacing, outlineColor, OutlineLayer(outline, lay.Size));
+            }
+            else if (outline > 0f)
             {
                 // Eight offset copies make an even outline at any size.
                 for (int i = 0; i < 8; i++)
@@ -329,9 +397,57 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                     DrawLine(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, lay.Size, spacing, outlineColor);
                 }
             }
-            DrawLine(font, line, pos, lay.Size, spacing, color);
+            if (_fonts.HasOutlineLayers) DrawGlyphs(line, pos, lay.Size, spacing, color, 0);
+            else DrawLine(font, line, pos, lay.Size, spacing, color);
             y += lay.LineHeight;
         }
+    }
+
+    /// <summary>The outline layer (1..) whose radius at this size comes closest to the wanted outline in pixels.</summary>
+    private static int OutlineLayer(float outlinePixels, float size)
+    {
+        float wanted = outlinePixels * UiFonts.AtlasSize / size;
+        int best = 0;
+        var radii = UiFonts.OutlineRadii;
+        for (int k = 1; k < radii.Length; k++)
+            if (MathF.Abs(radii[k] - wanted) < MathF.Abs(radii[best] - wanted)) best = k;
+        return best + 1;
+    }
+
+    /// <summary>
+    /// A line as one quad per glyph from one layer of the font's atlas (0 the glyphs, 1.. their outlines), placed
+    /// as raylib places text, so the outline and the fill line up and share the atlas's batch.
+    /// </summary>
+    private void DrawGlyphs(string line, Vector2 pos, float size, float spacing, Color color, int layer)
+    {
+        var fonts = _fonts!;
+        var font = fonts.Font;
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float layerY = layer * fonts.LayerHeight;
+        float x = pos.X;
+        int glyphs = 0;
+        foreach (var ch in line)
+        {
+            int index = fonts.GlyphIndex(ch);
+            var g = GlyphAt(font, index, out var rec);
+            if (ch != ' ' && ch != '\t')
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad + layerY, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dest = new Rectangle(x + (g.OffsetX - pad) * scale, pos.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
+                Recording?.Add(new Quad(font.Texture, src, dest, Vector2.Zero, 0f, color));
+                glyphs++;
+            }
+            x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
+        }
+        Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
+    }
+
+    private static unsafe GlyphInfo GlyphAt(Font font, int index, out Rectangle rec)
+    {
+        rec = font.Recs[index];
+        return font.Glyphs[index];
     }
 
     // ---- counters: what the UI adds to the frame's render statistics ---------------------------------
@@ -350,6 +466,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private static void DrawTex(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color color)
     {
         RL.DrawTexturePro(tex, src, dest, origin, rotation, color);
+        Recording?.Add(new Quad(tex, src, dest, origin, rotation, color));
         Count(tex.Id, 4, 2);
     }
 

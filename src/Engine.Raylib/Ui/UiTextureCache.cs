@@ -3,12 +3,16 @@ using RL = Raylib_cs.Raylib;
 
 namespace EmberRescue.Engine.Raylib.Ui;
 
-/// <summary>UI textures on the graphics card: uploaded on first use and again when the texture's version changes.</summary>
+/// <summary>
+/// UI textures on the graphics card: uploaded while their scene loads (or else on first use) and again when the
+/// texture's version changes; released when undrawn for a while unless the running scene holds them.
+/// </summary>
 internal sealed unsafe class UiTextureCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed)> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _stale = new();
+    private readonly HashSet<Texture> _kept = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
     public int Count => _uploaded.Count;
@@ -19,13 +23,20 @@ internal sealed unsafe class UiTextureCache : IDisposable
         _frame++;
         if (_frame % 120 != 0) return;
         foreach (var (tex, e) in _uploaded)
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(tex);
+            if (_frame - e.LastUsed > EvictAfterFrames && !_kept.Contains(tex)) _stale.Add(tex);
         foreach (var tex in _stale)
         {
             RL.UnloadTexture(_uploaded[tex].Gpu);
             _uploaded.Remove(tex);
         }
         _stale.Clear();
+    }
+
+    /// <summary>What a loaded scene's UI holds stays uploaded however long it goes undrawn; replaces the last scene's set.</summary>
+    public void KeepWhileRunning(IEnumerable<Texture> textures)
+    {
+        _kept.Clear();
+        foreach (var t in textures) _kept.Add(t);
     }
 
     public Texture2D Get(Texture texture)
@@ -36,14 +47,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
             return entry.Gpu;
         }
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
-        Texture2D gpu;
-        fixed (byte* p = texture.Pixels)
-        {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.LoadTextureFromImage(image);
-        }
         // UI pictures are drawn smaller than they are made: mipmaps keep them smooth.
-        RL.GenTextureMipmaps(ref gpu);
+        var gpu = MipChain.UploadRgba(texture.Pixels, texture.Width, texture.Height, mipmaps: true);
         RL.SetTextureFilter(gpu, texture.Filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         _uploaded[texture] = (gpu, texture.Version, _frame);

@@ -27,6 +27,7 @@ public static class GameTime
 /// <summary>The running engine's log.</summary>
 public static class Log
 {
+    public static void Debug(string message) => GameEngine.Current?.Log.Debug(message);
     public static void Info(string message) => GameEngine.Current?.Log.Info(message);
     public static void Warn(string message) => GameEngine.Current?.Log.Warn(message);
     public static void Error(string message) => GameEngine.Current?.Log.Error(message);

@@ -14,6 +14,16 @@ public sealed class SceneBuilder(string name, Func<Scene, IEnumerable<float>> bu
     public IEnumerable<float> Build(Scene scene) => build(scene);
 }
 
+/// <summary>
+/// Work a host does for a built scene before it is switched in (a window uploads its meshes and textures), a slice a frame,
+/// so that neither the swap nor the scene's first frames stall on it.
+/// </summary>
+public interface ISceneWarmer
+{
+    /// <summary>Does one frame's slice of the work for <paramref name="scene"/>; returns how much is done, 0..1 (1 when finished).</summary>
+    float Warm(Scene scene);
+}
+
 /// <summary>An asynchronous scene load: progress in 0..0.9 while building, done once the scene is switched in.</summary>
 public sealed class LoadOperation
 {
@@ -23,6 +33,7 @@ public sealed class LoadOperation
     public bool IsDone { get; internal set; }
     internal Scene? Scene;
     internal IEnumerator<float>? Steps;
+    internal bool Built;
 }
 
 /// <summary>Scenes by build index, the active scene, the scene that survives loads, and loading.</summary>
@@ -47,6 +58,15 @@ public sealed class SceneManager
     public event Action<Scene>? SceneUnloaded;
 
     public bool IsLoading => _queue.Count > 0;
+
+    /// <summary>Runs after a load's build and before its swap, while the progress moves through its last fifth.</summary>
+    public ISceneWarmer? Warmer { get; set; }
+
+    /// <summary>Share of a load's progress that the build takes when a warmer runs after it.</summary>
+    private const float BuildShare = 0.8f;
+
+    /// <summary>The scene being built by the front load, or null.</summary>
+    public Scene? LoadingScene => _queue.Count > 0 ? _queue.Peek().Scene : null;
 
     public void Register(int buildIndex, ISceneBuilder builder) => _builders[buildIndex] = builder;
     public bool IsRegistered(int buildIndex) => _builders.ContainsKey(buildIndex);
@@ -136,15 +156,30 @@ public sealed class SceneManager
             op.Scene = new Scene(_engine, op.BuildIndex, builder.Name);
             op.Steps = builder.Build(op.Scene).GetEnumerator();
         }
-        do
+        float buildShare = Warmer != null ? BuildShare : 1f;
+        // Before the first scene nothing is on screen to keep moving: its warming is done at once.
+        bool warmAtOnce = unlimited || ActiveScene == null;
+        while (!op.Built)
         {
             if (op.Steps.MoveNext())
             {
-                op.Progress = 0.9f * MathUtil.Clamp01(op.Steps.Current);
+                op.Progress = 0.9f * buildShare * MathUtil.Clamp01(op.Steps.Current);
                 if (!unlimited) return;
             }
-            else break;
-        } while (true);
+            else
+            {
+                op.Built = true;
+                // The last build step and the first warming slice would be one long frame.
+                if (Warmer != null && !warmAtOnce) return;
+            }
+        }
+        while (Warmer != null)
+        {
+            float warmed = MathUtil.Clamp01(Warmer.Warm(op.Scene!));
+            op.Progress = 0.9f * (buildShare + (1f - buildShare) * warmed);
+            if (warmed >= 1f) break;
+            if (!warmAtOnce) return;
+        }
 
         _queue.Dequeue();
         SwitchTo(op.Scene!);

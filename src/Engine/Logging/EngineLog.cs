@@ -1,6 +1,7 @@
 namespace EmberRescue.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; <see cref="Debug"/> lines are for developers and written only at that level.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public interface ILogSink : IDisposable
 {
@@ -8,7 +9,10 @@ public interface ILogSink : IDisposable
     void IDisposable.Dispose() { }
 }
 
-/// <summary>The engine log: plain lines to every sink. Safe to call from any thread.</summary>
+/// <summary>
+/// The engine log: plain lines to every sink. Safe to call from any thread, and never throws: a sink that
+/// fails is dropped with one line on stderr.
+/// </summary>
 public sealed class EngineLog : IDisposable
 {
     private readonly List<ILogSink> _sinks = new();
@@ -16,17 +20,33 @@ public sealed class EngineLog : IDisposable
 
     public EngineLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
+    /// <summary>Lines below this level are not written (a player's launch keeps <see cref="LogLevel.Info"/>; tests and scenarios see everything).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
     public void AddSink(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
     public void RemoveSink(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warn(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         lock (_lock)
-            foreach (var s in _sinks) s.Write(level, message);
+            for (int i = _sinks.Count - 1; i >= 0; i--)
+            {
+                try { _sinks[i].Write(level, message); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                {
+                    var failed = _sinks[i];
+                    _sinks.RemoveAt(i);
+                    StandardError.Say($"warning: a log output failed ({e.Message.Trim()}); it gets no more lines.");
+                    try { failed.Dispose(); }
+                    catch (Exception) { } // already reported
+                }
+            }
     }
 
     public void Dispose()
@@ -61,25 +81,18 @@ public sealed class ConsoleLogSink(bool warningsOnly = false) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        if (warningsOnly && level == LogLevel.Info) return;
+        if (warningsOnly && level <= LogLevel.Info) return;
         var w = level == LogLevel.Info ? Console.Out : Console.Error;
-        w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        w.WriteLine(level is LogLevel.Info or LogLevel.Debug ? message : $"[{level}] {message}");
     }
 }
 
-/// <summary>Appends lines with a timestamp to a file in the player's state folder.</summary>
-public sealed class FileLogSink : ILogSink
+/// <summary>The last word when a log output fails: one line on stderr, which itself may fail silently.</summary>
+internal static class StandardError
 {
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
+    public static void Say(string line)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        try { Console.Error.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
-
-    public void Write(LogLevel level, string message) =>
-        _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
-
-    public void Dispose() => _writer.Dispose();
 }

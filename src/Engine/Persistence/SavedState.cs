@@ -8,7 +8,7 @@ namespace EmberRescue.Engine;
 /// SQLite file from a background writer within half a second, and at once on <see cref="Flush"/>.
 /// A read of an absent key, or of a key stored with another type, returns the default.
 /// </summary>
-public sealed class SavedState : IDisposable
+public sealed partial class SavedState : IDisposable
 {
     private enum Kind { Int = 1, Float = 2, String = 3 }
 
@@ -25,105 +25,26 @@ public sealed class SavedState : IDisposable
     private readonly Timer? _timer;
     private readonly EngineLog? _log;
     private bool _disposed;
+    private string? _lastFailure;
 
-    private SavedState(SqliteConnection? db, EngineLog? log, string? path)
+    private SavedState(SqliteConnection? db, EngineLog? log, string? path, Dictionary<string, Entry>? values = null, bool writeValues = false)
     {
         _db = db;
         _log = log;
         FilePath = path;
-        if (db != null)
-        {
-            Load();
-            _timer = new Timer(_ => FlushQuietly(), null, WriteBehind, WriteBehind);
-        }
+        if (values != null)
+            foreach (var (key, e) in values)
+            {
+                _values[key] = e;
+                if (writeValues) _dirty[key] = e;
+            }
+        if (db != null) _timer = new Timer(_ => FlushQuietly(), null, WriteBehind, WriteBehind);
     }
 
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
     public static SavedState InMemory() => new(null, null, null);
-
-    /// <summary>
-    /// Opens (or creates) the store in <paramref name="folder"/>. A file that is not a readable store is moved
-    /// aside (never deleted) and a fresh one is started; an unwritable folder gives an in-memory store. Both say so in the log.
-    /// </summary>
-    public static SavedState Open(string folder, EngineLog? log = null)
-    {
-        string path = Path.Combine(folder, FileName);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return new SavedState(OpenDb(path), log, path);
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is 26 or 11)
-        {
-            SqliteConnection.ClearAllPools();
-            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside);
-            foreach (var ext in new[] { "-wal", "-shm" })
-                if (File.Exists(path + ext)) File.Move(path + ext, aside + ext);
-            log?.Warn($"The saved game at {path} could not be read ({e.Message.Trim()}); it was kept as {aside} and a new one was started.");
-            return new SavedState(OpenDb(path), log, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            log?.Warn($"Cannot keep saved state in {folder} ({e.Message.Trim()}); this session's progress will not be saved.");
-            return InMemory();
-        }
-    }
-
-    private static SqliteConnection OpenDb(string path)
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-        try
-        {
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL;");
-            Exec(db, "PRAGMA synchronous=NORMAL;");
-            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
-            Exec(db, "SELECT count(*) FROM prefs;");
-            return db;
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-    }
-
-    private static void Exec(SqliteConnection db, string sql)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private void Load()
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            string key = r.GetString(0);
-            var kind = (Kind)r.GetInt32(1);
-            try
-            {
-                Entry e = kind switch
-                {
-                    Kind.Int => new Entry(kind, checked((int)r.GetInt64(2)), 0, null),
-                    Kind.Float => new Entry(kind, 0, (float)r.GetDouble(2), null),
-                    Kind.String => new Entry(kind, 0, 0, r.GetString(2)),
-                    _ => throw new InvalidDataException($"unknown kind {(int)kind}"),
-                };
-                _values[key] = e;
-            }
-            catch (Exception ex) when (ex is InvalidDataException or InvalidCastException or OverflowException or FormatException)
-            {
-                _log?.Warn($"Saved value '{key}' is unreadable ({ex.Message}); it reads as its default.");
-            }
-        }
-    }
 
     public bool HasKey(string key) { lock (_lock) return _values.ContainsKey(key); }
 
@@ -143,7 +64,16 @@ public sealed class SavedState : IDisposable
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>NaN cannot be stored (the file would hold no number); it is kept as 0, with one log line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            _log?.Warn($"Saved value '{key}' was set to NaN; 0 is kept instead.");
+            value = 0f;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
     public void DeleteKey(string key)
@@ -220,14 +150,18 @@ public sealed class SavedState : IDisposable
                 }
                 tx.Commit();
             }
-            catch (SqliteException ex)
+            catch (Exception ex) when (ex is SqliteException or InvalidOperationException or ArgumentException)
             {
-                // Keep the changes pending so that a later flush can retry them.
+                // Keep the changes pending so that a later flush can retry them; say so once per kind of failure.
                 lock (_lock)
                     foreach (var (key, entry) in batch)
                         _dirty.TryAdd(key, entry);
-                _log?.Warn($"Saving failed ({ex.Message.Trim()}); will retry.");
+                string message = ex.Message.Trim();
+                if (message != _lastFailure) _log?.Warn($"Saving failed ({message}); will retry.");
+                _lastFailure = message;
+                return;
             }
+            _lastFailure = null;
         }
     }
 

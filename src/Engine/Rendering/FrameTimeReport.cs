@@ -1,6 +1,6 @@
 namespace EmberRescue.Engine;
 
-/// <summary>Frame times of a measured run: median, 95th and 99th percentile, mean frame rate.</summary>
+/// <summary>Frame times of a measured run: median, 95th and 99th percentile, the worst frame, mean frame rate.</summary>
 public sealed class FrameTimeReport
 {
     public FrameTimeReport(IReadOnlyList<double> frameMilliseconds)
@@ -11,6 +11,7 @@ public sealed class FrameTimeReport
         MedianMs = Percentile(sorted, 50);
         P95Ms = Percentile(sorted, 95);
         P99Ms = Percentile(sorted, 99);
+        WorstMs = sorted[^1];
         double total = sorted.Sum();
         MeanFps = total <= 0 ? 0 : Frames * 1000.0 / total;
     }
@@ -19,6 +20,7 @@ public sealed class FrameTimeReport
     public double MedianMs { get; }
     public double P95Ms { get; }
     public double P99Ms { get; }
+    public double WorstMs { get; }
     public double MeanFps { get; }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
@@ -29,5 +31,5 @@ public sealed class FrameTimeReport
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frames {Frames}: median {MedianMs:0.00} ms, p95 {P95Ms:0.00} ms, p99 {P99Ms:0.00} ms, mean {MeanFps:0.0} FPS");
+        $"frames {Frames}: median {MedianMs:0.00} ms, p95 {P95Ms:0.00} ms, p99 {P99Ms:0.00} ms, worst {WorstMs:0.00} ms, mean {MeanFps:0.0} FPS");
 }

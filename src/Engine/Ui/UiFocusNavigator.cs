@@ -26,6 +26,8 @@ public sealed class UiFocusNavigator
     private Vector2? _heldDirection;
     private float _repeatIn;
     private bool _stickEngaged, _showing;
+    /// <summary>The focus sits where Refresh put it for want of a primary button, not where the player moved it.</summary>
+    private bool _standIn;
 
     internal UiFocusNavigator(UiSystem ui) => _ui = ui;
 
@@ -42,7 +44,7 @@ public sealed class UiFocusNavigator
     public void FocusOn(UiWidget widget)
     {
         Refresh();
-        if (IsCandidate(widget)) SetFocus(widget);
+        if (IsCandidate(widget)) { SetFocus(widget); _standIn = false; }
     }
 
     internal void Route(InputState input, float unscaledDt, Func<Key, bool> keyClaimed, Func<GamepadButton, bool> padClaimed, Func<bool> stickClaimed)
@@ -65,7 +67,7 @@ public sealed class UiFocusNavigator
             s.Value += d.X * SliderStep * (s.MaxValue - s.MinValue);
             return;
         }
-        if (Next(d) is { } next) SetFocus(next);
+        if (Next(d) is { } next) { SetFocus(next); _standIn = false; }
     }
 
     /// <summary>
@@ -75,11 +77,15 @@ public sealed class UiFocusNavigator
     internal void Refresh()
     {
         CollectCandidates();
-        if (_focused != null && IsCandidate(_focused)) return;
+        bool kept = _focused != null && IsCandidate(_focused);
+        if (kept && !_standIn) return;
         UiWidget? start = null;
         for (int i = _items.Count - 1; i >= 0 && start == null; i--)
             if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && IsCandidate(p))
                 start = p;
+        // A stand-in gives way once the primary button shows (the garage's Select after browsing to an owned truck).
+        if (kept && start == null) return;
+        _standIn = start == null;
         if (start == null)
         {
             // Reading order: the topmost row, then the leftmost in it.

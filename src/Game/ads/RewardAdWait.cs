@@ -28,10 +28,10 @@ public class RewardAdWait : Behaviour
     {
         var sdk = VortelaSDK.Instance;
         bool status = sdk != null && sdk.IsRewardedLoaded();
-        Log.Info("VX>> Rewarded Status:" + (status ? "True" : "False"));
+        Log.Debug("VX>> Rewarded Status:" + (status ? "True" : "False"));
         if (sdk != null && sdk.IsRewardedLoaded())
         {
-            Log.Info("VX>> Rewarded Ad Loaded");
+            Log.Debug("VX>> Rewarded Ad Loaded");
             sdk.ShowRewardedAd();
             SceneObject.SetActive(false);
             return;

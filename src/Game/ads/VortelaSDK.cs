@@ -52,7 +52,7 @@ public class VortelaSDK : Behaviour
     private static void OnInitState(int state, string message)
     {
         if (state != 200) return;
-        Log.Info("VX>> Initialization succeeded.");
+        Log.Debug("VX>> Initialization succeeded.");
         RequestRewardAd();
         RequestInterstitial();
     }
@@ -75,11 +75,11 @@ public class VortelaSDK : Behaviour
         if (!AdHelper.IsInitialized()) return;
         var listener = new GameAdBannerListener
         {
-            OnAdLoaded = () => Log.Info("VX>> AdLoaded"),
-            OnAdOpened = () => Log.Info("VX>> AdOpened"),
-            OnAdError = (code, message) => Log.Info("VX>> The banner show error, the error code = " + code + ",error message = " + message),
-            OnAdClosed = () => Log.Info("VX>> AdClosed"),
-            OnAdImpression = () => Log.Info("VX>> AdImpression"),
+            OnAdLoaded = () => Log.Debug("VX>> AdLoaded"),
+            OnAdOpened = () => Log.Debug("VX>> AdOpened"),
+            OnAdError = (code, message) => Log.Debug("VX>> The banner show error, the error code = " + code + ",error message = " + message),
+            OnAdClosed = () => Log.Debug("VX>> AdClosed"),
+            OnAdImpression = () => Log.Debug("VX>> AdImpression"),
         };
         AdHelper.LoadBanner(listener);
     }
@@ -113,15 +113,15 @@ public class VortelaSDK : Behaviour
         }
         var listener = new GameAdShowListener
         {
-            OnShow = () => Log.Info("VX>> The interstitial ad is shown."),
-            OnClick = () => Log.Info("VX>> The interstitial ad clicked."),
-            OnImpression = () => Log.Info("VX>> The interstitial ad impression."),
+            OnShow = () => Log.Debug("VX>> The interstitial ad is shown."),
+            OnClick = () => Log.Debug("VX>> The interstitial ad clicked."),
+            OnImpression = () => Log.Debug("VX>> The interstitial ad impression."),
             OnClose = () =>
             {
-                Log.Info("VX>> The interstitial ad closed.");
+                Log.Debug("VX>> The interstitial ad closed.");
                 isAdshow.Value = false;
             },
-            OnShowError = (code, message) => Log.Info("VX>> The interstitial ad show error:" + code + ":" + message),
+            OnShowError = (code, message) => Log.Debug("VX>> The interstitial ad show error:" + code + ":" + message),
         };
         AdHelper.ShowInterstitial(listener);
     }
@@ -132,37 +132,37 @@ public class VortelaSDK : Behaviour
     {
         if (AdHelper.IsInterstitialReady())
         {
-            Log.Info("VX>> The interstitial ad has loaded.");
+            Log.Debug("VX>> The interstitial ad has loaded.");
             return;
         }
         var listener = new GameAdLoadListener
         {
-            OnAdLoaded = () => Log.Info("VX>> The interstitial ad is loaded."),
-            OnAdError = (code, message) => Log.Info("VX>> The interstitial ad load error:" + code + ":" + message),
+            OnAdLoaded = () => Log.Debug("VX>> The interstitial ad is loaded."),
+            OnAdError = (code, message) => Log.Debug("VX>> The interstitial ad load error:" + code + ":" + message),
         };
         AdHelper.LoadInterstitial(listener);
     }
 
     public void ShowRewardedAd()
     {
-        Log.Info("Show Rewarded ad ");
+        Log.Debug("Show Rewarded ad ");
         if (!AdHelper.IsRewardReady())
         {
-            Log.Info("The reward ad has not been loaded.");
+            Log.Debug("The reward ad has not been loaded.");
             LoadRewardAd();
             return;
         }
-        Log.Info("Ad is Ready");
+        Log.Debug("Ad is Ready");
         var listener = new GameAdRewardShowListener
         {
-            OnShow = () => Log.Info("The reward ad shown."),
-            OnClick = () => Log.Info("The reward ad is shown."),
-            OnImpression = () => Log.Info("The reward ad impression."),
-            OnClose = () => Log.Info("The reward ad closed."),
-            OnShowError = (code, message) => Log.Info("The reward ad show error:" + code + ":" + message),
+            OnShow = () => Log.Debug("The reward ad shown."),
+            OnClick = () => Log.Debug("The reward ad is shown."),
+            OnImpression = () => Log.Debug("The reward ad impression."),
+            OnClose = () => Log.Debug("The reward ad closed."),
+            OnShowError = (code, message) => Log.Debug("The reward ad show error:" + code + ":" + message),
             OnUserEarnedReward = () =>
             {
-                Log.Info("The reward ad earned.");
+                Log.Debug("The reward ad earned.");
                 OnRewardAdReward.Invoke();
             },
         };
@@ -175,13 +175,13 @@ public class VortelaSDK : Behaviour
     {
         if (AdHelper.IsRewardReady())
         {
-            Log.Info("VX>> The reward ad has loaded.");
+            Log.Debug("VX>> The reward ad has loaded.");
             return;
         }
         var listener = new GameAdLoadListener
         {
-            OnAdLoaded = () => Log.Info("VX>> The reward ad is loaded."),
-            OnAdError = (code, message) => Log.Info("VX>> The reward ad load error:" + code + ":" + message),
+            OnAdLoaded = () => Log.Debug("VX>> The reward ad is loaded."),
+            OnAdError = (code, message) => Log.Debug("VX>> The reward ad load error:" + code + ":" + message),
         };
         AdHelper.LoadReward(listener);
     }
@@ -189,7 +189,7 @@ public class VortelaSDK : Behaviour
     public bool IsRewardedLoaded()
     {
         bool r = AdHelper.IsRewardReady();
-        if (r) Log.Info("VX>> The reward ad has loaded.");
+        if (r) Log.Debug("VX>> The reward ad has loaded.");
         return r;
     }
 

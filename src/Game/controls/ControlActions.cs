@@ -36,7 +36,7 @@ public static class ControlActions
         new(AimUp, "Aim the water up", Spray, B([Key.W, Key.Up], axes: [PadAxis.StickUp])),
         new(AimDown, "Aim the water down", Spray, B([Key.S, Key.Down], axes: [PadAxis.StickDown])),
         new(Water, "Water on / off", Spray, B([Key.F], [GamepadButton.Y])),
-        new(Pause, "Pause / resume", Truck + "+" + Helicopter + "+" + Spray, B([Key.Escape, Key.P], [GamepadButton.Start])),
+        new(Pause, "Pause / resume", Truck + "+" + Helicopter, B([Key.Escape, Key.P], [GamepadButton.Start])),
         new(SkipIntro, "Skip the intro", Intro, B([Key.Enter, Key.Space, Key.Escape], [GamepadButton.A, GamepadButton.Start])),
         new(Restart, "Restart the level", Screens, B([Key.R], [GamepadButton.X])),
         new(Home, "Back to the menu", Screens, B([Key.Tab], [GamepadButton.Back])),

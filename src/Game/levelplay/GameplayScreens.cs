@@ -8,7 +8,7 @@ public static class GameplayScreens
 {
     public static void Build(GameplayBuildContext ctx)
     {
-        ArrivalScreens.Build(ctx.HudCanvas, ctx.Ui, ctx.Levels.Select(l => l.Objective).ToList());
+        ArrivalScreens.Build(ctx.HudCanvas, ctx.PauseCanvas, ctx.Ui, ctx.Levels.Select(l => l.Objective).ToList());
         IntroSkipBuilder.Build(ctx);
         FocusBadges.Build(ctx.Scene);
     }

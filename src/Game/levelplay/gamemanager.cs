@@ -52,7 +52,7 @@ public class gamemanager : Behaviour
     /// <summary>Reads the vehicle kind and picks that vehicle; the follow camera starts following it.</summary>
     public void controllerFunc()
     {
-        var controller = Progress.Vehicle;
+        var controller = SavedVehicleKind();
         if (controller == VehicleKind.Truck)
         {
             tNum = SavedIndex(SaveKeys.TruckNum, trucks.Count);
@@ -66,7 +66,7 @@ public class gamemanager : Behaviour
             Follow(player);
             if (cam != null) cam.FarClip = 350f;
         }
-        Log.Info("player = " + player?.Name);
+        Log.Debug("player = " + player?.Name);
     }
 
     private void Follow(SceneObject target)
@@ -86,6 +86,20 @@ public class gamemanager : Behaviour
         if (i >= 0 && i < count) return i;
         Log.Warn($"saved \"{key}\" = {i} is outside 0..{count - 1}; using 0");
         return 0;
+    }
+
+    /// <summary>
+    /// The saved vehicle kind (0 truck, 1 helicopter). An edited save can hold another value; it falls back to the
+    /// level's own kind, with a log line, and the fallback is saved so that every reader of the key agrees.
+    /// </summary>
+    private VehicleKind SavedVehicleKind()
+    {
+        var kind = Progress.Vehicle;
+        if (kind is VehicleKind.Truck or VehicleKind.Helicopter) return kind;
+        var fallback = Content.GameContent.Current.IsHelicopterLevel(levelNum) ? VehicleKind.Helicopter : VehicleKind.Truck;
+        Log.Warn($"saved \"{SaveKeys.Controller}\" = {(int)kind} is neither 0 nor 1; using {(int)fallback}");
+        Progress.Vehicle = fallback;
+        return fallback;
     }
 
     /// <summary>The intro: cut-scene and music, the objective screen 0.1 s before the cut-scene's end, then the level.</summary>
@@ -133,8 +147,8 @@ public class gamemanager : Behaviour
         Log.Info("intro skipped");
     }
 
-    /// <summary>Adds coins to the wallet; nothing is clamped.</summary>
-    public void coinsFunc(int coins) => Progress.Coins += coins;
+    /// <summary>Adds coins to the wallet (a negative amount takes them); only the ends of the count hold it.</summary>
+    public void coinsFunc(int coins) => Progress.AddCoins(coins);
 
     public void lvloff() => levels[levelNum].SetActive(false);
     public void lvlon() => levels[levelNum].SetActive(true);

@@ -44,13 +44,13 @@ public class mainmenumanager : Behaviour
 
     public void addCoinsfunc(int coins)
     {
-        Progress.Coins += coins;
+        Progress.AddCoins(coins);
         ShowCoins();
     }
 
     public void subtractCoins(int coins)
     {
-        Progress.Coins -= coins;
+        Progress.AddCoins(coins == int.MinValue ? int.MaxValue : -coins);
         ShowCoins();
     }
 

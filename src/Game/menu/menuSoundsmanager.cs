@@ -23,12 +23,12 @@ public class menuSoundsmanager : Behaviour
         vol = Progress.Volume;
         if (soundDefaultvalue)
         {
-            Log.Info("sound" + vol.ToString(CultureInfo.InvariantCulture) + " else ");
+            Log.Debug("sound" + vol.ToString(CultureInfo.InvariantCulture) + " else ");
             Apply(vol);
         }
         else
         {
-            Log.Info("sound1 if");
+            Log.Debug("sound1 if");
             Apply(1f);
             soundDefaultvalue = true;
         }

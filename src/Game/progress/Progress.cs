@@ -11,6 +11,12 @@ public static class Progress
     private static SavedState Store => (GameEngine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
 
     public static int Coins { get => Store.GetInt(SaveKeys.Coins); set => Store.SetInt(SaveKeys.Coins, value); }
+
+    /// <summary>Adds <paramref name="delta"/> coins (a negative amount takes them); the count holds at the ends of an int instead of wrapping.</summary>
+    public static int AddCoins(int delta) => Coins = CoinSum(Coins, delta);
+
+    /// <summary><paramref name="coins"/> + <paramref name="delta"/>, held at <see cref="int.MinValue"/> and <see cref="int.MaxValue"/>.</summary>
+    public static int CoinSum(int coins, int delta) => (int)Math.Clamp((long)coins + delta, int.MinValue, int.MaxValue);
     public static int LevelNum { get => Store.GetInt(SaveKeys.LevelNum); set => Store.SetInt(SaveKeys.LevelNum, value); }
 
     /// <summary>The vehicle kind chosen in the garage; an edited save may hold a value that names neither.</summary>

@@ -23,8 +23,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         GameSettings.Reload();
         // The manager comes first: the menu's other objects take it from its instance when they are created.
         var manager = scene.Create("mainmenumanager").AddComponent(new mainmenumanager());
-        var sounds = BuildSounds(scene);
         var content = GameContent.Current;
+        yield return 0.05f;
+        var sounds = BuildSounds(scene);
         yield return 0.1f;
 
         var stageBuilder = new GarageStageBuilder(scene, content);
@@ -39,6 +40,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels).SceneObject;
+        yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
         yield return 0.7f;
 

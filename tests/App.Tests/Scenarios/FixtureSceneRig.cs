@@ -27,6 +27,18 @@ public sealed class probemanager : Behaviour
     {
         instance = this;
         loads++;
+        first ??= new WeakReference(this);
+    }
+
+    /// <summary>The first load's manager: once that scene is discarded nothing should keep it alive.</summary>
+    public static WeakReference? first;
+    public static bool firstCollected;
+    public static void collectFunc()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        firstCollected = first is { IsAlive: false };
     }
 
     protected override void OnUpdate() => ticks++;

@@ -42,6 +42,15 @@ public class ScenarioFileTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_frame_pacing_run_of_the_bench_still_plays_through()
+    {
+        var file = Path.Combine(ScenarioFolder, "..", "..", "bench", "scenarios", "level0_whole_run.scn");
+        var transcript = new StringWriter();
+        var result = ScenarioRunner.RunFile(file, transcript);
+        Assert.True(result.ExitCode == 0, transcript.ToString());
+    }
+
+    [Fact]
     public void A_game_flow_gives_the_same_transcript_twice_in_one_process()
     {
         string file = Path.Combine(ScenarioFolder, "double_coins_rewarded.scn");

@@ -270,3 +270,22 @@ public class ScenarioAdsTests
         Assert.Contains("ERROR line 2: the ad network is chosen before boot or load", transcript);
     }
 }
+
+public class ScenarioFingerTests
+{
+    [Fact]
+    public void A_finger_left_down_over_a_scene_change_does_not_keep_the_old_scene_alive()
+    {
+        var (result, transcript) = FixtureSceneRig.Run("""
+            load 7
+            down probemanager.gasDown
+            down name:AddBtn
+            up probemanager.gasDown
+            load 7
+            press name:Star1
+            call probemanager.collectFunc
+            expect probemanager.firstCollected == true
+            """);
+        Assert.True(result.ExitCode == 0, transcript);
+    }
+}

@@ -38,6 +38,65 @@ public class SceneLoadTests
         }
     }
 
+    /// <summary>Takes three slices to warm a scene and remembers what it was given.</summary>
+    private sealed class SlicedWarmer : ISceneWarmer
+    {
+        public readonly List<(Scene Scene, bool Running, bool HasAllObjects)> Calls = new();
+        public float Warm(Scene scene)
+        {
+            Calls.Add((scene, scene.IsRunning, scene.Roots.Any(r => r.Name == "last")));
+            return Calls.Count / 3f;
+        }
+    }
+
+    [Fact]
+    public void A_warmer_runs_after_the_build_a_slice_a_frame_before_the_swap_while_the_progress_keeps_moving_but_at_once_before_the_first_scene()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register(0, new SceneBuilder("A", s => { s.Create("a"); return [1f]; }));
+        engine.Scenes.Register(1, new SceneBuilder("B", s => { s.Create("first"); return Steps(s); }));
+        engine.Scenes.LoadNow(0);
+        var warmer = new SlicedWarmer();
+        engine.Scenes.Warmer = warmer;
+
+        var op = engine.Scenes.LoadAsync(1);
+        var seen = new List<float>();
+        for (int i = 0; i < 20 && !op.IsDone; i++)
+        {
+            engine.Tick(1f / 60f);
+            if (!op.IsDone) seen.Add(op.Progress);
+            else Assert.Equal(3, warmer.Calls.Count);
+        }
+        Assert.True(op.IsDone);
+        // Two build steps share 0.72 (0.9 x 0.8); the end of the build is a frame of its own; the warm's slices take the rest.
+        Assert.Equal(new[] { 0.36f, 0.72f, 0.72f, 0.78f, 0.84f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
+        Assert.All(warmer.Calls, c => Assert.True(!c.Running && c.HasAllObjects, "warmed before the swap, with the whole scene"));
+        Assert.Equal(1, engine.Scenes.ActiveScene!.BuildIndex);
+
+        // A load at once warms at once.
+        warmer.Calls.Clear();
+        engine.Scenes.LoadNow(0);
+        Assert.Equal(3, warmer.Calls.Count);
+
+        // So does the first scene of all: nothing is on screen before it.
+        using var fresh = new GameEngine();
+        fresh.Scenes.Register(0, new SceneBuilder("A", s => { s.Create("a"); return [1f]; }));
+        var first = new SlicedWarmer();
+        fresh.Scenes.Warmer = first;
+        var boot = fresh.Scenes.LoadAsync(0);
+        fresh.Tick(1f / 60f);
+        fresh.Tick(1f / 60f);
+        Assert.True(boot.IsDone);
+        Assert.Equal(3, first.Calls.Count);
+
+        static IEnumerable<float> Steps(Scene s)
+        {
+            yield return 0.5f;
+            s.Create("last");
+            yield return 1f;
+        }
+    }
+
     [Fact]
     public void Loading_an_unregistered_scene_says_how_to_fix_it()
     {

@@ -71,6 +71,6 @@ public sealed class SavedStateTests : IDisposable
         var aside = Directory.GetFiles(_dir, SavedState.FileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal("this is not a database, it is a shopping list", File.ReadAllText(aside[0]));
-        Assert.Contains(lines.Snapshot(), l => l.Contains("could not be read") && l.Contains(".corrupt-"));
+        Assert.Contains(lines.Snapshot(), l => l.Contains("could not be used") && l.Contains(".corrupt-"));
     }
 }

@@ -29,6 +29,12 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal((350, "350"), (rig.Engine.Prefs.GetInt("coins"), m.totalCoinsTxt.Text));
         m.subtractCoins(350);
         Assert.Equal((0, "0"), (rig.Engine.Prefs.GetInt("coins"), m.totalCoinsTxt.Text));
+        rig.Engine.Prefs.SetInt("coins", 2147483600);
+        m.addCoinsfunc(250);
+        Assert.Equal(int.MaxValue, rig.Engine.Prefs.GetInt("coins"));
+        rig.Engine.Prefs.SetInt("coins", int.MinValue + 10);
+        m.subtractCoins(250);
+        Assert.Equal(int.MinValue, rig.Engine.Prefs.GetInt("coins"));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ internal static class FailScreens
         var card = CardAt(o, "card", Vector2.Zero, new Vector2(940f, 520f));
         Label(card, "title", "MISSION FAILED", 88f, At(Anchor.Top, offset: new Vector2(0f, 100f), size: new Vector2(840f, 120f)), Theme.Screens.Warn);
         Label(card, "hint", "Pick a faster vehicle or try the route again.", 40f, At(Anchor.Top, offset: new Vector2(0f, 210f), size: new Vector2(840f, 70f)));
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-200f, -90f), size: new Vector2(370f, 110f)), Theme.Screens.Neutral, script, nameof(failscript.garageBtnFunc));
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-200f, -90f), size: new Vector2(370f, 110f)), Theme.Screens.Neutral, script, nameof(failscript.garageBtnFunc))
+            .Keys(ControlActions.Home);
         panel.PrimaryButton = Button(card, "restartBtn", "RESTART [Enter]", At(Anchor.Bottom, offset: new Vector2(200f, -90f), size: new Vector2(370f, 110f)), Theme.Screens.Go, script, nameof(failscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
         panel.BackButton = garage;

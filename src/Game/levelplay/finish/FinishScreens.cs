@@ -33,7 +33,8 @@ internal static class FinishScreens
             Theme.Screens.Bonus, script, nameof(finishscript.twoXCoinsFunc)).Keys(ControlActions.Bonus);
         script.twoXbtn = twoX.SceneObject;
 
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.garageBtnFunc));
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.garageBtnFunc))
+            .Keys(ControlActions.Home);
         Button(card, "restartBtn", "RESTART [R]", At(Anchor.Bottom, offset: new Vector2(0f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
         panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(Anchor.Bottom, offset: new Vector2(305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Go, script, nameof(finishscript.nextBtnFunc));

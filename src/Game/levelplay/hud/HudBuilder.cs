@@ -39,14 +39,17 @@ public static class HudBuilder
         BuildTruckControls(ctx, canvas.SceneObject, controls);
         BuildHeliControls(ctx, canvas.SceneObject);
 
-        // Fades and the loading screen cover everything, screens included.
+        // Fades cover the HUD and the screens. The pause flow sits above them: a pause that comes up while a
+        // fade is on (its routine then frozen) must stay usable. The loading screen and the reward wait top everything.
         var overlay = Theme.Canvas(ctx.Scene, "Overlay", sortOrder: 50).SceneObject;
         var fade = ctx.Panel(overlay, "fadePanel", Theme.Hud.Fade);
         fade.AddComponent(new TweenAnimation(TweenKind.Fade, new Vector4(0f, 0f, 0f, 1f), 0.5f) { From = new Vector4(0f, 0f, 0f, 0f) });
         ui.fadePanel = fade;
+        ctx.PauseCanvas = Theme.Canvas(ctx.Scene, "PauseOverlay", sortOrder: 51).SceneObject;
 
-        BuildLoading(ctx, overlay);
-        ui.rewardAd = RewardAdWaitDialog.Build(overlay);
+        var top = Theme.Canvas(ctx.Scene, "LoadingOverlay", sortOrder: 52).SceneObject;
+        BuildLoading(ctx, top);
+        ui.rewardAd = RewardAdWaitDialog.Build(top);
     }
 
     private static void BuildTruckControls(GameplayBuildContext ctx, SceneObject canvas, vehiclescontrols c)

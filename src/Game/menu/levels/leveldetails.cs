@@ -29,7 +29,7 @@ public class leveldetails : Behaviour
     protected override void OnUpdate()
     {
         if (!reward.TakeIfSet()) return;
-        Log.Info("VX>> Level unlock bool true");
+        Log.Debug("VX>> Level unlock bool true");
         unlockLevelBtnFunc();
     }
 
@@ -58,7 +58,7 @@ public class leveldetails : Behaviour
 
     public void unlockLevelBtnFunc()
     {
-        Log.Info("VX>> Level unlock function executed");
+        Log.Debug("VX>> Level unlock function executed");
         Progress.SetFlag(locklevel_Pref);
         LockOverlay?.SetActive(false);
     }

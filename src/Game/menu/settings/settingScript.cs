@@ -14,7 +14,7 @@ public class settingScript : Behaviour
 
     public void soundvalueFunc(float value)
     {
-        Log.Info("sound");
+        Log.Debug("sound");
         Progress.Volume = value;
         vol = Progress.Volume;
         // Already the slider's value, so this raises no second change.

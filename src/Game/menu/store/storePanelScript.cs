@@ -25,7 +25,7 @@ public class storePanelScript : Behaviour
 
     public void removeAdsBtnFunc() { menuSoundsmanager.Click(); removeAdsSuccessFunc(); }
     public void removeAdsSuccessFunc() => inappmanager.removeAdsFunc();
-    public void removeAdsfail() => Log.Info(" remove ads failed");
+    public void removeAdsfail() => Log.Debug(" remove ads failed");
 
     public void unlockAllLevelsBtnFunc() { menuSoundsmanager.Click(); unlockAlllevelsSuccessFunc(); }
     public void unlockAlllevelsSuccessFunc() => inappmanager.unlockAllLevelsFunc();

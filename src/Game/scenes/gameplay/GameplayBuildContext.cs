@@ -31,6 +31,8 @@ public sealed class GameplayBuildContext
 
     /// <summary>The HUD's canvas root (1920x1080 reference); panels go under it.</summary>
     public SceneObject HudCanvas { get; set; } = null!;
+    /// <summary>The canvas of the pause countdown and the pause screen, above the fades.</summary>
+    public SceneObject PauseCanvas { get; set; } = null!;
 
     /// <summary>The shared world, once built.</summary>
     public WorldObjects World { get; set; } = null!;

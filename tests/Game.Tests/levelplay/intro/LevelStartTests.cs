@@ -90,20 +90,16 @@ public sealed class LevelStartTests
     }
 
     [Fact]
-    public void An_unknown_vehicle_kind_picks_no_vehicle_keeps_the_camera_and_the_terrain_and_uion_shows_only_the_hud_root()
+    public void An_unknown_vehicle_kind_falls_back_to_the_levels_own_with_one_log_line_and_is_saved()
     {
         using var w = new GameplaySceneRig(p => { p.SetInt("controller", 2); p.SetInt("levelNum", 1); }).Load();
         var gm = w.Gm;
-        Assert.Null(gm.player);
-        Assert.Null(gm.cam!.Follow);
-        Assert.Contains("player = ", w.LogLines.Snapshot());
-        Assert.True(w.Host.RunUntil(() => gm.afterCutScenens[1].ActiveSelf, 900));
-        Assert.True(gm.terrainMesh!.ActiveSelf);
-        Assert.False(gm.terrainPlane!.ActiveSelf);
+        Assert.Same(gm.trucks[0], gm.player);
+        Assert.Same(gm.player!.Transform, gm.cam!.Follow);
+        Assert.Single(w.LogLines.Snapshot(), l => l == "saved \"controller\" = 2 is neither 0 nor 1; using 0");
+        Assert.Equal(0, w.Engine.Prefs.GetInt("controller", -1));
         gm.uion();
-        Assert.True(w.Ui.gamePlayUI!.ActiveSelf);
-        Assert.False(w.Ui.truckControls!.ActiveSelf);
-        Assert.False(w.Ui.helicontrols!.ActiveSelf);
+        Assert.True(w.Ui.truckControls!.ActiveSelf);
     }
 
     [Theory]
@@ -132,6 +128,9 @@ public sealed class LevelStartTests
         Assert.Equal(47, w.Engine.Prefs.GetInt("coins"));
         gm.coinsFunc(-50);
         Assert.Equal(-3, w.Engine.Prefs.GetInt("coins"));
+        w.Engine.Prefs.SetInt("coins", 2147483600);
+        gm.coinsFunc(100);
+        Assert.Equal(int.MaxValue, w.Engine.Prefs.GetInt("coins"));
 
         w.PastIntro();
         gm.uion();

@@ -1,0 +1,87 @@
+namespace EmberRescue.Engine.Raylib.Ui;
+
+/// <summary>
+/// Grows a glyph atlas's coverage by a few radii, so that an outline is one quad per glyph in the outline colour
+/// instead of eight offset copies. Works on alpha only: a two-pass chamfer distance from each glyph's edge,
+/// anti-aliased over one pixel; then the texture's whole mipmap chain as gray-alpha. Pure computation, safe on a
+/// worker thread, so the card only receives finished bytes.
+/// </summary>
+internal static class OutlineLayers
+{
+    /// <summary>
+    /// The atlas's coverage with one grown layer per radius stacked under it: <paramref name="width"/> wide and
+    /// (1 + radii) times <paramref name="height"/> tall. Layer 0 is the atlas itself.
+    /// </summary>
+    public static byte[] Build(byte[] alpha, int width, int height, IReadOnlyList<float> radii)
+    {
+        int n = width * height;
+        var dist = new float[n];
+        const float Far = 1e6f;
+        // Distance from each pixel's centre out to the glyph's edge: half a pixel inside for a covered pixel, less
+        // for a partly covered one; pixels the glyph does not touch take theirs from the nearest that it does.
+        for (int i = 0; i < n; i++)
+        {
+            float a = alpha[i] / 255f;
+            dist[i] = a > 0f ? 0.5f - a : Far;
+        }
+        const float Diagonal = 1.41421356f;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                float d = dist[i];
+                if (x > 0) d = MathF.Min(d, dist[i - 1] + 1f);
+                if (y > 0)
+                {
+                    d = MathF.Min(d, dist[i - width] + 1f);
+                    if (x > 0) d = MathF.Min(d, dist[i - width - 1] + Diagonal);
+                    if (x < width - 1) d = MathF.Min(d, dist[i - width + 1] + Diagonal);
+                }
+                dist[i] = d;
+            }
+        for (int y = height - 1; y >= 0; y--)
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = y * width + x;
+                float d = dist[i];
+                if (x < width - 1) d = MathF.Min(d, dist[i + 1] + 1f);
+                if (y < height - 1)
+                {
+                    d = MathF.Min(d, dist[i + width] + 1f);
+                    if (x < width - 1) d = MathF.Min(d, dist[i + width + 1] + Diagonal);
+                    if (x > 0) d = MathF.Min(d, dist[i + width - 1] + Diagonal);
+                }
+                dist[i] = d;
+            }
+
+        var layers = new byte[n * (1 + radii.Count)];
+        Array.Copy(alpha, layers, n);
+        // The first frame waits on this: the layers are made side by side.
+        Parallel.For(0, radii.Count, k =>
+        {
+            float r = radii[k];
+            int layer = (k + 1) * n;
+            for (int i = 0; i < n; i++)
+            {
+                float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
+                layers[layer + i] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
+            }
+        });
+        return layers;
+    }
+
+    /// <summary>Coverage as white gray-alpha pixels with every mipmap level after it, as the card takes them.</summary>
+    public static byte[] GrayAlphaMipChain(byte[] alpha, int width, int height, out int levels)
+    {
+        var level0 = new byte[alpha.Length * 2];
+        Parallel.For(0, height, y =>
+        {
+            for (int i = y * width; i < (y + 1) * width; i++)
+            {
+                level0[i * 2] = 255;
+                level0[i * 2 + 1] = alpha[i];
+            }
+        });
+        return MipChain.Build(level0, width, height, 2, out levels);
+    }
+}
