@@ -49,8 +49,7 @@ public sealed partial class PhysicsWorld
         if (!_solverWarmed)
         {
             _solverWarmed = true;
-            WarmSolver();
-            yield return 0.05f;
+            foreach (var _ in WarmSolver()) yield return 0.05f;
         }
         int added = 0;
         for (int i = 0; i < colliders.Count; i++)
@@ -107,6 +106,7 @@ public sealed partial class PhysicsWorld
         foreach (var e in _staged.Values)
             if (e.StaticBody != null) _world?.Remove(e.StaticBody);
         _staged.Clear();
+        _stageSteps?.Dispose();
         _stageSteps = null;
         UpdateFilter();
     }
@@ -144,10 +144,10 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape { RigidBody.Tag: ColliderEntry { Staged: true } };
 
     /// <summary>
-    /// Runs the solver once on a throwaway world of a box falling onto triangles and a box, so that the first
-    /// step of a real scene does not also pay for preparing the collision and solver code.
+    /// Runs the solver on a throwaway world of a box falling onto triangles and a box, a part a frame, so that the
+    /// first step of a real scene does not also pay for preparing the collision and solver code.
     /// </summary>
-    private static void WarmSolver()
+    private static IEnumerable<bool> WarmSolver()
     {
         using var world = new World { SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
@@ -159,11 +159,15 @@ public sealed partial class PhysicsWorld
         wall.MotionType = MotionType.Static;
         wall.Position = new JVector(1.5f, 0.5f, 0f);
         wall.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+        yield return true;
         var box = world.CreateRigidBody();
         box.AddShape(new BoxShape(1f, 0.8f, 2f));
         box.Position = new JVector(0.4f, 0.6f, 0f);
         box.Velocity = new JVector(2f, -1f, 0f);
+        world.Step(0.02f, multiThread: false);
+        yield return true;
         for (int i = 0; i < 10; i++) world.Step(0.02f, multiThread: false);
         world.DynamicTree.RayCast(new JVector(0, 5, 0), -JVector.UnitY, null, null, out _, out _, out _);
+        yield return true;
     }
 }
