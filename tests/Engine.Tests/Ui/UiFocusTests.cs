@@ -78,7 +78,10 @@ public class UiFocusTests
         w.Frames();
         Assert.Equal("BottomRight", Focused(w)); // back to the primary
         w.KeyTap(Key.Up);
-        Assert.Equal("TopLeft", Focused(w)); // the hidden one is skipped
+        Assert.Equal("BottomRight", Focused(w)); // the hidden one is skipped, and the diagonal is no column
+        w.KeyTap(Key.Left);
+        w.KeyTap(Key.Up);
+        Assert.Equal("TopLeft", Focused(w));
         Assert.Equal(2, clicks.Count + 1);
     }
 
@@ -98,6 +101,32 @@ public class UiFocusTests
         Assert.Equal(1f, strip.NormalizedPosition, 3);
         w.KeyTap(Key.Enter);
         Assert.Equal(["Card7"], clicks);
+    }
+
+    /// <summary>From "From" (a wide button), each key goes to the named button or stays.</summary>
+    [Theory]
+    [InlineData(Key.Right, "From")] // the only button on that side is far above the row: no jump
+    [InlineData(Key.Left, "Row")] // on the row, though farther than the one just off it
+    [InlineData(Key.Up, "Above")]
+    [InlineData(Key.Down, "From")]
+    public void Arrows_keep_to_the_row_or_column_and_stay_when_nothing_lies_that_way(Key key, string expected)
+    {
+        using var w = new UiRig(world =>
+        {
+            var panel = UiFactory.Panel(world.Root, "Panel");
+            UiButton B(string name, float x, float y, float width, float height) =>
+                UiFactory.Button(panel.SceneObject, name, name, new(0.5f, 0.5f), new(x, y), new(width, height));
+            panel.PrimaryButton = B("From", 200f, 200f, 400f, 150f);
+            B("Above", 200f, -200f, 200f, 80f); // up, and right of From's centre: the "Unlock" case
+            B("UpRight", 500f, -150f, 100f, 80f);
+            B("NearOffLine", -100f, 60f, 100f, 60f); // left, just above the row, nearer than Row
+            B("Row", -700f, 230f, 100f, 80f);
+        });
+        w.Frames();
+        w.KeyTap(Key.Up); // shows the focus on From
+        Assert.Equal("From", Focused(w));
+        w.KeyTap(key);
+        Assert.Equal(expected, Focused(w));
     }
 
     [Fact]
