@@ -36,6 +36,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --after seconds (counted also while the game is paused), then quit.", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds before --screenshot is taken (default 0).", HelpName = "SECONDS", CustomParser = OptionValues.Seconds };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print the frame-time median, 95th and 99th percentile and mean FPS.", HelpName = "N", CustomParser = OptionValues.WholeNumber };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "With --scenario: mix what the run plays into a WAV file (16-bit mono), to listen to afterwards.", HelpName = "FILE" };
         var map = new Option<string?>("--map") { Description = "Draw a top-down map of the town with every level's start, route and destination to a PNG file, then exit.", HelpName = "FILE" };
         var autopilot = new Option<bool>("--autopilot") { Description = "With --level: the game drives (or flies) the level's route by itself, then puts the fire out." };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo town instead of the game." };
@@ -53,7 +54,7 @@ public static class CommandLine
         var root = new RootCommand("Ember Rescue: drive or fly to the fire before the countdown runs out, then put it out.")
         {
             headless, frames, profile, scenario, ads, level, truck, saveProgress, checkContent, content, contentSchema, fullscreen, window, screenshot, after,
-            benchFrames, demo, controlsTable, screen, map, autopilot, monkey, seed, verbose, realTime, benchStartup,
+            benchFrames, demo, controlsTable, screen, map, autopilot, monkey, seed, verbose, realTime, benchStartup, recordAudio,
         };
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         var parse = root.Parse(args);
@@ -81,6 +82,7 @@ public static class CommandLine
                 ScreenshotAfter = pr.GetValue(after),
                 BenchFrames = pr.GetValue(benchFrames),
                 Demo = pr.GetValue(demo),
+                RecordAudio = pr.GetValue(recordAudio),
                 Verbose = pr.GetValue(verbose),
                 Autopilot = pr.GetValue(autopilot),
                 Screen = pr.GetValue(screen),
@@ -136,6 +138,11 @@ public static class CommandLine
             if (options.Headless && (options.Screenshot != null || options.BenchFrames != null || options.Fullscreen || options.BenchStartup))
             {
                 stderr.WriteLine("--screenshot, --bench-frames, --bench-startup and --fullscreen need the window; leave out --headless.");
+                return UsageError;
+            }
+            if (options.RecordAudio != null && options.Scenario == null)
+            {
+                stderr.WriteLine("--record-audio records a scenario's run; give the run with --scenario FILE.");
                 return UsageError;
             }
             if (options.Screen is { } name && !ScreenGallery.Exists(name))

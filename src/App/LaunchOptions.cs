@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public int? BenchFrames { get; init; }
     /// <summary>The renderer's demo town instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>A WAV file the scenario run's sound is mixed into.</summary>
+    public string? RecordAudio { get; init; }
     /// <summary>Debug lines in the log too.</summary>
     public bool Verbose { get; init; }
     /// <summary>With <see cref="Level"/>: the game plays the level by itself.</summary>

@@ -47,6 +47,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform float unlit;
+        uniform vec4 pointLight;
+        uniform vec3 pointColor;
         out vec4 finalColor;
         void main()
         {
@@ -58,7 +60,19 @@ internal sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 // Sky light from above, a little bounce from below.
                 vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                c = base.rgb * (amb + lightColor * diffuse) + emission;
+                // One local light (a fire's glow): soft falloff to nothing at its range; the work is
+                // skipped for every fragment outside it, which is nearly all of the screen.
+                vec3 local = vec3(0.0);
+                vec3 toPoint = pointLight.xyz - fragPosition;
+                float d2 = dot(toPoint, toPoint);
+                if (d2 < pointLight.w * pointLight.w)
+                {
+                    float d = sqrt(d2);
+                    float reach = 1.0 - d / pointLight.w;
+                    float facing = 0.35 + 0.65 * max(dot(n, toPoint) / max(d, 0.001), 0.0);
+                    local = pointColor * (reach * reach * facing);
+                }
+                c = base.rgb * (amb + lightColor * diffuse + local) + emission;
             }
             float dist = length(fragPosition - viewPos);
             float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -68,7 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Shader Shader;
     public bool IsFallback { get; }
-    private readonly int _uvTransform, _tint, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogParams, _unlit;
+    private readonly int _uvTransform, _tint, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogParams, _unlit, _pointLight, _pointColor;
 
     public LitShader(EngineLog log)
     {
@@ -86,6 +100,17 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _unlit = Loc("unlit");
+        _pointLight = Loc("pointLight");
+        _pointColor = Loc("pointColor");
+    }
+
+    /// <summary>The frame's local light; null turns it off.</summary>
+    public void SetPointLight(PointLight? light)
+    {
+        var p = light == null ? new Vector4(0f, -1e4f, 0f, 0f) : new Vector4(light.Transform.Position, light.Range);
+        var c = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        RL.SetShaderValue(Shader, _pointLight, &p, ShaderUniformDataType.Vec4);
+        Set(_pointColor, c);
     }
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);

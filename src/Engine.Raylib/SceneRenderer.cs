@@ -75,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, light, settings.AmbientColor, eye, settings, camera.DrawDistance);
 
         Material? current = null;
+        _shader.SetPointLight(world.StrongestPointLight(eye));
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
         if (_queue.Blended.Count > 0)

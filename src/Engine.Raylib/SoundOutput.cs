@@ -89,6 +89,7 @@ internal sealed unsafe class SoundOutput : IDisposable
                 restart = true;
             }
             RL.SetAudioStreamVolume(v.Stream, volume);
+            RL.SetAudioStreamPitch(v.Stream, s.Pitch);
             if (restart)
             {
                 v.StreamPos = 0;

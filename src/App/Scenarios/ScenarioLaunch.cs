@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
 
 namespace EmberRescue.App.Scenarios;
@@ -28,9 +29,17 @@ public static class ScenarioLaunch
                 BeforeCommand = cmd => window?.Label($"line {cmd.Line} ({cmd.Text})"),
             };
         }
+        var tape = new List<float>();
+        if (options.RecordAudio != null) run = run with { Configure = engine => AudioRecorder.Attach(engine, tape) };
         var clock = Stopwatch.StartNew();
         var result = ScenarioRunner.RunFile(options.Scenario!, stdout, run);
         clock.Stop();
+        if (options.RecordAudio != null)
+        {
+            float peak = AudioRecorder.WriteWav(options.RecordAudio, tape);
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"audio: {tape.Count / (double)SoundSynth.SampleRate:0.0} s written to {options.RecordAudio}, peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dBFS"));
+        }
         double real = clock.Elapsed.TotalSeconds;
         stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scenario: {result.Frames} frames, {result.GameSeconds:0.00} s of game time in {real:0.000} s ({(real > 0 ? result.GameSeconds / real : 0):0}x real time)"));

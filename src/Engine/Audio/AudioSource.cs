@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+    /// <summary>Playback speed of a looping clip: 2 an octave up, 0.5 an octave down (an engine's rpm).</summary>
+    public float Pitch { get => _pitch; set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f); }
+    private float _pitch = 1f;
     /// <summary>0..1.</summary>
     public float Volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     public bool PlayOnActivate { get; set; }

@@ -13,6 +13,20 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> ClickClip = new(() => MakeClick());
     private static readonly Lazy<AudioClip> WinClip = new(() => MakeWinJingle());
     private static readonly Lazy<AudioClip> FailClip = new(() => MakeFailSting());
+    private static readonly Lazy<AudioClip> CrackleClip = new(() => MakeFireCrackle());
+    private static readonly Lazy<AudioClip> HissClip = new(() => MakeWaterHiss());
+    private static readonly Lazy<AudioClip> EngineClip = new(() => MakeEngine());
+
+    /// <summary>
+    /// Peak level of each clip in dB below full scale, so the mix is balanced by construction and nothing
+    /// clips: music under the siren, buttons and jingles clear but not louder than the siren, loops of
+    /// flames and water beneath everything.
+    /// </summary>
+    public static class PeakDb
+    {
+        public const float Engine = -12f;
+        public const float Siren = -11f, Music = -10f, Radio = -8f, Click = -10f, Win = -5f, Fail = -6f, Crackle = -7f, Hiss = -11f;
+    }
 
     /// <summary>A siren wail rising and falling every two seconds; loops seamlessly.</summary>
     public static AudioClip Siren() => SirenClip.Value;
@@ -23,6 +37,28 @@ public static class SoundSynth
     public static AudioClip Click() => ClickClip.Value;
     public static AudioClip WinJingle() => WinClip.Value;
     public static AudioClip FailSting() => FailClip.Value;
+    /// <summary>A burning house: a low roar with pops and snaps; loops seamlessly.</summary>
+    public static AudioClip FireCrackle() => CrackleClip.Value;
+    /// <summary>A hose jet: filtered rushing noise; loops seamlessly.</summary>
+    public static AudioClip WaterHiss() => HissClip.Value;
+    /// <summary>A diesel engine at idle, to be pitched up with the rpm; loops seamlessly.</summary>
+    public static AudioClip EngineRumble() => EngineClip.Value;
+
+    /// <summary>The clips the game plays, by name: what a loudness check goes over.</summary>
+    public static IReadOnlyList<AudioClip> All() => [Siren(), MusicLoop(), RadioChatter(), Click(), WinJingle(), FailSting(), FireCrackle(), WaterHiss(), EngineRumble()];
+
+    /// <summary>Scales a clip so its loudest sample sits exactly at <paramref name="peakDb"/> below full scale.</summary>
+    internal static AudioClip Mastered(string name, float[] s, float peakDb)
+    {
+        float peak = 0f;
+        foreach (float x in s) peak = MathF.Max(peak, MathF.Abs(x));
+        if (peak > 0f)
+        {
+            float k = MathF.Pow(10f, peakDb / 20f) / peak;
+            for (int i = 0; i < s.Length; i++) s[i] *= k;
+        }
+        return new AudioClip(name, s);
+    }
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
@@ -41,7 +77,7 @@ public static class SoundSynth
             // Soft clipping gives the horn its edge.
             s[i] = (float)(Math.Tanh(2.5 * x) * 0.45 + 0.08 * Math.Sin(4 * Math.PI * phase));
         }
-        return new AudioClip("siren", s);
+        return Mastered("siren", s, PeakDb.Siren);
     }
 
     internal static AudioClip MakeMusicLoop()
@@ -72,7 +108,7 @@ public static class SoundSynth
             if (inBeat >= beat / 2) v += 0.05 * (noise.NextDouble() * 2 - 1) * Math.Exp(-(inBeat - beat / 2) * 40);
             s[i] = (float)Math.Clamp(v, -1, 1);
         }
-        return new AudioClip("music", s);
+        return Mastered("music", s, PeakDb.Music);
     }
 
     internal static AudioClip MakeRadioChatter()
@@ -107,7 +143,7 @@ public static class SoundSynth
             if (t < 0.12 || (t > 2.95 && t < 3.07)) v += 0.3 * Math.Sin(2 * Math.PI * 1500 * t);
             s[i] = (float)Math.Clamp(Math.Tanh(v * 2) * 0.6, -1, 1);
         }
-        return new AudioClip("radio", s);
+        return Mastered("radio", s, PeakDb.Radio);
     }
 
     internal static AudioClip MakeClick()
@@ -119,7 +155,7 @@ public static class SoundSynth
             double t = i / (double)SampleRate;
             s[i] = (float)((0.6 * Math.Sin(2 * Math.PI * 1800 * t) + 0.25 * (rnd.NextDouble() * 2 - 1)) * Math.Exp(-t * 90));
         }
-        return new AudioClip("click", s);
+        return Mastered("click", s, PeakDb.Click);
     }
 
     internal static AudioClip MakeWinJingle()
@@ -139,7 +175,7 @@ public static class SoundSynth
             }
             s[i] = (float)Math.Clamp(v, -1, 1);
         }
-        return new AudioClip("win", s);
+        return Mastered("win", s, PeakDb.Win);
     }
 
     internal static AudioClip MakeFailSting()
@@ -156,7 +192,82 @@ public static class SoundSynth
             double f = notes[n] * vib;
             s[i] = (float)(0.35 * (Square(f * t) * 0.4 + Math.Sin(2 * Math.PI * f * t) * 0.6) * env);
         }
-        return new AudioClip("fail", s);
+        return Mastered("fail", s, PeakDb.Fail);
+    }
+
+    internal static AudioClip MakeFireCrackle()
+    {
+        var s = Buffer(4f);
+        var rnd = new Random(21);
+        double low = 0, band = 0, pop = 0, popDecay = 0;
+        int n = s.Length;
+        for (int i = 0; i < n; i++)
+        {
+            double white = rnd.NextDouble() * 2 - 1;
+            // The roar: deep filtered noise, breathing slowly (a whole number of breaths per loop).
+            low += 0.02 * (white - low);
+            double breath = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 2 * i / (double)n);
+            double v = low * 6 * breath;
+            // Pops and snaps: short bright bursts at random.
+            if (rnd.NextDouble() < 0.0009) { pop = 0.5 + rnd.NextDouble() * 0.5; popDecay = 0.992 - rnd.NextDouble() * 0.01; }
+            band += 0.5 * (white - band);
+            v += (white - band) * pop;
+            pop *= popDecay;
+            s[i] = (float)v;
+        }
+        return Mastered("crackle", LoopSeamless(s), PeakDb.Crackle);
+    }
+
+    internal static AudioClip MakeEngine()
+    {
+        // 1 s at a 45 Hz firing rate: whole cycles, so the loop point falls on a cycle boundary.
+        const double firing = 45;
+        var s = Buffer(1f);
+        var rnd = new Random(9);
+        double lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = i / (double)SampleRate;
+            double phase = (t * firing) % 1.0;
+            // Each firing a sharp knock that dies away, over a low hum and a little mechanical rattle.
+            double knock = Math.Exp(-phase * 7) * Math.Sin(2 * Math.PI * firing * 3 * t);
+            double hum = 0.6 * Math.Sin(2 * Math.PI * firing * t) + 0.25 * Math.Sin(2 * Math.PI * firing * 2 * t);
+            lp += 0.1 * ((rnd.NextDouble() * 2 - 1) - lp);
+            s[i] = (float)Math.Tanh(1.6 * (0.7 * knock + hum + 0.8 * lp * Math.Exp(-phase * 4)));
+        }
+        return Mastered("engine", s, PeakDb.Engine);
+    }
+
+    internal static AudioClip MakeWaterHiss()
+    {
+        var s = Buffer(2f);
+        var rnd = new Random(5);
+        double lp = 0, lp2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double white = rnd.NextDouble() * 2 - 1;
+            lp += 0.35 * (white - lp);
+            lp2 += 0.05 * (white - lp2);
+            // Hiss with a little body: bright noise over a rumble, gently wavering.
+            s[i] = (float)((lp - lp2) * (0.9 + 0.1 * Math.Sin(2 * Math.PI * 3 * i / (double)s.Length)) + lp2 * 0.6);
+        }
+        return Mastered("hiss", LoopSeamless(s), PeakDb.Hiss);
+    }
+
+    /// <summary>
+    /// Makes a noise loop seamless: its last few milliseconds are faded into its start and cut off, so the
+    /// sample after the loop point is the one that followed the cut.
+    /// </summary>
+    private static float[] LoopSeamless(float[] s)
+    {
+        int fade = Math.Min(s.Length / 4, SampleRate / 50);
+        int n = s.Length - fade;
+        for (int i = 0; i < fade; i++)
+        {
+            float k = i / (float)fade;
+            s[i] = s[i] * k + s[n + i] * (1f - k);
+        }
+        return s[..n];
     }
 
     /// <summary>A soft square wave of <paramref name="cycles"/> cycles.</summary>

@@ -37,6 +37,15 @@ public sealed class ParticleEffect : Component
     public Vector3 Direction { get; set; } = Vector3.UnitY;
     /// <summary>Radius of the disc the particles start in.</summary>
     public float EmitRadius { get; set; }
+    /// <summary>Half extents of a box (object axes) the particles start in instead of the disc; zero for the disc.</summary>
+    public Vector3 EmitBox { get; set; }
+    /// <summary>Where the disc or box of <see cref="EmitBox"/> is centred, in the object's axes.</summary>
+    public Vector3 EmitCenter { get; set; }
+    /// <summary>A solid box (a wall, a roof) that a world-space particle dies in, so a jet stops where it lands.</summary>
+    public ParticleBlocker? Blocker { get; set; }
+    /// <summary>A second colour over life mixed in by <see cref="ColorMix"/> (0 all first, 1 all second): dark smoke turning pale.</summary>
+    public Gradient? AltColorOverLife { get; set; }
+    public float ColorMix { get; set; }
     /// <summary>Acceleration in world units per second squared (world space) applied to every particle.</summary>
     public Vector3 Gravity { get; set; }
     /// <summary>Share of its velocity a particle loses per second (air drag), 0..1.</summary>
@@ -84,7 +93,11 @@ public sealed class ParticleEffect : Component
 
     public void Clear() => _count = 0;
 
-    public Rgba ColorOf(in Particle p) => ColorOverLife.Evaluate(p.Life01);
+    public Rgba ColorOf(in Particle p)
+    {
+        var c = ColorOverLife.Evaluate(p.Life01);
+        return AltColorOverLife == null || ColorMix <= 0f ? c : Rgba.Lerp(c, AltColorOverLife.Evaluate(p.Life01), MathF.Min(1f, ColorMix));
+    }
 
     public float SizeOf(in Particle p)
     {
@@ -113,6 +126,8 @@ public sealed class ParticleEffect : Component
     {
         var gravity = Space == SimulationSpace.World ? Gravity : Vector3.Transform(Gravity, Quaternion.Inverse(Transform.Rotation));
         float keep = MathF.Max(0f, 1f - Drag * dt);
+        var blocker = Space == SimulationSpace.World ? Blocker : null;
+        var toBlocker = blocker?.WorldToFrame() ?? Matrix4x4.Identity;
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -121,6 +136,7 @@ public sealed class ParticleEffect : Component
             if (p.Age >= p.Lifetime) continue;
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
+            if (blocker != null && blocker.Contains(p.Position, toBlocker)) continue;
             p.Rotation += Spin * dt * (p.Seed < 0.5f ? -1f : 1f);
             _particles[w++] = p;
         }
@@ -174,9 +190,19 @@ public sealed class ParticleEffect : Component
         float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
         float phi = r2 * MathF.Tau;
         var localDir = dir * cosT + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sinT;
-        float rad = EmitRadius * MathF.Sqrt(r3);
-        float phi2 = r4 * MathF.Tau;
-        var localPos = (u * MathF.Cos(phi2) + v * MathF.Sin(phi2)) * rad;
+        Vector3 localPos;
+        if (EmitBox != Vector3.Zero)
+        {
+            float r7 = (float)_random.NextDouble();
+            localPos = new Vector3((r3 * 2f - 1f) * EmitBox.X, (r7 * 2f - 1f) * EmitBox.Y, (r4 * 2f - 1f) * EmitBox.Z);
+        }
+        else
+        {
+            float rad = EmitRadius * MathF.Sqrt(r3);
+            float phi2 = r4 * MathF.Tau;
+            localPos = (u * MathF.Cos(phi2) + v * MathF.Sin(phi2)) * rad;
+        }
+        localPos += EmitCenter;
         float speed = StartSpeed * (1f + SpeedVariation * (r5 * 2f - 1f));
 
         var p = new Particle

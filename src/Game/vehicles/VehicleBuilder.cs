@@ -14,6 +14,8 @@ public static class VehicleBuilder
             var truck = TruckChassis.Build(ctx.Scene, holder, d, "truck" + i);
             var paints = d.Paints.Select(TruckVisuals.PaintMaterial).ToList();
             var body = TruckVisuals.Build(ctx.Scene, truck, d, ctx.Palette, paints[0], TruckVisuals.TrimMaterial(d.Paints[0]));
+            BlobShadow.Attach(truck, d.Width * 1.9f, d.Length * 1.35f, follow: true);
+            EngineSound.Attach(truck);
             var offer = truck.AddComponent<vehicleofferdetails>();
             offer.vehicleMaterial = body;
             // Its own paint is the first; the two after it are the variations on offer.

@@ -17,6 +17,7 @@ public static class DestinationBuilder
             LevelBuilder.Grounded(d.TriggerPosition, size.Y / 2f), size,
             basePos, d.Building.Yaw, d.Size, data.Vehicle == VehicleKind.Helicopter);
 
+        plan = plan with { PitchedRoof = BuildingKit.HasPitchedRoof(d.Style) };
         var dt = DestinationSite.Build(root, plan,
             house: building =>
             {

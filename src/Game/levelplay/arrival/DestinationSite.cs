@@ -2,7 +2,8 @@ namespace EmberRescue.Game;
 
 /// <summary>Where a level's destination is: the volume to drive into and the house on fire (world units).</summary>
 public sealed record DestinationPlan(
-    Vector3 TriggerCenter, Vector3 TriggerSize, Vector3 BuildingPosition, float BuildingYaw, Vector3 BuildingSize, bool Helicopter);
+    Vector3 TriggerCenter, Vector3 TriggerSize, Vector3 BuildingPosition, float BuildingYaw, Vector3 BuildingSize, bool Helicopter,
+    bool PitchedRoof = false);
 
 /// <summary>
 /// A level's destination: the trigger volume with its marker (its first child, hidden on arrival),
@@ -87,7 +88,7 @@ public static class DestinationSite
             frame.Transform.Position = basePos;
             frame.Transform.Rotation = frontRotation;
             // Another builder's house has windows of its own: flames only, no painted glow.
-            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false);
+            (dt.fireEffect, dt.blackSmokeEffects) = BurningBuilding.AddFire(frame, sizeInFrame, glowingWindows: false, plan.PitchedRoof);
         }
 
         // The firefighter stands some 8 m from the front wall, a little to the side, facing it.
@@ -98,6 +99,7 @@ public static class DestinationSite
         fireman.Transform.Rotation = facingRot;
         fireman.SetActive(false);
         dt.fireman = fireman;
+        AimHose(fireman, frontDistance - MathF.Max(1.5f, frontDistance - 8f), basePos.Y + plan.BuildingSize.Y * 0.72f - Ground(standAt));
 
         var hoverAt = plan.TriggerCenter + forward * MathF.Max(0f, frontDistance - 12f);
         var helipos = new SceneObject("helipos", trigger);
@@ -120,5 +122,15 @@ public static class DestinationSite
             parking.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
         }
         return dt;
+    }
+
+    /// <summary>Tips the firefighter's nozzle so the water at rest lands on the upper windows; the pad aims about that.</summary>
+    private static void AimHose(SceneObject fireman, float toWall, float targetHeight)
+    {
+        var nozzle = fireman.FindChild(Firefighter.NozzleName)?.Transform;
+        if (nozzle == null) return;
+        float reach = toWall - nozzle.LocalPosition.Z - 0.22f;
+        float pitch = Math.Clamp(SprayRig.PitchToHit(reach, targetHeight - nozzle.LocalPosition.Y, Firefighter.JetSpeed), 5f, 55f);
+        nozzle.LocalRotation = Rotations.Euler(-pitch, 0f, 0f);
     }
 }

@@ -33,6 +33,9 @@ public static class Firefighter
         public readonly Mesh Nozzle = MeshFactory.Cylinder(0.07f, 0.4f, 12);
     }
 
+    public const string NozzleName = "nozzle";
+    public const float JetSpeed = 18f;
+
     /// <summary>Builds the figure under <paramref name="parent"/>; returns its root (the "fireman").</summary>
     public static SceneObject Build(SceneObject parent, string name = "fireman")
     {
@@ -60,9 +63,10 @@ public static class Firefighter
         Shapes.Part(root, "hoseArm", k.HoseSeg, k.Hose, new Vector3(0.05f, 1.25f, 0.3f), new Vector3(75f, -10f, 0f));
 
         // Nozzle held at chest height, tipped up a little: the spray's rest direction.
-        var nozzle = Shapes.Empty(root, "nozzle", new Vector3(-0.05f, 1.34f, 0.62f), new Vector3(-12f, 0f, 0f));
+        var nozzle = Shapes.Empty(root, NozzleName, new Vector3(-0.05f, 1.34f, 0.62f), new Vector3(-12f, 0f, 0f));
         Shapes.Part(nozzle, "nozzleBody", k.Nozzle, k.Brass, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        SprayRig.Attach(nozzle, new Vector3(0f, 0f, 0.22f));
+        SprayRig.Attach(nozzle, new Vector3(0f, 0f, 0.22f), JetSpeed);
+        BlobShadow.Attach(root, 1.1f, 1.3f, follow: false);
         return root;
     }
 }

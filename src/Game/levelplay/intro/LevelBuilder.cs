@@ -50,6 +50,7 @@ public static class LevelBuilder
             bool pointsRight = Vector3.Dot(a.Forward, boardRight) >= 0f;
             arrow.AddComponent(new MeshRenderer(pointsRight ? ArrowMesh : ArrowMeshMirrored, ArrowMaterial));
             arrow.AddComponent<arrowscript>();
+            arrow.AddComponent<CameraClearance>().radius = 4.5f;
             arrow.AddComponent(new TweenAnimation(TweenKind.Move, new Vector4(0f, 0.6f, 0f, 0f), 0.8f) { Relative = true, Loop = TweenLoop.Yoyo, Ease = Ease.InOutSine });
         }
         if (data.Vehicle == VehicleKind.Truck)

@@ -54,8 +54,17 @@ public static class TruckVisuals
         foreach (float s in new[] { -1f, 1f })
             Box(tail, new Vector3(s * (W / 2f - 0.25f), floor + 0.75f, -L / 2f - 0.02f), new Vector3(0.3f, 0.35f, 0.04f));
         Add(scene, truck, "Tail lights", tail, LightRed);
-        // Rear roller door between the tail lights.
-        Box(dark, new Vector3(0, (floor + rearTop) / 2f + 0.1f, -L / 2f - 0.01f), new Vector3(W * 0.55f, (rearTop - floor) * 0.7f, 0.03f));
+        // Rear roller door between the tail lights: aluminium slats, with a hose reel on either side of it.
+        var door = new MeshBuilder();
+        Box(door, new Vector3(0, (floor + rearTop) / 2f + 0.1f, -L / 2f - 0.01f), new Vector3(W * 0.55f, (rearTop - floor) * 0.7f, 0.03f));
+        Add(scene, truck, "Rear door", door, RollerDoor);
+        var reels = new MeshBuilder();
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float x = s * W * 0.37f, y = floor + (rearTop - floor) * 0.78f;
+            reels.AddMesh(MeshFactory.Cylinder(0.25f, 0.12f, 14), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, y, -L / 2f - 0.08f));
+        }
+        Add(scene, truck, "Rear hose reels", reels, HoseReel);
 
         Add(scene, truck, "Grille and door", dark, p.Burnt);
 
@@ -64,8 +73,15 @@ public static class TruckVisuals
         var blue = new MeshBuilder();
         Box(red, new Vector3(-W * 0.22f, H + 0.2f, cabFront - 0.5f), new Vector3(W * 0.4f, 0.2f, 0.3f));
         Box(blue, new Vector3(W * 0.22f, H + 0.2f, cabFront - 0.5f), new Vector3(W * 0.4f, 0.2f, 0.3f));
-        Add(scene, truck, "Light bar red", red, LightRed);
-        Add(scene, truck, "Light bar blue", blue, LightBlue);
+        Add(scene, truck, "Light bar red", red, LightBarRed);
+        Add(scene, truck, "Light bar blue", blue, LightBarBlue);
+        // The bar flashes red and blue by turns and throws its colour on the street round the truck.
+        var beacon = scene.Create("Beacon", truck);
+        beacon.Transform.LocalPosition = new Vector3(0f, H + 1.2f, cabFront - 0.5f);
+        var flasher = beacon.AddComponent<LightBarFlasher>();
+        flasher.red = LightBarRed;
+        flasher.blue = LightBarBlue;
+        flasher.glow = beacon.AddComponent(new PointLight { Range = 9f, Intensity = 0.7f });
 
         var metal = new MeshBuilder();
         switch (d.Style)
@@ -102,6 +118,11 @@ public static class TruckVisuals
     }
 
     private static readonly Material LightRed = new("Light bar red", new Rgba(1f, 0.15f, 0.1f)) { Unlit = true, Emission = new Rgba(1f, 0.1f, 0.05f) };
+    private static readonly Material RollerDoor = new("Roller door", Rgba.White,
+        TextureFactory.Stripes(8, 32, new Rgba(0.78f, 0.79f, 0.8f), new Rgba(0.6f, 0.61f, 0.63f), 3, vertical: false, name: "roller-door"));
+    private static readonly Material HoseReel = new("Hose reel", new Rgba(0.85f, 0.8f, 0.68f));
+    private static readonly Material LightBarRed = new("Light bar red flash", new Rgba(1f, 0.15f, 0.1f)) { Unlit = true };
+    private static readonly Material LightBarBlue = new("Light bar blue flash", new Rgba(0.2f, 0.4f, 1f)) { Unlit = true };
     private static readonly Material LightBlue = new("Light bar blue", new Rgba(0.2f, 0.4f, 1f)) { Unlit = true, Emission = new Rgba(0.1f, 0.3f, 1f) };
     private static readonly Material Chrome = new("Chrome", new Rgba(0.78f, 0.8f, 0.82f));
     private static readonly Material Tyre = new("Tyre", new Rgba(0.12f, 0.12f, 0.13f), TextureFactory.Stripes(16, 16, new Rgba(0.1f, 0.1f, 0.11f), new Rgba(0.2f, 0.2f, 0.21f), 2, true, "Tread"));

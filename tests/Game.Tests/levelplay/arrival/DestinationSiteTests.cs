@@ -37,10 +37,54 @@ public sealed class DestinationSiteTests : IDisposable
         Assert.True(spray.IsLive);
         Assert.True(spray.Transform.IsChildOf(_w.Destination.fireman!.Transform));
         Assert.NotNull(spray.Transform.GetChild(0).SceneObject.GetComponent<ParticleEffect>());
-        var toHouse = Vector3.Normalize(House + new Vector3(0f, 3f, 0f) - spray.Transform.Position);
-        Assert.True(Vector3.Dot(spray.Transform.Forward, toHouse) > 0.9f);
+        // Facing the house across the ground; tipped up so the arc reaches it.
+        var toHouse = Vector3.Normalize((House - spray.Transform.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(Vector3.Normalize(spray.Transform.Forward with { Y = 0f }), toHouse) > 0.9f);
+        Assert.True(spray.Transform.Forward.Y > 0.05f);
         float distance = Vector3.Distance(spray.Transform.Position with { Y = 0f }, House);
         Assert.InRange(distance, 8f, 16f);
+    }
+
+    [Fact]
+    public void The_water_at_rest_lands_on_the_burning_house_where_it_splashes_and_steams_and_stops()
+    {
+        _w.ArriveAndWaitForWaterControls();
+        _w.Ui.waterBtnOnFunc();
+        _w.Frames(60);
+        var impact = _w.SprayParticlesObject.FindChild("landing")!.GetComponent<JetImpact>()!;
+        var site = FireSite.active!;
+        Assert.NotNull(impact.landing);
+        Assert.True(site.blocker!.Contains(impact.landing!.Value));
+        // Between the upper windows and the roof, not at the door.
+        Assert.True(impact.landing.Value.Y - site.GroundY > 3f);
+        Assert.True(impact.splash!.ParticleCount > 0);
+        Assert.True(impact.steam!.IsEmitting);
+        var jet = _w.SprayParticlesObject.GetComponent<ParticleEffect>()!;
+        foreach (var p in jet.Particles) Assert.False(site.blocker.Contains(jet.WorldPositionOf(p)));
+
+        _w.Ui.waterBtnOffFunc();
+        _w.Frames(2);
+        Assert.False(impact.splash.IsEmitting);
+        Assert.False(impact.steam.IsEmitting);
+    }
+
+    [Fact]
+    public void The_fire_shrinks_its_smoke_pales_and_its_glow_dims_as_the_gauge_fills()
+    {
+        _w.ArriveAndWaitForWaterControls();
+        var fire = _w.Destination.fireEffect!;
+        var strength = fire.SceneObject.GetComponent<FireStrength>()!;
+        _w.Frames(2);
+        float rate = fire.Rate, size = fire.StartSize, light = strength.glow!.Intensity;
+        Assert.Equal(0f, strength.smoke!.ColorMix);
+        _w.Ui.waterSlider!.Value = 0.9f;
+        _w.Frames(2);
+        Assert.InRange(fire.Rate, rate * 0.2f, rate * 0.4f);
+        Assert.True(fire.StartSize < size * 0.75f);
+        Assert.True(strength.smoke.ColorMix > 0.85f);
+        Assert.True(strength.glow.Intensity < light * 0.5f);
+        // The smoke that stays once the fire is out is the pale one.
+        Assert.Equal(1f, _w.Destination.blackSmokeEffects!.ColorMix);
     }
 
     [Fact]

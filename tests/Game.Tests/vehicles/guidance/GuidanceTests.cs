@@ -107,4 +107,27 @@ public sealed class GuidanceTests : IDisposable
         Assert.Equal(45f, arrow.Transform.EulerAngles.Y, 3);
         Assert.Equal(360f - 45f, spinner.Transform.EulerAngles.Z, 2); // 5 frames of 0.1 s at -90 deg/s
     }
+
+    [Fact]
+    public void A_road_arrow_hides_while_the_camera_passes_through_it_and_shows_again_after()
+    {
+        MeshRenderer sign = null!;
+        Camera cam = null!;
+        _build = s =>
+        {
+            sign = s.Create("Arrow").AddComponent(new MeshRenderer());
+            sign.SceneObject.AddComponent<CameraClearance>().radius = 4.5f;
+            cam = s.Create("cam").AddComponent(new Camera());
+            cam.Transform.Position = new Vector3(0f, 0f, -20f);
+        };
+        _engine.Scenes.LoadNow(0);
+        Run(1);
+        Assert.True(sign.Enabled);
+        cam.Transform.Position = new Vector3(1f, 1f, -2f);
+        Run(1);
+        Assert.False(sign.Enabled);
+        cam.Transform.Position = new Vector3(0f, 0f, 6f);
+        Run(1);
+        Assert.True(sign.Enabled);
+    }
 }

@@ -31,6 +31,9 @@ public static class BuildingKit
 
     private static Mesh Walls(Vector3 size, float cellMetres) => MeshFactory.Box(size, 1f / cellMetres);
 
+    /// <summary>Houses and warehouses have a sloping roof up to their full height; shops and towers are flat on top.</summary>
+    public static bool HasPitchedRoof(string style) => style is not ("shop" or "tower");
+
     private static void House(SceneryBatch b, GameplayPalette p, Matrix4x4 place, Vector3 s, Rgba wall, Rgba roof)
     {
         float wallH = s.Y * 0.62f;

@@ -16,6 +16,7 @@ public sealed class GameplayPalette
     public Material Lamp { get; } = new("Lamp", new Rgba(1f, 0.95f, 0.7f)) { Unlit = true, Emission = new Rgba(1f, 0.9f, 0.6f) };
     public Material Glass { get; } = new("Glass", new Rgba(0.3f, 0.45f, 0.6f));
     public Material Helipad { get; } = new("Helipad", Rgba.White, HelipadTexture());
+    public Material Junction { get; } = new("Junction", Rgba.White, JunctionTexture());
     public Material Burnt { get; } = new("Burnt", new Rgba(0.16f, 0.14f, 0.13f));
 
     public Mesh UnitBox { get; } = MeshFactory.Box(1f, 1f, 1f);
@@ -73,17 +74,47 @@ public sealed class GameplayPalette
 
     private static Texture HelipadTexture()
     {
-        const int S = 64;
+        // Drawn at 256 with the ring's edges blended over a pixel, so the circle stays round up close.
+        const int S = 256;
+        const float k = S / 64f;
         var t = new Texture(S, S, "Helipad");
+        var pad = new Rgba(0.3f, 0.3f, 0.32f);
+        var ring = new Rgba(0.95f, 0.8f, 0.2f);
         for (int y = 0; y < S; y++)
             for (int x = 0; x < S; x++)
             {
-                float dx = x - S / 2f + 0.5f, dy = y - S / 2f + 0.5f;
+                float dx = (x - S / 2f + 0.5f) / k, dy = (y - S / 2f + 0.5f) / k;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                var c = new Rgba(0.3f, 0.3f, 0.32f);
-                if (r > 26 && r < 29) c = new Rgba(0.95f, 0.8f, 0.2f);
+                float inRing = Math.Clamp(MathF.Min(r - 26f, 29f - r) * k + 0.5f, 0f, 1f);
+                var c = Rgba.Lerp(pad, ring, inRing);
                 bool h = (MathF.Abs(dx + 8) < 2.5f || MathF.Abs(dx - 8) < 2.5f) && MathF.Abs(dy) < 13 || MathF.Abs(dy) < 2.5f && MathF.Abs(dx) < 9;
                 if (h) c = Rgba.White;
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// A crossing: the streets' asphalt with a zebra crossing along each of its four edges, so the streets run
+    /// into it rather than stopping at a plain square. u and v run 0..1 across it.
+    /// </summary>
+    private static Texture JunctionTexture()
+    {
+        const int S = 64, band0 = 3, band1 = 12;
+        var t = new Texture(S, S, "Junction");
+        var rnd = new Random(11);
+        var paint = new Rgba(0.92f, 0.92f, 0.9f);
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float g = 0.24f + (float)rnd.NextDouble() * 0.05f;
+                var c = new Rgba(g, g, g + 0.01f);
+                int edgeX = Math.Min(x, S - 1 - x), edgeY = Math.Min(y, S - 1 - y);
+                // Stripes run across the band, broken every 4 pixels; the corners stay clear.
+                bool inBandX = edgeX >= band0 && edgeX < band1 && edgeY >= band1;
+                bool inBandY = edgeY >= band0 && edgeY < band1 && edgeX >= band1;
+                if ((inBandX && y % 6 < 3) || (inBandY && x % 6 < 3)) c = paint;
                 t.SetPixel(x, y, c);
             }
         t.Apply();

@@ -120,7 +120,13 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         float half = TownLayout.RoadWidth / 2f, y = TownLayout.RoadHeight, walk = TownLayout.SidewalkWidth;
         foreach (var c in s)
             foreach (var d in s)
-                Flat(crossings, new Vector3(c, y, d), half, half, 0.1f);
+            {
+                Flat(crossings, new Vector3(c, y, d), half, half, 1f / (2f * half));
+                // The pavement turns the corner, so the kerbs of the two streets meet.
+                foreach (float sx in new[] { -1f, 1f })
+                    foreach (float sz in new[] { -1f, 1f })
+                        Box(walks, new Vector3(c + sx * (half + walk / 2f), 0.08f, d + sz * (half + walk / 2f)), new Vector3(walk, 0.16f, walk));
+            }
         for (int i = 0; i + 1 < s.Length; i++)
         {
             float a = s[i] + half, b = s[i + 1] - half, len = b - a;
@@ -138,7 +144,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             }
         }
         Add(road, "Streets", streets, palette.Street);
-        Add(road, "Crossings", crossings, palette.Asphalt);
+        Add(road, "Crossings", crossings, palette.Junction);
         Add(road, "Sidewalks", walks, palette.Sidewalk);
         return road;
     }

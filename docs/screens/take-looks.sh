@@ -1,0 +1,7 @@
+#!/bin/sh
+# Takes the look screenshots (docs/screens/PREFIX-*.png) in a window; run under a display or xvfb-run.
+set -e
+cd "$(dirname "$0")/../.."
+prefix="${1:-after}"
+sed "s/PREFIX/$prefix/g" docs/screens/looks.scn > "${TMPDIR:-/tmp}/looks-$prefix.scn"
+dotnet run --project src/App -c Release --no-build -- --scenario "${TMPDIR:-/tmp}/looks-$prefix.scn"
