@@ -218,11 +218,11 @@ public sealed class UiFocusNavigator
     }
 
     /// <summary>
-    /// The next widget that way: first the nearest in the same row or column (extents overlapping across the
-    /// direction), else the nearest just off that row or column (within a narrow cone, <see cref="ConeSlope"/>, and less than
-    /// half the focused widget's own size aside, between edges); else none,
-    /// so the focus never jumps to whatever happens to lie on that side (Right from a lone Start stays on Start). Scrolled-out parts of a scroll view are reached only
-    /// from inside the same view.
+    /// The next widget that way, among those wholly beyond the focused widget's edge (a widget on or inside it,
+    /// such as a card's own button, by its centre): the nearest in the same row or column (extents overlapping
+    /// across the direction); else the nearest just off it (a narrow cone, <see cref="ConeSlope"/>, and less than
+    /// half the focused widget's size aside); only when neither exists, the nearest farther off. Scrolled-out
+    /// parts of a scroll view are reached only from inside the same view.
     /// </summary>
     private UiWidget? Next(Vector2 dir)
     {
@@ -230,30 +230,31 @@ public sealed class UiFocusNavigator
         var from = _candidates.FirstOrDefault(c => c.Widget == _focused);
         if (from.Widget == null) return null;
         var fromView = ScrollViewOf(_focused);
-        UiWidget? bestLine = null, bestCone = null;
-        float lineScore = float.MaxValue, coneScore = float.MaxValue;
+        UiWidget? bestLine = null, bestCone = null, bestFar = null;
+        float lineScore = float.MaxValue, coneScore = float.MaxValue, farScore = float.MaxValue;
         foreach (var (w, area, shown) in _candidates)
         {
             if (w == _focused) continue;
             if (!shown && ScrollViewOf(w) != fromView) continue;
             var (gap, across, overlap) = Offset(from.Area, area, dir);
-            if (gap < -EdgeSlack) continue; // not beyond the focused widget's edge: another direction's
+            var delta = area.Center - from.Area.Center;
+            bool onTop = from.Area.Intersect(area) is { Width: > 0f, Height: > 0f };
+            if (onTop ? Vector2.Dot(delta, dir) <= 1f : gap < -EdgeSlack) continue;
             gap = MathF.Max(gap, 0f);
             // Centre offset across breaks ties between equally near widgets.
-            var delta = area.Center - from.Area.Center;
             float side = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
-            if (overlap > 0f)
-            {
-                float score = gap + side * 0.01f;
-                if (score < lineScore) { lineScore = score; bestLine = w; }
-            }
+            float score = gap + across * 2f + side * 0.01f;
+            if (overlap > 0f) Keep(ref bestLine, ref lineScore, w, score);
             else if (across <= gap * ConeSlope && across <= 0.5f * (dir.X != 0f ? from.Area.Height : from.Area.Width))
-            {
-                float score = gap + across * 2f + side * 0.01f;
-                if (score < coneScore) { coneScore = score; bestCone = w; }
-            }
+                Keep(ref bestCone, ref coneScore, w, score);
+            else Keep(ref bestFar, ref farScore, w, score);
         }
-        return bestLine ?? bestCone;
+        return bestLine ?? bestCone ?? bestFar;
+    }
+
+    private static void Keep(ref UiWidget? best, ref float bestScore, UiWidget w, float score)
+    {
+        if (score < bestScore) { bestScore = score; best = w; }
     }
 
     /// <summary>Sideways gap per unit of forward gap still counted as that way (about 14 degrees).</summary>

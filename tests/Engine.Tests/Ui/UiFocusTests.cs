@@ -78,10 +78,7 @@ public class UiFocusTests
         w.Frames();
         Assert.Equal("BottomRight", Focused(w)); // back to the primary
         w.KeyTap(Key.Up);
-        Assert.Equal("BottomRight", Focused(w)); // the hidden one is skipped, and the diagonal is no column
-        w.KeyTap(Key.Left);
-        w.KeyTap(Key.Up);
-        Assert.Equal("TopLeft", Focused(w));
+        Assert.Equal("TopLeft", Focused(w)); // the hidden one is skipped
         Assert.Equal(2, clicks.Count + 1);
     }
 
@@ -103,9 +100,12 @@ public class UiFocusTests
         Assert.Equal(["Card7"], clicks);
     }
 
-    /// <summary>From "From" (a wide button), each key goes to the named button or stays.</summary>
+    /// <summary>
+    /// From "From" (a wide button), each key goes to the named button or stays: the row before a nearer one off
+    /// it, and a widget above is none to the right however far right its centre lies.
+    /// </summary>
     [Theory]
-    [InlineData(Key.Right, "From")] // the only button on that side is far above the row: no jump
+    [InlineData(Key.Right, "From")] // the only one right of From's centre is above it, not beyond its edge
     [InlineData(Key.Left, "Row")] // on the row, though farther than the one just off it
     [InlineData(Key.Up, "Above")]
     [InlineData(Key.Down, "From")]
@@ -117,8 +117,7 @@ public class UiFocusTests
             UiButton B(string name, float x, float y, float width, float height) =>
                 UiFactory.Button(panel.SceneObject, name, name, new(0.5f, 0.5f), new(x, y), new(width, height));
             panel.PrimaryButton = B("From", 200f, 200f, 400f, 150f);
-            B("Above", 200f, -200f, 200f, 80f); // up, and right of From's centre: the "Unlock" case
-            B("UpRight", 500f, -150f, 100f, 80f);
+            B("Above", 260f, -200f, 200f, 80f); // up, its centre right of From's: the "Unlock" case
             B("NearOffLine", -100f, 60f, 100f, 60f); // left, just above the row, nearer than Row
             B("Row", -700f, 230f, 100f, 80f);
         });
