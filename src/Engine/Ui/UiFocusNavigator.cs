@@ -4,11 +4,12 @@ namespace EmberRescue.Engine;
 
 /// <summary>
 /// Keyboard and gamepad focus over whatever is shown: arrow keys, the d-pad and the left stick move the focus
-/// to the nearest shown button (or slider) in that direction, Enter / gamepad A press the focused button.
+/// to the nearest shown button (or slider) in that direction, rows and columns first (see <see cref="Next"/>), Enter / gamepad A press the focused button.
 /// Only buttons inside a panel take the focus, and not those of a panel marked not navigable (a driving HUD).
 /// A key that a shown button is bound to, or that a shown joystick reads, keeps its own meaning. Buttons of
 /// a scrolled-out part of a scroll view are reachable: focusing one scrolls it into view. With no focus yet
-/// (or when the focused widget goes away) the focus starts on the topmost panel's primary button.
+/// (or when the focused widget goes away) the focus starts on the topmost panel's primary button, unless the
+/// panel that went away had covered or replaced another: then it goes back to the button that had it there.
 /// </summary>
 public sealed class UiFocusNavigator
 {
