@@ -91,7 +91,7 @@ public sealed class UiFocusNavigator
         for (int i = _items.Count - 1; i >= 0 && start == null; i--)
             if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && IsCandidate(p))
                 start = p;
-        // A stand-in gives way once the primary button shows (the garage's Select after browsing to an owned truck).
+        // A stand-in gives way once the primary button shows (a Select button that shows again once the browsed item is owned).
         if (kept && start == null) return;
         _standIn = start == null;
         if (start == null)
