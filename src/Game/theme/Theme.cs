@@ -143,6 +143,8 @@ public static class Theme
         /// <summary>A button's label is this share of its height, at most <see cref="ButtonLabelMax"/>.</summary>
         public const float ButtonLabelShare = 0.42f;
         public const float ButtonLabelMax = 50f;
+        /// <summary>Room left and right of a button's label, so it never reaches the rounded ends.</summary>
+        public const float ButtonLabelInset = 22f;
     }
 
     /// <summary>The reward-wait dialog and the house ad network's overlay.</summary>
@@ -162,6 +164,8 @@ public static class Theme
     {
         public static readonly Rgba Backing = new(0f, 0f, 0f, 0.55f);
         public const float LineHeight = 38f;
+        /// <summary>Below the HUD's clock and coin chips, which end 170 units down.</summary>
+        public static readonly Vector2 Offset = new(24f, 200f);
         public const float FontSize = 30f;
     }
 
