@@ -20,7 +20,7 @@ public static class SoundSynth
     /// <summary>
     /// Peak level of each clip in dB below full scale, so the mix is balanced by construction and nothing
     /// clips: music under the siren, buttons and jingles clear but not louder than the siren, loops of
-    /// fire and water beneath everything.
+    /// flames and water beneath everything.
     /// </summary>
     public static class PeakDb
     {
@@ -221,17 +221,17 @@ public static class SoundSynth
     internal static AudioClip MakeEngine()
     {
         // 1 s at a 45 Hz firing rate: whole cycles, so the loop point falls on a cycle boundary.
-        const double fire = 45;
+        const double firing = 45;
         var s = Buffer(1f);
         var rnd = new Random(9);
         double lp = 0;
         for (int i = 0; i < s.Length; i++)
         {
             double t = i / (double)SampleRate;
-            double phase = (t * fire) % 1.0;
+            double phase = (t * firing) % 1.0;
             // Each firing a sharp knock that dies away, over a low hum and a little mechanical rattle.
-            double knock = Math.Exp(-phase * 7) * Math.Sin(2 * Math.PI * fire * 3 * t);
-            double hum = 0.6 * Math.Sin(2 * Math.PI * fire * t) + 0.25 * Math.Sin(2 * Math.PI * fire * 2 * t);
+            double knock = Math.Exp(-phase * 7) * Math.Sin(2 * Math.PI * firing * 3 * t);
+            double hum = 0.6 * Math.Sin(2 * Math.PI * firing * t) + 0.25 * Math.Sin(2 * Math.PI * firing * 2 * t);
             lp += 0.1 * ((rnd.NextDouble() * 2 - 1) - lp);
             s[i] = (float)Math.Tanh(1.6 * (0.7 * knock + hum + 0.8 * lp * Math.Exp(-phase * 4)));
         }

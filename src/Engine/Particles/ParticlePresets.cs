@@ -103,7 +103,7 @@ public static class ParticlePresets
         MaxParticles = 40,
     };
 
-    /// <summary>Sparks thrown up by a fire: tiny, bright, rising fast and drifting off before they cool.</summary>
+    /// <summary>Sparks thrown up by flames: tiny, bright, rising fast and drifting off before they cool.</summary>
     public static ParticleEffect Embers(float scale = 1f) => new()
     {
         Rate = 14f * scale,
@@ -127,7 +127,7 @@ public static class ParticlePresets
     };
 
     /// <summary>
-    /// A rising column of soft smoke that drifts with the wind; dark while a fire burns, turning pale grey
+    /// A rising column of soft smoke that drifts with the wind; dark while the flames burn, turning pale grey
     /// and thin through <see cref="ParticleEffect.ColorMix"/> as it dies.
     /// </summary>
     public static ParticleEffect SmokeColumn(float scale = 1f) => new()
@@ -158,7 +158,7 @@ public static class ParticlePresets
         MaxParticles = (int)(120 * MathF.Max(1f, scale)),
     };
 
-    /// <summary>White steam boiling off where water meets fire: puffs that billow up fast and vanish.</summary>
+    /// <summary>White steam boiling off where water meets flames: puffs that billow up fast and vanish.</summary>
     public static ParticleEffect Steam(float scale = 1f) => new()
     {
         Rate = 26f * scale,

@@ -126,14 +126,7 @@ public static class MeshFactory
                 var uv = uvScale > 0 ? new Vector2(p.X * uvScale, p.Z * uvScale) : new Vector2(fx, 1 - fz);
                 b.AddVertex(p, Vector3.UnitY, uv);
             }
-        int row = cellsX + 1;
-        for (int z = 0; z < cellsZ; z++)
-            for (int x = 0; x < cellsX; x++)
-            {
-                int a = z * row + x;
-                b.AddTriangle(a, a + row, a + 1, Vector3.UnitY);
-                b.AddTriangle(a + 1, a + row, a + row + 1, Vector3.UnitY);
-            }
+        AddGridTriangles(b, cellsX, cellsZ);
         return b.Build(name);
     }
 
@@ -201,14 +194,7 @@ public static class MeshFactory
                 var p = new Vector3(x * cellSize, H(x, z), z * cellSize);
                 b.AddVertex(p, n, new Vector2(p.X * uvScale, p.Z * uvScale));
             }
-        int row = cellsX + 1;
-        for (int z = 0; z < cellsZ; z++)
-            for (int x = 0; x < cellsX; x++)
-            {
-                int a = z * row + x;
-                b.AddTriangle(a, a + row, a + 1, Vector3.UnitY);
-                b.AddTriangle(a + 1, a + row, a + row + 1, Vector3.UnitY);
-            }
+        AddGridTriangles(b, cellsX, cellsZ);
         return b.Build(name);
     }
 
@@ -266,4 +252,17 @@ public static class MeshFactory
 
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
         Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
+
+    /// <summary>Two triangles per cell of a (cellsX + 1) x (cellsZ + 1) vertex grid laid out row by row.</summary>
+    private static void AddGridTriangles(MeshBuilder b, int cellsX, int cellsZ)
+    {
+        int row = cellsX + 1;
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int a = z * row + x;
+                b.AddTriangle(a, a + row, a + 1, Vector3.UnitY);
+                b.AddTriangle(a + 1, a + row, a + row + 1, Vector3.UnitY);
+            }
+    }
 }

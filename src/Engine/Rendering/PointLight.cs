@@ -1,7 +1,7 @@
 namespace EmberRescue.Engine;
 
 /// <summary>
-/// A local light (a fire's glow, a flashing beacon) that lights lit surfaces within its range, fading to
+/// A local light (a flame's glow, a flashing beacon) that lights lit surfaces within its range, fading to
 /// nothing at the edge. The renderer uses the one that shines brightest on the camera's view.
 /// </summary>
 public sealed class PointLight : Component
