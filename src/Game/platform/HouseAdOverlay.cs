@@ -9,8 +9,8 @@ namespace EmberRescue.Game.Platform;
 public class HouseAdOverlay : Behaviour
 {
     public const int SortOrder = 10_000;
-    /// <summary>Under every canvas of the game, so the game's dimmed backdrops cover the banner too.</summary>
-    public const int BannerSortOrder = -100;
+    /// <summary>Under the game's UI (over the menu's sky), so the game's dimmed backdrops cover the banner too.</summary>
+    public const int BannerSortOrder = Theme.Layers.AdBanner;
 
     public HouseAdNetwork? network;
     public SceneObject? curtain;

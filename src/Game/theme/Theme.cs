@@ -36,6 +36,15 @@ public static class Theme
     /// <summary>A canvas in the game's look; every widget made under it follows <see cref="Widgets"/>.</summary>
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0) => UiFactory.Canvas(scene, name, Widgets, sortOrder);
 
+    /// <summary>Canvas sort orders below the game's UI (which sits at 0 and up).</summary>
+    public static class Layers
+    {
+        /// <summary>Full-window art behind the menus.</summary>
+        public const int Backdrop = -200;
+        /// <summary>The ad banner: over the art, under every panel and dim.</summary>
+        public const int AdBanner = -100;
+    }
+
     /// <summary>The named colours the menus, dialogs and overlays pick from.</summary>
     public static class Colours
     {

@@ -48,6 +48,7 @@ public sealed class LabelFitTests
         engine.Ui.UpdateLayout();
         engine.Ui.CollectDrawList(items);
         var faults = new List<string>();
+        float unit = UiCanvas.ScaleFor(w, h, UiCanvas.DefaultReferenceWidth, UiCanvas.DefaultReferenceHeight);
         // What each object takes up: a button its box, a text the lines it lays out to.
         var taken = new List<(SceneObject Object, ScreenRect Box, bool IsButton)>();
         foreach (var item in items)
@@ -71,16 +72,22 @@ public sealed class LabelFitTests
             foreach (var b in taken)
             {
                 if (b.Object == a.Object || b.Object.Parent != a.Object.Parent || b.IsButton && Order(b.Object) < Order(a.Object)) continue;
-                if (Meets(a.Box, b.Box)) faults.Add($"{Path(a.Object)} {Show(a.Box)} meets {Path(b.Object)} {Show(b.Box)}");
+                if (Meets(a.Box, b.Box, MinGap * unit)) faults.Add($"{Path(a.Object)} {Show(a.Box)} meets {Path(b.Object)} {Show(b.Box)}");
             }
         return faults;
     }
 
     private static int Order(SceneObject o) => o.Parent?.Transform.Children.Select(c => c.SceneObject).ToList().IndexOf(o) ?? 0;
 
-    /// <summary>Overlapping, or closer than a pixel.</summary>
-    private static bool Meets(ScreenRect a, ScreenRect b) =>
-        a.X < b.Right + 1f && b.X < a.Right + 1f && a.Y < b.Bottom + 1f && b.Y < a.Bottom + 1f;
+    /// <summary>The least room, in reference units, between a button and the buttons and texts beside it.</summary>
+    private const float MinGap = 8f;
+
+    /// <summary>Overlapping, or closer than <paramref name="gap"/> pixels (and never less than one).</summary>
+    private static bool Meets(ScreenRect a, ScreenRect b, float gap)
+    {
+        gap = MathF.Max(1f, gap);
+        return a.X < b.Right + gap && b.X < a.Right + gap && a.Y < b.Bottom + gap && b.Y < a.Bottom + gap;
+    }
 
     private static string Show(ScreenRect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 
