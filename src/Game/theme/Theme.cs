@@ -127,7 +127,8 @@ public static class Theme
     /// <summary>The level-play screens over the HUD: objective, pause, finish, fail, water controls.</summary>
     public static class Screens
     {
-        public static readonly Rgba Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
+        /// <summary>Deep enough that the HUD under a screen (the drive pads, the chips) reads as gone, not as part of it.</summary>
+        public static readonly Rgba Dim = new(0.02f, 0.03f, 0.06f, 0.8f);
         /// <summary>A deeper navy than the menu card, framed by <see cref="CardEdge"/>.</summary>
         public static readonly Rgba Card = new(0.1f, 0.13f, 0.2f, 0.94f);
         public static readonly Rgba CardEdge = new(1f, 0.62f, 0.16f);
