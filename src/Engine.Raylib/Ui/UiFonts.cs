@@ -102,10 +102,9 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>Rasterises the glyphs, packs the atlas, grows its outline layers and builds the mipmaps: no graphics calls.</summary>
     private static Prepared? Prepare()
     {
-        var path = Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
+        var path = FontPath();
         if (path == null) return null;
-        // Latin-1 covers the game's texts; a few typographic marks on top.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
+        var codepoints = Codepoints;
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
@@ -132,6 +131,13 @@ internal sealed unsafe class UiFonts : IDisposable
         var pixels = OutlineLayers.GrayAlphaMipChain(layers, w, h * (1 + OutlineRadii.Length), out int mipmaps);
         return new Prepared(path, (nint)glyphs, (nint)recs, codepoints.Length, w, h, pixels, mipmaps);
     }
+
+    /// <summary>Latin-1 covers the game's texts; a few typographic marks on top.</summary>
+    internal static readonly int[] Codepoints =
+        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
+
+    /// <summary>The TrueType file the UI draws with, or null when the machine has none.</summary>
+    internal static string? FontPath() => Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
 
     private static string? FindAnyTrueType()
     {

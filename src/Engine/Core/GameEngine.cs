@@ -19,6 +19,9 @@ public interface IEngineSystem
     void OnComponentAdded(Component component) { }
     void OnComponentRemoved(Component component) { }
     void OnSceneUnloaded(Scene scene) { }
+    /// <summary>One frame's slice of work for a built scene before it is switched in (physics adds its scenery);
+    /// returns how much is done, 0..1.</summary>
+    float OnStageScene(Scene scene) => 1f;
 }
 
 /// <summary>
@@ -119,6 +122,14 @@ public sealed class GameEngine : IDisposable
     {
         _systems.Add(system);
         return system;
+    }
+
+    /// <summary>One slice of every system's staging of a built scene; returns the least done, 0..1.</summary>
+    internal float StageScene(Scene scene)
+    {
+        float done = 1f;
+        foreach (var s in _systems) done = MathF.Min(done, s.OnStageScene(scene));
+        return done;
     }
 
     public T? GetSystem<T>() where T : class

@@ -34,6 +34,7 @@ public sealed class LoadOperation
     internal Scene? Scene;
     internal IEnumerator<float>? Steps;
     internal bool Built;
+    internal bool Staged;
 }
 
 /// <summary>Scenes by build index, the active scene, the scene that survives loads, and loading.</summary>
@@ -172,6 +173,13 @@ public sealed class SceneManager
                 // The last build step and the first warming slice would be one long frame.
                 if (Warmer != null && !warmAtOnce) return;
             }
+        }
+        // The engine's systems stage the scene (physics adds its scenery) a slice a frame when a window shows the load.
+        bool sliced = Warmer != null && !warmAtOnce;
+        while (!op.Staged)
+        {
+            op.Staged = _engine.StageScene(op.Scene!) >= 1f;
+            if (sliced && !op.Staged) return;
         }
         while (Warmer != null)
         {

@@ -57,11 +57,15 @@ public abstract class Collider : Component
     /// <summary>True for shapes that may only be static (triangle meshes, terrain).</summary>
     internal virtual bool StaticOnly => false;
 
+    /// <summary>Counts changes of the shape's parameters (staged scenery built before a change is built again).</summary>
+    internal int ShapeVersion { get; private set; }
+
     internal PhysicsWorld? World => SceneObject?.Engine?.GetSystem<PhysicsWorld>() ?? GameEngine.Current?.GetSystem<PhysicsWorld>();
 
     /// <summary>Shape parameters changed: the world rebuilds this collider before its next step.</summary>
     protected void Rebuild()
     {
+        ShapeVersion++;
         if (IsLive) World?.MarkDirty(this);
     }
 

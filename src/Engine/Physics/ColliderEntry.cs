@@ -8,7 +8,7 @@ namespace EmberRescue.Engine;
 internal sealed class ColliderEntry(Collider collider, int id)
 {
     public readonly Collider Collider = collider;
-    public readonly int Id = id;
+    public int Id = id;
     public readonly List<RigidBodyShape> Shapes = new();
 
     /// <summary>The body it moves with (solid shapes are part of that body), or null.</summary>
@@ -16,6 +16,10 @@ internal sealed class ColliderEntry(Collider collider, int id)
     /// <summary>For static scenery: the static simulation body that carries the shapes.</summary>
     public JBody? StaticBody;
     public bool InWorld;
+    /// <summary>Scenery added ahead of its scene's switch: in the simulation but touched by nothing until its collider goes live.</summary>
+    public bool Staged;
+    /// <summary>The collider's shape version the staged scenery was built at.</summary>
+    public int ShapeVersion;
 
     // Triggers keep their shapes out of the simulation and test overlaps themselves.
     public bool IsTrigger;

@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (collide) { _layerMasks[layerA] |= 1u << layerB; _layerMasks[layerB] |= 1u << layerA; }
         else { _layerMasks[layerA] &= ~(1u << layerB); _layerMasks[layerB] &= ~(1u << layerA); }
         _layerFilterOn = Array.Exists(_layerMasks, m => m != AllLayers);
-        if (_world != null) _world.BroadPhaseFilter = _layerFilterOn ? new LayerFilter(this) : null;
+        UpdateFilter();
     }
 
     public bool LayersCollide(int layerA, int layerB) => (_layerMasks[layerA] & (1u << layerB)) != 0;
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (_world != null) return _world;
             _world = new World { Gravity = _gravity, SolveMode = SolveMode.Deterministic };
-            if (_layerFilterOn) _world.BroadPhaseFilter = new LayerFilter(this);
+            UpdateFilter();
             return _world;
         }
     }
@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddCollider(Collider c)
     {
+        if (TryPromoteStaged(c)) return;
         if (!_colliders.TryGetValue(c, out var e))
         {
             e = new ColliderEntry(c, ++_nextId);
@@ -300,13 +301,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var t = c.Transform;
         _scratch.Clear();
         c.BuildShapes(t.LossyScale, _scratch);
-        var body = Sim.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Tag = e;
-        body.Friction = c.Friction;
-        body.Restitution = c.Bounciness;
-        body.Position = t.TransformPoint(c.Center);
-        body.Orientation = t.Rotation;
+        var body = NewStaticBody(e);
         if (_scratch.Count > 0) body.AddShapes(_scratch, MassInertiaUpdateMode.Preserve);
         e.StaticBody = body;
         e.Shapes.AddRange(_scratch);
@@ -345,6 +340,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (!(dt > 0f)) return;
         _stepWatch.Restart();
         RestoreRenderPoses();
+        DropUnusedStaged();
         ResolvePending();
         if (_world == null && _triggers.Count == 0) { _stepCount++; LastStepMilliseconds = 0; return; }
         var world = Sim;
@@ -369,7 +365,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             foreach (var b in _bodies) PrepareBody(b, dt);
             foreach (var b in _bodies) if (b.Wheels.Count > 0 && !b.IsKinematic) SimulateWheels(b, dt);
-            world.Step(dt, multiThread: false);
+            // A world holding only staged scenery has nothing to simulate (and stepping its triangles costs frames).
+            if (_bodies.Count > 0 || _statics.Count > 0 || _staged.Count == 0) world.Step(dt, multiThread: false);
         }
         finally { _simulating = false; }
         _stepCount++;
@@ -520,7 +517,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     void IEngineSystem.OnSceneUnloaded(Scene scene)
     {
         // Everything of the scene has been destroyed by now; give the memory back when nothing is left.
-        if (_bodies.Count == 0 && _colliders.Count == 0 && _world != null)
+        if (_bodies.Count == 0 && _colliders.Count == 0 && _staged.Count == 0 && _world != null)
         {
             _world.Dispose();
             _world = null;
@@ -534,10 +531,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world = null;
     }
 
+    /// <summary>The world's pair filter: on while layers are kept apart or scenery is staged.</summary>
+    private void UpdateFilter()
+    {
+        if (_world == null) return;
+        bool on = _layerFilterOn || _staged.Count > 0;
+        if (!on) _world.BroadPhaseFilter = null;
+        else if (_world.BroadPhaseFilter is not LayerFilter) _world.BroadPhaseFilter = new LayerFilter(this);
+    }
+
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (IsStaged(proxyA) || IsStaged(proxyB)) return false;
+            if (!owner._layerFilterOn) return true;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
             if (!owner._byShape.TryGetValue(a.ShapeId, out var ea) || !owner._byShape.TryGetValue(b.ShapeId, out var eb)) return true;
             return owner.LayersCollide(ea.Collider.Layer, eb.Collider.Layer);

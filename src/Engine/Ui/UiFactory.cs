@@ -70,6 +70,7 @@ public static class UiFactory
             var t = Text(o, "Label", label, fontSize ?? style.ButtonFontSize, Anchor.Center, icon != null ? new(size.Y * 0.3f, 0f) : Vector2.Zero,
                 new(size.X - (icon != null ? size.Y : 0f) - 24f, size.Y - 12f));
             t.Rect.Stretch(icon != null ? size.Y * 0.85f : 12f, 6f, 12f, 6f);
+            t.Wrap = false; // a label on two lines fills its button: it shrinks to one instead
         }
         return button;
     }

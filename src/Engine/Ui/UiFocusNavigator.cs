@@ -4,11 +4,12 @@ namespace EmberRescue.Engine;
 
 /// <summary>
 /// Keyboard and gamepad focus over whatever is shown: arrow keys, the d-pad and the left stick move the focus
-/// to the nearest shown button (or slider) in that direction, Enter / gamepad A press the focused button.
+/// to the nearest shown button (or slider) in that direction, rows and columns first (see <see cref="Next"/>), Enter / gamepad A press the focused button.
 /// Only buttons inside a panel take the focus, and not those of a panel marked not navigable (a driving HUD).
 /// A key that a shown button is bound to, or that a shown joystick reads, keeps its own meaning. Buttons of
 /// a scrolled-out part of a scroll view are reachable: focusing one scrolls it into view. With no focus yet
-/// (or when the focused widget goes away) the focus starts on the topmost panel's primary button.
+/// (or when the focused widget goes away) the focus starts on the topmost panel's primary button, unless the
+/// panel that went away had covered or replaced another: then it goes back to the button that had it there.
 /// </summary>
 public sealed class UiFocusNavigator
 {
@@ -21,7 +22,7 @@ public sealed class UiFocusNavigator
 
     private readonly UiSystem _ui;
     private readonly List<UiDrawItem> _items = new();
-    private readonly List<(UiWidget Widget, ScreenRect Area)> _candidates = new();
+    private readonly List<(UiWidget Widget, ScreenRect Area, bool Shown)> _candidates = new();
     private UiWidget? _focused;
     private Vector2? _heldDirection;
     private float _repeatIn;
@@ -79,11 +80,18 @@ public sealed class UiFocusNavigator
         CollectCandidates();
         bool kept = _focused != null && IsCandidate(_focused);
         if (kept && !_standIn) return;
+        if (!kept && _focused != null)
+        {
+            // The focus went away with its panel (another panel opened over it or in its place): keep it to
+            // come back to. Then, if a widget kept so is shown again (the panel that covered it closed), back to it.
+            if (!PanelHasCandidate(PanelOf(_focused))) Remember(_focused);
+            if (Recall() is { } back) { SetFocus(back); _standIn = false; return; }
+        }
         UiWidget? start = null;
         for (int i = _items.Count - 1; i >= 0 && start == null; i--)
             if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, PrimaryButton: { } p } && IsCandidate(p))
                 start = p;
-        // A stand-in gives way once the primary button shows (the garage's Select after browsing to an owned truck).
+        // A stand-in gives way once the primary button shows (a Select button that shows again once the browsed item is owned).
         if (kept && start == null) return;
         _standIn = start == null;
         if (start == null)
@@ -92,13 +100,56 @@ public sealed class UiFocusNavigator
             ScreenRect best = default;
             for (int i = 0; i < _candidates.Count; i++)
             {
-                var (w, a) = _candidates[i];
+                var (w, a, _) = _candidates[i];
                 if (start != null && !(a.Y < best.Y || (a.Y == best.Y && a.X < best.X))) continue;
                 start = w;
                 best = a;
             }
         }
         SetFocus(start);
+    }
+
+    /// <summary>Widgets that had the focus when their panel went away, the latest last; one per panel.</summary>
+    private readonly List<UiWidget> _openers = new();
+    private const int MaxOpeners = 16;
+
+    private void Remember(UiWidget w)
+    {
+        var panel = PanelOf(w);
+        _openers.RemoveAll(o => Gone(o) || o == w || PanelOf(o) == panel);
+        if (_openers.Count == MaxOpeners) _openers.RemoveAt(0);
+        _openers.Add(w);
+    }
+
+    /// <summary>The latest kept widget that can take the focus again; it and those kept after it are let go.</summary>
+    private UiWidget? Recall()
+    {
+        _openers.RemoveAll(Gone);
+        for (int i = _openers.Count - 1; i >= 0; i--)
+        {
+            if (!IsCandidate(_openers[i])) continue;
+            var w = _openers[i];
+            _openers.RemoveRange(i, _openers.Count - i);
+            return w;
+        }
+        return null;
+    }
+
+    /// <summary>Destroyed (its scene unloaded), not merely hidden.</summary>
+    private static bool Gone(UiWidget w) => w.IsDestroyed || w.SceneObject.IsDestroyed;
+
+    private static UiPanel? PanelOf(UiWidget w)
+    {
+        for (var p = w.SceneObject; p != null; p = p.Parent)
+            if (p.GetComponent<UiPanel>() is { } panel) return panel;
+        return null;
+    }
+
+    private bool PanelHasCandidate(UiPanel? panel)
+    {
+        if (panel == null) return false;
+        for (int i = 0; i < _candidates.Count; i++) if (PanelOf(_candidates[i].Widget) == panel) return true;
+        return false;
     }
 
     private bool IsCandidate(UiWidget w)
@@ -167,30 +218,70 @@ public sealed class UiFocusNavigator
         ];
     }
 
-    /// <summary>The nearest candidate whose centre lies in that direction, weighing sideways offset double.</summary>
+    /// <summary>
+    /// The next widget that way, among those wholly beyond the focused widget's edge (a widget on or inside it,
+    /// such as a card's own button, by its centre): the nearest in the same row or column (extents overlapping
+    /// across the direction); else the nearest just off it (a narrow cone, <see cref="ConeSlope"/>, and less than
+    /// half the focused widget's size aside); only when neither exists, the nearest farther off. Scrolled-out
+    /// parts of a scroll view are reached only from inside the same view.
+    /// </summary>
     private UiWidget? Next(Vector2 dir)
     {
         if (_focused == null) return null;
         var from = _candidates.FirstOrDefault(c => c.Widget == _focused);
         if (from.Widget == null) return null;
-        var origin = from.Area.Center;
-        UiWidget? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var (w, area) in _candidates)
+        var fromView = ScrollViewOf(_focused);
+        UiWidget? bestLine = null, bestCone = null, bestFar = null;
+        float lineScore = float.MaxValue, coneScore = float.MaxValue, farScore = float.MaxValue;
+        foreach (var (w, area, shown) in _candidates)
         {
             if (w == _focused) continue;
-            var delta = area.Center - origin;
-            float along = Vector2.Dot(delta, dir);
-            if (along <= 1f) continue;
+            if (!shown && ScrollViewOf(w) != fromView) continue;
+            var (gap, across, overlap) = Offset(from.Area, area, dir);
+            var delta = area.Center - from.Area.Center;
+            bool onTop = from.Area.Intersect(area) is { Width: > 0f, Height: > 0f };
+            if (onTop ? Vector2.Dot(delta, dir) <= 1f : gap < -EdgeSlack) continue;
+            gap = MathF.Max(gap, 0f);
+            // Centre offset across breaks ties between equally near widgets.
             float side = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
-            // Rows and columns: overlapping extents across the direction count as straight ahead.
-            float overlap = dir.X != 0f
-                ? MathF.Min(area.Bottom, from.Area.Bottom) - MathF.Max(area.Y, from.Area.Y)
-                : MathF.Min(area.Right, from.Area.Right) - MathF.Max(area.X, from.Area.X);
-            float score = along + side * (overlap > 0f ? 0.1f : 2f);
-            if (score < bestScore) { bestScore = score; best = w; }
+            float score = gap + across * 2f + side * 0.01f;
+            if (overlap > 0f) Keep(ref bestLine, ref lineScore, w, score);
+            else if (across <= gap * ConeSlope && across <= 0.5f * (dir.X != 0f ? from.Area.Height : from.Area.Width))
+                Keep(ref bestCone, ref coneScore, w, score);
+            else Keep(ref bestFar, ref farScore, w, score);
         }
-        return best;
+        return bestLine ?? bestCone ?? bestFar;
+    }
+
+    private static void Keep(ref UiWidget? best, ref float bestScore, UiWidget w, float score)
+    {
+        if (score < bestScore) { bestScore = score; best = w; }
+    }
+
+    /// <summary>Sideways gap per unit of forward gap still counted as that way (about 14 degrees).</summary>
+    private const float ConeSlope = 0.25f;
+
+    /// <summary>Edges may touch or overlap this much and still count as beyond (layouts that share a border).</summary>
+    private const float EdgeSlack = 4f;
+
+    /// <summary>
+    /// Between edges: the gap along the direction (negative when they overlap that way), the gap across it
+    /// (zero when they overlap) and the overlap across it (positive in the same row or column).
+    /// </summary>
+    private static (float Gap, float Across, float Overlap) Offset(ScreenRect from, ScreenRect to, Vector2 dir)
+    {
+        float gap = dir.X > 0f ? to.X - from.Right : dir.X < 0f ? from.X - to.Right : dir.Y > 0f ? to.Y - from.Bottom : from.Y - to.Bottom;
+        float overlap = dir.X != 0f
+            ? MathF.Min(to.Bottom, from.Bottom) - MathF.Max(to.Y, from.Y)
+            : MathF.Min(to.Right, from.Right) - MathF.Max(to.X, from.X);
+        return (gap, MathF.Max(0f, -overlap), overlap);
+    }
+
+    private static UiScrollView? ScrollViewOf(UiWidget w)
+    {
+        for (var o = w.SceneObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { IsLive: true } s) return s;
+        return null;
     }
 
     private void CollectCandidates()
@@ -206,7 +297,7 @@ public sealed class UiFocusNavigator
             var c = item.Area.Center;
             bool visible = item.Clip.Contains(c);
             if (visible ? !HitLandsIn(c, w.SceneObject) : !InShownScrollView(w)) continue;
-            _candidates.Add((w, item.Area));
+            _candidates.Add((w, item.Area, visible));
         }
     }
 

@@ -9,7 +9,7 @@ public static class ProfilerOverlay
     {
         var canvas = Theme.Canvas(engine.Scenes.Persistent, "ProfilerCanvas", sortOrder: 900);
         canvas.SceneObject.AddComponent<ProfilerToggle>();
-        var root = UiFactory.Node(canvas.SceneObject, ObjectName, Anchor.TopLeft, offset: new Vector2(24f, 24f), size: new Vector2(360f, 7 * Theme.Profiler.LineHeight + 24f));
+        var root = UiFactory.Node(canvas.SceneObject, ObjectName, Anchor.TopLeft, offset: Theme.Profiler.Offset, size: new Vector2(360f, 7 * Theme.Profiler.LineHeight + 24f));
         root.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Profiler.Backing));
         UiText Line(int i, string name) =>
             UiFactory.Text(root, name, "", Theme.Profiler.FontSize, Anchor.TopLeft, offset: new Vector2(18f, 12f + i * Theme.Profiler.LineHeight), size: new Vector2(330f, 36f), TextAlign.Left);

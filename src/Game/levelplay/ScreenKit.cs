@@ -61,7 +61,10 @@ internal static class ScreenKit
         var image = o.AddComponent(new UiImage(RoundedRect, color));
         var button = o.AddComponent(new UiButton { TargetGraphic = image });
         button.Clicked.Add(target, handler);
-        Label(o, "label", label, MathF.Min(rect.Size.Y * Theme.Screens.ButtonLabelShare, Theme.Screens.ButtonLabelMax), Fill());
+        // One line, kept off the rounded ends; a label too long for that shrinks rather than wraps.
+        var text = Label(o, "label", label, MathF.Min(rect.Size.Y * Theme.Screens.ButtonLabelShare, Theme.Screens.ButtonLabelMax),
+            new UiRect().Stretch(Theme.Screens.ButtonLabelInset, 4f, Theme.Screens.ButtonLabelInset, 4f));
+        text.Wrap = false;
         return button;
     }
 

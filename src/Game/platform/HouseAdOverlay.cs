@@ -9,6 +9,8 @@ namespace EmberRescue.Game.Platform;
 public class HouseAdOverlay : Behaviour
 {
     public const int SortOrder = 10_000;
+    /// <summary>Under the game's UI (over the menu's sky), so the game's dimmed backdrops cover the banner too.</summary>
+    public const int BannerSortOrder = Theme.Layers.AdBanner;
 
     public HouseAdNetwork? network;
     public SceneObject? curtain;
@@ -30,8 +32,14 @@ public class HouseAdOverlay : Behaviour
     {
         // One overlay per engine: a boot scene entered again keeps the first.
         foreach (var other in Engine.Scenes.FindAll<HouseAdOverlay>())
-            if (other != this && !other.IsDestroyed) { SceneObject.Destroy(); return; }
+            if (other != this && !other.IsDestroyed)
+            {
+                banner?.Parent?.Destroy();
+                SceneObject.Destroy();
+                return;
+            }
         Engine.Scenes.MarkSurvivesLoads(SceneObject);
+        if (banner?.Parent is { } bannerCanvas) Engine.Scenes.MarkSurvivesLoads(bannerCanvas);
     }
 
     protected override void OnUpdate()

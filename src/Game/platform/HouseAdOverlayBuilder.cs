@@ -1,6 +1,6 @@
 namespace EmberRescue.Game.Platform;
 
-/// <summary>Builds the overlay canvas that draws the house network's ads above everything else.</summary>
+/// <summary>Builds the overlay canvas that draws the house network's ads above everything else, and the banner's below the game's UI.</summary>
 public static class HouseAdOverlayBuilder
 {
     public static HouseAdOverlay Build(Scene scene, HouseAdNetwork network)
@@ -8,8 +8,9 @@ public static class HouseAdOverlayBuilder
         var canvas = Theme.Canvas(scene, "HouseAds", HouseAdOverlay.SortOrder);
         var root = canvas.SceneObject;
 
-        // The banner first, so that a full-window ad covers it.
-        var banner = UiFactory.Node(root, "AdBanner", Anchor.Bottom, offset: Vector2.Zero, size: new(728f, 90f));
+        // The banner on a canvas of its own under the game's UI: a modal's dimmed backdrop dims it with the rest.
+        var bannerCanvas = Theme.Canvas(scene, "HouseAdBanner", HouseAdOverlay.BannerSortOrder);
+        var banner = UiFactory.Node(bannerCanvas.SceneObject, "AdBanner", Anchor.Bottom, offset: Vector2.Zero, size: new(728f, 90f));
         banner.AddComponent(new UiImage(null, Theme.Ads.Banner));
         var bannerText = UiFactory.Text(banner, "BannerText", HouseAdPromos.BannerText, Theme.FontSize.Small, Anchor.Center, offset: Vector2.Zero, size: new(700f, 80f));
         bannerText.Rect.Stretch(12f, 6f, 12f, 6f);

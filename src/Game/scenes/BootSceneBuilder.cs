@@ -66,7 +66,7 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var bar = UiFactory.Slider(panel, "loadingbar", Anchor.Middle(0.9f), offset: Vector2.Zero, size: new(960f, 34f), handle: false, value: 0.04f);
         bar.Interactable = false;
         bar.SceneObject.AddComponent(new loadingbar());
-        var label = UiFactory.Text(panel, "LoadingLabel", "Loading...", 38f, Anchor.Middle(0.9f), offset: new(0f, -56f), size: new(600f, 56f));
+        var label = UiFactory.Text(panel, "LoadingLabel", "Loading...", 38f, Anchor.Middle(0.9f), offset: new(0f, 52f), size: new(600f, 56f)); // under the bar: clear of the consent card above
         label.Color = Theme.Boot.LoadingLabel;
 
         panel.SetActive(false); // the boot routine switches it on

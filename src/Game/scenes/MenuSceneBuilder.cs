@@ -33,7 +33,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var stage = stageBuilder.Result;
 
         var canvas = Theme.Canvas(scene, "MenuCanvas").SceneObject;
-        var background = new SceneObject("Background", canvas);
+        // The sky on a canvas under the ad banner's, so the banner shows over it and a dialog's dim covers both.
+        var backdropCanvas = Theme.Canvas(scene, "MenuBackdrop", Theme.Layers.Backdrop).SceneObject;
+        var background = new SceneObject("Background", backdropCanvas);
         background.AddComponent(new UiRect()).Stretch();
         background.AddComponent(new UiImage(TitleArt.Sky, Rgba.White) { RaycastTarget = true });
 

@@ -36,6 +36,15 @@ public static class Theme
     /// <summary>A canvas in the game's look; every widget made under it follows <see cref="Widgets"/>.</summary>
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0) => UiFactory.Canvas(scene, name, Widgets, sortOrder);
 
+    /// <summary>Canvas sort orders below the game's UI (which sits at 0 and up).</summary>
+    public static class Layers
+    {
+        /// <summary>Full-window art behind the menus.</summary>
+        public const int Backdrop = -200;
+        /// <summary>The ad banner: over the art, under every panel and dim.</summary>
+        public const int AdBanner = -100;
+    }
+
     /// <summary>The named colours the menus, dialogs and overlays pick from.</summary>
     public static class Colours
     {
@@ -118,7 +127,8 @@ public static class Theme
     /// <summary>The level-play screens over the HUD: objective, pause, finish, fail, water controls.</summary>
     public static class Screens
     {
-        public static readonly Rgba Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
+        /// <summary>Deep enough that the HUD under a screen (the drive pads, the chips) reads as gone, not as part of it.</summary>
+        public static readonly Rgba Dim = new(0.02f, 0.03f, 0.06f, 0.8f);
         /// <summary>A deeper navy than the menu card, framed by <see cref="CardEdge"/>.</summary>
         public static readonly Rgba Card = new(0.1f, 0.13f, 0.2f, 0.94f);
         public static readonly Rgba CardEdge = new(1f, 0.62f, 0.16f);
@@ -143,6 +153,8 @@ public static class Theme
         /// <summary>A button's label is this share of its height, at most <see cref="ButtonLabelMax"/>.</summary>
         public const float ButtonLabelShare = 0.42f;
         public const float ButtonLabelMax = 50f;
+        /// <summary>Room left and right of a button's label, so it never reaches the rounded ends.</summary>
+        public const float ButtonLabelInset = 22f;
     }
 
     /// <summary>The reward-wait dialog and the house ad network's overlay.</summary>
@@ -162,6 +174,8 @@ public static class Theme
     {
         public static readonly Rgba Backing = new(0f, 0f, 0f, 0.55f);
         public const float LineHeight = 38f;
+        /// <summary>Below the HUD's clock and coin chips, which end 170 units down.</summary>
+        public static readonly Vector2 Offset = new(24f, 200f);
         public const float FontSize = 30f;
     }
 

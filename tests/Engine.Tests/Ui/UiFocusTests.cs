@@ -100,6 +100,34 @@ public class UiFocusTests
         Assert.Equal(["Card7"], clicks);
     }
 
+    /// <summary>
+    /// From "From" (a wide button), each key goes to the named button or stays: the row before a nearer one off
+    /// it, and a widget above is none to the right however far right its centre lies.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Right, "From")] // the only one right of From's centre is above it, not beyond its edge
+    [InlineData(Key.Left, "Row")] // on the row, though farther than the one just off it
+    [InlineData(Key.Up, "Above")]
+    [InlineData(Key.Down, "From")]
+    public void Arrows_keep_to_the_row_or_column_and_stay_when_nothing_lies_that_way(Key key, string expected)
+    {
+        using var w = new UiRig(world =>
+        {
+            var panel = UiFactory.Panel(world.Root, "Panel");
+            UiButton B(string name, float x, float y, float width, float height) =>
+                UiFactory.Button(panel.SceneObject, name, name, new(0.5f, 0.5f), new(x, y), new(width, height));
+            panel.PrimaryButton = B("From", 200f, 200f, 400f, 150f);
+            B("Above", 260f, -200f, 200f, 80f); // up, its centre right of From's: the "Unlock" case
+            B("NearOffLine", -100f, 60f, 100f, 60f); // left, just above the row, nearer than Row
+            B("Row", -700f, 230f, 100f, 80f);
+        });
+        w.Frames();
+        w.KeyTap(Key.Up); // shows the focus on From
+        Assert.Equal("From", Focused(w));
+        w.KeyTap(key);
+        Assert.Equal(expected, Focused(w));
+    }
+
     [Fact]
     public void A_capture_takes_the_next_key_after_the_press_that_started_it_and_nothing_else_sees_that_key()
     {

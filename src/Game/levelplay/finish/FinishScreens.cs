@@ -29,7 +29,7 @@ internal static class FinishScreens
         Label(card, "totalCaption", "Total coins", 48f, At(Anchor.Top, offset: new Vector2(-180f, 320f), size: new Vector2(440f, 70f)));
         script.totalRewardText = Label(card, "totalReward", "0", 64f, At(Anchor.Top, offset: new Vector2(230f, 320f), size: new Vector2(300f, 80f)), Theme.Screens.Gold);
 
-        var twoX = Button(card, "twoXBtn", "x2 COINS  [Space]", At(Anchor.Top, offset: new Vector2(0f, 440f), size: new Vector2(620f, 100f)),
+        var twoX = Button(card, "twoXBtn", "x2 COINS  [Space]", At(Anchor.Top, offset: new Vector2(0f, 420f), size: new Vector2(620f, 100f)),
             Theme.Screens.Bonus, script, nameof(finishscript.twoXCoinsFunc)).Keys(ControlActions.Bonus);
         script.twoXbtn = twoX.SceneObject;
 

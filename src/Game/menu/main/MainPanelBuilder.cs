@@ -10,11 +10,11 @@ internal static class MainPanelBuilder
         UiFactory.Image(root, "TitleEmblem", TitleArt.Emblem, Rgba.White, Anchor.Middle(0.3f), offset: new(0f, -40f), size: new(300f, 300f)).RaycastTarget = false;
         var title = UiFactory.Text(root, "Title", "EMBER RESCUE", Theme.FontSize.Hero, Anchor.Middle(0.3f), offset: new(0f, 190f), size: new(1400f, 140f));
         title.Color = Theme.Menu.Title;
-        var choice = UiFactory.Text(root, "Choice", "", 38f, Anchor.Middle(0.6f), offset: new(0f, -10f), size: new(1200f, 50f));
+        var choice = UiFactory.Text(root, "Choice", "", Theme.FontSize.Caption, Anchor.Middle(0.6f), offset: new(0f, -12f), size: new(1200f, 50f));
         root.AddComponent(new MenuChoiceLabel { label = choice });
 
         var script = root.AddComponent(new menuPanelScript());
-        var start = UiFactory.Button(root, "StartButton", "Start", Anchor.Middle(0.6f), offset: new(0f, 90f), size: new(560f, 150f), Theme.Colours.Red, UiSprites.Play, Theme.FontSize.Large);
+        var start = UiFactory.Button(root, "StartButton", "Start", Anchor.Middle(0.6f), offset: new(0f, 105f), size: new(560f, 150f), Theme.Colours.Red, UiSprites.Play, Theme.FontSize.Large);
         start.Clicked.Add(script.startBtnFunc);
         var garage = UiFactory.Button(root, "GarageButton", "Garage", Anchor.Middle(0.6f), offset: new(-380f, 270f), size: new(340f, 120f), Theme.Colours.Blue, GameSprites.Truck, Theme.FontSize.Button);
         garage.Clicked.Add(script.garageBtnFunc);

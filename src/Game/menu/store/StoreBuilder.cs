@@ -25,10 +25,10 @@ internal static class StoreBuilder
         var badge = UiFactory.Image(tile, "Badge", UiSprites.Circle, colour, Anchor.Left, offset: new(24f, 0f), size: new(140f, 140f));
         badge.RaycastTarget = false;
         UiFactory.Image(badge.SceneObject, "Icon", icon, Rgba.White, Anchor.Center, offset: Vector2.Zero, size: new(90f, 90f)).RaycastTarget = false;
-        var t = UiFactory.Text(tile, "Title", title, 46f, Anchor.TopLeft, offset: new(190f, 26f), size: new(260f, 64f), TextAlign.Left);
+        var t = UiFactory.Text(tile, "Title", title, 46f, Anchor.TopLeft, offset: new(190f, 26f), size: new(240f, 64f), TextAlign.Left);
         t.Color = Theme.Colours.Gold;
-        UiFactory.Text(tile, "Text", text, Theme.FontSize.Small, Anchor.TopLeft, offset: new(190f, 96f), size: new(260f, 80f), TextAlign.Left);
-        var button = UiFactory.Button(tile, "Button", action, Anchor.Right, offset: new(-24f, 0f), size: new(190f, 100f), Theme.Colours.Green, fontSize: Theme.FontSize.Button);
+        UiFactory.Text(tile, "Text", text, Theme.FontSize.Small, Anchor.TopLeft, offset: new(190f, 96f), size: new(240f, 80f), TextAlign.Left);
+        var button = UiFactory.Button(tile, "Button", action, Anchor.Right, offset: new(-24f, 0f), size: new(176f, 100f), Theme.Colours.Green, fontSize: Theme.FontSize.Button);
         button.Clicked.Add(script, handler);
     }
 }

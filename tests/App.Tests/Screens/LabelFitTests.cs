@@ -1,0 +1,95 @@
+using EmberRescue.Engine;
+using EmberRescue.Engine.Raylib.Ui;
+using EmberRescue.Game;
+
+namespace EmberRescue.App.Tests;
+
+/// <summary>
+/// Every screen of the gallery, laid out at the three common window sizes and measured with the UI font's own
+/// advances: each text must fit its box (a button label on one line), and no button may overlap or touch the
+/// buttons and the laid-out texts beside it.
+/// </summary>
+public sealed class LabelFitTests
+{
+    private static readonly (int W, int H)[] Sizes = [(800, 600), (1280, 720), (1920, 1080)];
+
+    /// <summary>Each screen and the object that shows once it is open.</summary>
+    private static readonly (string Screen, string Panel)[] Screens =
+    [
+        ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("store", "storePanel"),
+        ("settings", "settingPanel"), ("rateus", "rateUsPanel"), ("quit", "quitPanel"), ("daily", "dailRewardPanel"),
+        ("hud", "truckControls"), ("heli-hud", "helicontrols"), ("objective", "objectivePanel"), ("countdown", "pausewaitPanel"),
+        ("pause", "pausePanel"), ("congrats", "congratsPanel"), ("finish", "finishPanel"), ("timeout", "losePanel"),
+        ("fail", "failPanel"), ("water", "waterThingsPanel"),
+    ];
+
+    [Fact]
+    public void Every_label_fits_its_box_and_no_button_meets_its_neighbours_at_every_window_size()
+    {
+        var metrics = UiTextMetrics.Load();
+        if (metrics == null) return; // no TrueType font here: the UI draws with the built-in font, which has no such sizes
+        var faults = new List<string>();
+        foreach (var (screen, panel) in Screens)
+            foreach (var (w, h) in Sizes)
+                faults.AddRange(Measure(metrics!, screen, panel, w, h).Select(f => $"{screen} {w}x{h}: {f}"));
+        Assert.True(faults.Count == 0, $"{faults.Count} misfits:\n" + string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> Measure(UiTextMetrics metrics, string screen, string panel, int w, int h)
+    {
+        StaticState.RestoreAll();
+        using var engine = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()), ScreenWidth = w, ScreenHeight = h });
+        var host = new HeadlessHost(engine);
+        EmberRescueGame.Register(engine);
+        ScreenGallery.Open(engine, screen);
+        Assert.True(host.RunUntil(() => engine.Find(panel) is { ActiveInHierarchy: true }, 600), $"{screen}: {panel} is not shown");
+        host.Run(30);
+        var items = new List<UiDrawItem>();
+        engine.Ui.UpdateLayout();
+        engine.Ui.CollectDrawList(items);
+        var faults = new List<string>();
+        float unit = UiCanvas.ScaleFor(w, h, UiCanvas.DefaultReferenceWidth, UiCanvas.DefaultReferenceHeight);
+        // What each object takes up: a button its box, a text the lines it lays out to.
+        var taken = new List<(SceneObject Object, ScreenRect Box, bool IsButton)>();
+        foreach (var item in items)
+        {
+            var o = item.Object;
+            if (o.GetComponent<UiButton>() is { Enabled: true } && item.Opacity > 0.01f) taken.Add((o, item.Area, true));
+            if (o.GetComponent<UiText>() is not { Enabled: true } text || text.Text.Length == 0 || item.Opacity <= 0.01f) continue;
+            var r = item.Area;
+            var lay = UiTextLayout.Fit(text.Text, text.FontSize * item.Unit, r.Width, r.Height, text.Wrap, text.ShrinkToFit, text.LineSpacing,
+                metrics.Measure);
+            float wide = lay.Lines.Max(l => metrics.Measure(l, lay.Size).X), tall = lay.Lines.Count * lay.LineHeight;
+            bool onButton = o.Parent?.GetComponent<UiButton>() != null;
+            string what = $"{Path(o)} \"{text.Text.Replace("\n", "\\n")}\" {wide:0}x{tall:0} px at {lay.Size:0} px in {r.Width:0}x{r.Height:0}";
+            if (wide > r.Width + 0.5f || tall > r.Height * 1.05f + 0.5f) faults.Add($"{what}: does not fit");
+            else if (onButton && lay.Lines.Count > text.Text.Split('\n').Length) faults.Add($"{what}: wraps onto {lay.Lines.Count} lines");
+            float x = text.Align switch { TextAlign.Left => r.X, TextAlign.Right => r.Right - wide, _ => r.X + (r.Width - wide) / 2f };
+            float y = text.VerticalAlign switch { TextVerticalAlign.Top => r.Y, TextVerticalAlign.Bottom => r.Bottom - tall, _ => r.Y + (r.Height - tall) / 2f };
+            if (!onButton) taken.Add((o, new ScreenRect(x, y, wide, tall), false));
+        }
+        foreach (var a in taken.Where(t => t.IsButton))
+            foreach (var b in taken)
+            {
+                if (b.Object == a.Object || b.Object.Parent != a.Object.Parent || b.IsButton && Order(b.Object) < Order(a.Object)) continue;
+                if (Meets(a.Box, b.Box, MinGap * unit)) faults.Add($"{Path(a.Object)} {Show(a.Box)} meets {Path(b.Object)} {Show(b.Box)}");
+            }
+        return faults;
+    }
+
+    private static int Order(SceneObject o) => o.Parent?.Transform.Children.Select(c => c.SceneObject).ToList().IndexOf(o) ?? 0;
+
+    /// <summary>The least room, in reference units, between a button and the buttons and texts beside it.</summary>
+    private const float MinGap = 8f;
+
+    /// <summary>Overlapping, or closer than <paramref name="gap"/> pixels (and never less than one).</summary>
+    private static bool Meets(ScreenRect a, ScreenRect b, float gap)
+    {
+        gap = MathF.Max(1f, gap);
+        return a.X < b.Right + gap && b.X < a.Right + gap && a.Y < b.Bottom + gap && b.Y < a.Bottom + gap;
+    }
+
+    private static string Show(ScreenRect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
+
+    private static string Path(SceneObject o) => o.Parent is { } p ? $"{p.Name}/{o.Name}" : o.Name;
+}
