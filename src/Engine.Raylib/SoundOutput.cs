@@ -67,7 +67,7 @@ internal sealed unsafe class SoundOutput : IDisposable
         }
         var clip = s.Clip;
         if (clip == null) return;
-        float volume = playback.EffectiveVolume(s);
+        float volume = playback.HeardVolume(s);
         if (!s.IsPlaying)
         {
             if (v.Active)

@@ -23,6 +23,9 @@ public sealed class AudioPlayback(GameEngine engine) : IEngineSystem
     /// <summary>What a source sounds at: its own volume, its group's gain and the master volume.</summary>
     public float EffectiveVolume(AudioSource s) => s.Mute ? 0f : s.Volume * GroupGain(s.Group) * MasterVolume;
 
+    /// <summary>What the listener hears: the mix's level faded by the source's distance attenuation.</summary>
+    public float HeardVolume(AudioSource s) => EffectiveVolume(s) * s.Attenuation;
+
     /// <summary>The live sources playing now.</summary>
     public IEnumerable<AudioSource> Playing => _sources.Where(s => s.IsPlaying);
 

@@ -40,7 +40,7 @@ public sealed class AudioRecorder : IEngineSystem
         {
             var clip = s.Clip;
             if (!s.IsPlaying || clip == null || clip.Samples.Length == 0) continue;
-            float gain = _engine.Audio.EffectiveVolume(s);
+            float gain = _engine.Audio.HeardVolume(s);
             if (gain <= 0f) continue;
             var samples = clip.Samples;
             double step = clip.SampleRate / (double)SoundSynth.SampleRate;

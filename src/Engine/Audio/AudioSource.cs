@@ -19,8 +19,13 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     /// <summary>The mix group whose gain applies on top of <see cref="Volume"/> (null: none).</summary>
     public string? Group { get; set; }
-    /// <summary>What the source sounds at now: volume x group gain x master.</summary>
+    /// <summary>0..1 on top of <see cref="Volume"/> and the group: how far away the listener hears it (1: close by).</summary>
+    public float Attenuation { get => _attenuation; set => _attenuation = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    private float _attenuation = 1f;
+    /// <summary>The mix's level for it now: volume x group gain x master (before its distance attenuation).</summary>
     public float EffectiveVolume => GameEngine.Current?.Audio.EffectiveVolume(this) ?? Volume;
+    /// <summary>What is heard of it: <see cref="EffectiveVolume"/> x <see cref="Attenuation"/>.</summary>
+    public float HeardVolume => GameEngine.Current?.Audio.HeardVolume(this) ?? Volume * Attenuation;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace EmberRescue.Engine;
 
 /// <summary>The game's pictures, drawn in code into textures (no image files).</summary>
@@ -82,12 +84,37 @@ public static class TextureFactory
             for (int x = 0; x < size; x++)
             {
                 int lx = x % cw, ly = y % rh;
-                bool pane = lx > cw * 0.2f && lx < cw * 0.8f && ly > rh * 0.2f && ly < rh * 0.75f;
+                bool pane = IsPane(lx, ly, cw, rh);
                 var c = pane ? Rgba.Lerp(glass, Rgba.White, ly / (float)rh * 0.35f) : wall;
                 t.SetPixel(x, y, c);
             }
         t.Apply();
         return t;
+    }
+
+    private static bool IsPane(int lx, int ly, int cw, int rh) => lx > cw * 0.2f && lx < cw * 0.8f && ly > rh * 0.2f && ly < rh * 0.75f;
+
+    /// <summary>
+    /// Where <see cref="Windows"/> paints its panes, as rectangles in texture coordinates (0..1, v down from the
+    /// top row), so geometry can line up with the painted windows.
+    /// </summary>
+    public static IReadOnlyList<(Vector2 Min, Vector2 Max)> WindowPanes(int size, int columns = 3, int rows = 3)
+    {
+        int cw = size / columns, rh = size / rows;
+        (int From, int To) Span(int cell, Func<int, bool> inside)
+        {
+            int from = -1, to = -1;
+            for (int i = 0; i < cell; i++)
+                if (inside(i)) { if (from < 0) from = i; to = i + 1; }
+            return (from, to);
+        }
+        var (x0, x1) = Span(cw, lx => IsPane(lx, rh / 2, cw, rh));
+        var (y0, y1) = Span(rh, ly => IsPane(cw / 2, ly, cw, rh));
+        var panes = new List<(Vector2, Vector2)>();
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+                panes.Add((new Vector2(c * cw + x0, r * rh + y0) / size, new Vector2(c * cw + x1, r * rh + y1) / size));
+        return panes;
     }
 
     /// <summary>A soft round blob, white with alpha falling to the edge: the default particle.</summary>

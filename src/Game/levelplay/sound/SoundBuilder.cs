@@ -11,6 +11,7 @@ public static class SoundBuilder
         s.gameplaySound = Source(ctx, "Music", SoundSynth.MusicLoop(), loop: true, GameSettings.MusicGroup);
         s.radioSound = Source(ctx, "Radio", SoundSynth.RadioChatter(), loop: true, GameSettings.MusicGroup);
         s.sirenSound = Source(ctx, "Siren", SoundSynth.Siren(), loop: true, GameSettings.SirenGroup);
+        s.sirenSound.SceneObject.AddComponent<SirenFromVehicle>();
         s.btnSound = Source(ctx, "Click", SoundSynth.Click(), loop: false, GameSettings.EffectsGroup);
         s.winSound = Source(ctx, "Win", SoundSynth.WinJingle(), loop: false, GameSettings.EffectsGroup);
         s.failSound = Source(ctx, "Fail", SoundSynth.FailSting(), loop: false, GameSettings.EffectsGroup);

@@ -9,9 +9,11 @@ namespace EmberRescue.Game.Tests;
 public sealed class LevelLookTests
 {
     [Theory]
-    [InlineData(15, "night", true)]
-    [InlineData(0, "day", false)]
-    public void A_level_sets_its_time_limit_and_time_of_day_and_the_street_lights_follow(int index, string time, bool lightsOn)
+    [InlineData(15, "night", true, true, true)]
+    [InlineData(14, "evening", false, true, false)]
+    [InlineData(0, "day", false, false, false)]
+    public void A_level_sets_its_time_limit_and_time_of_day_and_the_street_lights_and_windows_follow(int index, string time, bool lightsOn,
+        bool eveningWindows, bool nightWindows)
     {
         var level = GameContent.Shipped.Levels[index];
         using var w = new GameplaySceneRig(p => p.SetInt("levelNum", index)).Load();
@@ -20,10 +22,15 @@ public sealed class LevelLookTests
         Assert.Equal(time, lights.Current.Time);
         Assert.Equal(lightsOn, lights.Glow.ActiveSelf);
         Assert.Equal(lightsOn, lights.Lamp.Unlit);
+        // A share of the windows is lit from the evening, more of them at night; none by day.
+        Assert.Equal(eveningWindows, lights.EveningWindows.ActiveSelf);
+        Assert.Equal(nightWindows, lights.NightWindows.ActiveSelf);
+        Assert.NotEmpty(lights.EveningWindows.Transform.Children);
+        Assert.NotEmpty(lights.NightWindows.Transform.Children);
         var sky = w.Engine.RenderSettings.SkyColor;
         float brightness = (sky.R + sky.G + sky.B) / 3f;
         if (time == "night") Assert.True(brightness < 0.15f, $"a night sky of brightness {brightness}");
-        else Assert.True(brightness > 0.5f, $"a day sky of brightness {brightness}");
+        else if (time == "day") Assert.True(brightness > 0.5f, $"a day sky of brightness {brightness}");
     }
 
     [Fact]

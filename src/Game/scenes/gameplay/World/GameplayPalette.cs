@@ -3,8 +3,14 @@ namespace EmberRescue.Game.Scenes.Gameplay;
 /// <summary>The gameplay scene's shared materials and meshes, made once per scene build.</summary>
 public sealed class GameplayPalette
 {
-    public Material Walls { get; } = new("Walls", Rgba.White, TextureFactory.Windows(64, new Rgba(0.96f, 0.94f, 0.9f), new Rgba(0.28f, 0.42f, 0.58f), 2, 2, "HouseWindows"));
-    public Material OfficeWalls { get; } = new("Office walls", Rgba.White, TextureFactory.Windows(64, new Rgba(0.9f, 0.9f, 0.92f), new Rgba(0.22f, 0.36f, 0.52f), 3, 4, "OfficeWindows"));
+    public const int WindowTextureSize = 64;
+    private static readonly (int Columns, int Rows) HouseGrid = (2, 2), OfficeGrid = (3, 4);
+
+    public Material Walls { get; } = new("Walls", Rgba.White, TextureFactory.Windows(WindowTextureSize, new Rgba(0.96f, 0.94f, 0.9f), new Rgba(0.28f, 0.42f, 0.58f), HouseGrid.Columns, HouseGrid.Rows, "HouseWindows"));
+    public Material OfficeWalls { get; } = new("Office walls", Rgba.White, TextureFactory.Windows(WindowTextureSize, new Rgba(0.9f, 0.9f, 0.92f), new Rgba(0.22f, 0.36f, 0.52f), OfficeGrid.Columns, OfficeGrid.Rows, "OfficeWindows"));
+
+    /// <summary>Windows per texture tile of a wall material (the office facade has more, smaller ones).</summary>
+    public (int Columns, int Rows) WindowGridOf(Material walls) => walls == OfficeWalls ? OfficeGrid : HouseGrid;
     public Material Plain { get; } = new("Plain", Rgba.White);
     public Material Roof { get; } = new("Roof", Rgba.White, TextureFactory.Stripes(32, 32, new Rgba(1f, 1f, 1f), new Rgba(0.82f, 0.82f, 0.82f), 4, false, "RoofTiles"));
     public Material Foliage { get; } = new("Foliage", Rgba.White, TextureFactory.Noise(64, new Rgba(0.22f, 0.5f, 0.2f), new Rgba(0.33f, 0.62f, 0.26f), 6, 3, "Leaves"));

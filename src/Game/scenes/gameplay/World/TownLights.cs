@@ -15,6 +15,8 @@ public sealed class TownLights : Component
     public Material Lamp = null!;
     /// <summary>The pools of lamplight on the streets, shown only when the lights are on.</summary>
     public SceneObject Glow = null!;
+    /// <summary>The windows lit from the evening on, and those that join them at night (see <see cref="LitWindows"/>).</summary>
+    public SceneObject EveningWindows = null!, NightWindows = null!;
 
     /// <summary>The lighting in force, for tests and tools.</summary>
     public LightingData Current { get; private set; } = LightingData.Default;
@@ -39,5 +41,7 @@ public sealed class TownLights : Component
         Lamp.Color = on ? LampOn : LampOff;
         Lamp.Emission = on ? new Rgba(1f, 0.88f, 0.55f) : Rgba.Black;
         Glow.SetActive(on);
+        EveningWindows.SetActive(lighting.Time is "evening" or "night");
+        NightWindows.SetActive(lighting.Time == "night");
     }
 }

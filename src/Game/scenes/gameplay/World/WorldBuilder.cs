@@ -18,6 +18,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
     private readonly Random _rnd = new(20261222);
     private readonly List<(Vector2 Centre, float Radius)> _reserved = TownLayout.ReservedPlots(levels);
     private readonly MeshBuilder _glow = new();
+    private readonly LitWindows _windows = new();
 
     public WorldObjects? Result { get; private set; }
     public int SceneryTriangles { get; private set; }
@@ -245,7 +246,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                         if (TownLayout.IsReserved(_reserved, p2, MathF.Max(size.X, size.Z) / 2f)) continue;
                         float yaw = MathF.Atan2(outward.X, outward.Y) * Rotations.Rad2Deg;
                         var pos = new Vector3(p2.X, 0f, p2.Y);
-                        BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++);
+                        BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++, _windows);
                         BuildingKit.Collider(scene, colliders, $"{style} {Buildings}", pos, yaw, size);
                         Plots.Add(new BuildingPlot(style, pos, yaw, size));
                         Buildings++;
@@ -374,7 +375,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         {
             Blend = BlendMode.Additive, Unlit = true,
         }) { Static = true });
-        var lights = sun.AddComponent(new TownLights { Sun = light, Lamp = palette.Lamp, Glow = glow });
+        var (evening, night) = _windows.Emit(scene, env);
+        var lights = sun.AddComponent(new TownLights { Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night });
         // Daylight until a level says otherwise. The fog closes in at the follow camera's far clip, so the edge
         // of the drawn world never shows.
         lights.Apply(LightingData.Default, scene.Engine.RenderSettings);
