@@ -26,11 +26,11 @@ public static class VehicleBuilder
         for (int i = 0; i < ctx.Content.Helicopters.Count; i++)
         {
             var d = ctx.Content.Helicopters[i];
-            var heli = HelicopterPlaceholder.Build(ctx.Scene, holder, d, ctx.Palette, "helicopter" + i);
+            var heli = HelicopterBuilder.Build(ctx.Scene, holder, d, ctx.Palette, "helicopter" + i);
             ctx.Game.helicopters.Add(heli);
             // The name is taken now: the loop variable is shared, so the spawn would read its last value.
             string model = "helicopterModel" + i;
-            ctx.Game.helicoptersModels.Add(new Prefab(model, () => HelicopterPlaceholder.Model(d, ctx.Palette, model)));
+            ctx.Game.helicoptersModels.Add(new Prefab(model, () => HelicopterBuilder.Model(d, ctx.Palette, model)));
         }
     }
 }

@@ -83,7 +83,7 @@ internal sealed class GarageStageBuilder
         for (int i = 0; i < _content.Helicopters.Count; i++)
         {
             var d = _content.Helicopters[i];
-            var model = HelicopterPlaceholder.Model(d, palette, "garageHelicopter" + i);
+            var model = HelicopterBuilder.Model(d, palette, "garageHelicopter" + i);
             model.Transform.SetParent(pad.Transform);
             model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
             _helis.Add(model.AddComponent(new heliDetails { heliId = i, unlockByDefault = d.Owned }));

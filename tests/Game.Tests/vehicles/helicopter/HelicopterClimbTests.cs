@@ -31,7 +31,7 @@ public sealed class HelicopterClimbTests(ITestOutputHelper output)
             var canvas = Theme.Canvas(s, "hud");
             panel = canvas.SceneObject.AddComponent<heliControls>();
             panel.joystick = UiFactory.Joystick(canvas.SceneObject, "stick", new Vector2(0.2f, 0.8f), Vector2.Zero, 300f);
-            heli = HelicopterPlaceholder.Build(s, s.Create("helicopters"), data, new GameplayPalette(), "heli");
+            heli = HelicopterBuilder.Build(s, s.Create("helicopters"), data, new GameplayPalette(), "heli");
             heli.Transform.Position = new Vector3(0f, 0.05f, 0f);
             return [1f];
         }));

@@ -4,10 +4,10 @@ using EmberRescue.Game.Scenes.Gameplay;
 namespace EmberRescue.Game;
 
 /// <summary>
-/// A helicopter: rounded cabin, tail boom, skids and spinning rotors, on a body with a (disabled) flight
-/// controller carrying its tuning. The flight model comes with the helicopter levels.
+/// A helicopter: its model (cabin, tail boom, skids, tank and spinning rotors) on a body with its flight
+/// controller, which carries the helicopter's tuning and stays off until the level hands over the controls.
 /// </summary>
-public static class HelicopterPlaceholder
+public static class HelicopterBuilder
 {
     public static SceneObject Build(Scene scene, SceneObject parent, HelicopterData d, GameplayPalette p, string name)
     {
