@@ -22,9 +22,9 @@ internal static class StartupBench
     {
         var engine = host.Engine;
         // A returning player's launch: the consent was answered before (the profile keeps that answer).
-        if (engine.Prefs.GetInt("isConsentBox", 0) == 0)
+        if (engine.Prefs.GetInt(SaveKeys.ConsentAnswered, 0) == 0)
         {
-            engine.Prefs.SetInt("isConsentBox", 1);
+            engine.Prefs.SetInt(SaveKeys.ConsentAnswered, 1);
             engine.Prefs.SetString("npa", "0");
         }
         double? splash = null, splashEnd = null, menu = null;

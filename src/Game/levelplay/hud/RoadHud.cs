@@ -27,8 +27,10 @@ public class RoadHud : Behaviour
     public List<Vector3> destinations = new();
 
     private int _level = -1;
-    private IReadOnlyList<Vector3> _route = [];
+    private Vector3[] _dotPoints = [];
     private Vector3 _destination;
+    // What the texts show now: they are rewritten only when a shown figure changes, not every frame.
+    private int _shownSpeed = -1, _shownDistance = -1, _shownHeight = -1, _shownEngine = int.MinValue;
 
     /// <summary>Speed shown, km/h, whole.</summary>
     public int SpeedKmh { get; private set; }
@@ -47,20 +49,43 @@ public class RoadHud : Behaviour
         var flat = new Vector2(_destination.X - pos.X, _destination.Z - pos.Z);
         DistanceMetres = flat.Length();
 
-        if (speedTxt != null) speedTxt.Text = SpeedKmh.ToString(CultureInfo.InvariantCulture);
-        if (distanceTxt != null) distanceTxt.Text = DistanceText(DistanceMetres) + " to the fire";
-        bool heli = Prefs.GetInt("controller", 0) == 1;
+        if (speedTxt != null && SpeedKmh != _shownSpeed)
+        {
+            _shownSpeed = SpeedKmh;
+            speedTxt.Text = SpeedKmh.ToString(CultureInfo.InvariantCulture);
+        }
+        int distanceStep = DistanceStep(DistanceMetres);
+        if (distanceTxt != null && distanceStep != _shownDistance)
+        {
+            _shownDistance = distanceStep;
+            distanceTxt.Text = DistanceText(DistanceMetres) + " to the fire";
+        }
+        bool heli = Progress.Vehicle == VehicleKind.Helicopter;
         heightTxt?.SceneObject.SetActive(heli);
         engineTxt?.SceneObject.SetActive(heli);
-        if (heli)
-        {
-            if (heightTxt != null) heightTxt.Text = $"Height {MathF.Max(0f, pos.Y):0} m";
-            var hc = helicoptercontroller.instance;
-            if (engineTxt != null && hc != null)
-                engineTxt.Text = hc.maxForce > 0f ? $"Engine {MathF.Round(100f * hc.EngineForce / hc.maxForce):0}%" : $"Engine {hc.EngineForce:0}";
-        }
+        if (heli) ShowFlight(pos.Y);
         UpdateMap(pos, player.Transform.Forward);
     }
+
+    private void ShowFlight(float height)
+    {
+        int metres = (int)MathF.Round(MathF.Max(0f, height), MidpointRounding.AwayFromZero);
+        if (heightTxt != null && metres != _shownHeight)
+        {
+            _shownHeight = metres;
+            heightTxt.Text = $"Height {metres} m";
+        }
+        var hc = helicoptercontroller.instance;
+        if (engineTxt == null || hc == null) return;
+        bool share = hc.maxForce > 0f;
+        int figure = share ? (int)MathF.Round(100f * hc.EngineForce / hc.maxForce) : (int)MathF.Round(hc.EngineForce, MidpointRounding.AwayFromZero);
+        if (figure == _shownEngine) return;
+        _shownEngine = figure;
+        engineTxt.Text = share ? $"Engine {figure}%" : $"Engine {figure}";
+    }
+
+    /// <summary>The step <see cref="DistanceText"/> shows: tens of metres, or tenths of a kilometre from 1 km.</summary>
+    private static int DistanceStep(float metres) => metres >= 1000f ? 100000 + (int)MathF.Round(metres / 100f) : (int)MathF.Round(metres / 10f);
 
     public static string DistanceText(float metres) => metres >= 1000f
         ? (metres / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " km"
@@ -69,8 +94,11 @@ public class RoadHud : Behaviour
     private void PickLevel(int level)
     {
         _level = level;
-        _route = level >= 0 && level < routes.Count ? routes[level] : [];
+        var route = level >= 0 && level < routes.Count ? routes[level] : [];
         _destination = level >= 0 && level < destinations.Count ? destinations[level] : Vector3.Zero;
+        // The dots stand evenly along the route: their world points are the level's, worked out once.
+        int n = routeDots.Count;
+        _dotPoints = route.Count < 2 ? [] : Enumerable.Range(0, n).Select(i => PointAlong(route, n > 1 ? i / (float)(n - 1) : 0f)).ToArray();
     }
 
     private void UpdateMap(Vector3 pos, Vector3 forward)
@@ -86,9 +114,8 @@ public class RoadHud : Behaviour
         for (int i = 0; i < n; i++)
         {
             var dot = routeDots[i];
-            if (_route.Count < 2) { dot.SceneObject.SetActive(false); continue; }
-            var p = PointAlong(i / (float)(n - 1));
-            var m = ToMap(p, pos, scale);
+            if (_dotPoints.Length == 0) { dot.SceneObject.SetActive(false); continue; }
+            var m = ToMap(_dotPoints[i], pos, scale);
             bool inside = MathF.Abs(m.X) < half - 6f && MathF.Abs(m.Y) < half - 6f;
             dot.SceneObject.SetActive(inside);
             if (inside) dot.Position = m;
@@ -105,17 +132,17 @@ public class RoadHud : Behaviour
     /// <summary>World x to the right, world z up on the map (north-up), in the map's reference units.</summary>
     private static Vector2 ToMap(Vector3 p, Vector3 centre, float scale) => new((p.X - centre.X) * scale, -(p.Z - centre.Z) * scale);
 
-    private Vector3 PointAlong(float t)
+    private static Vector3 PointAlong(IReadOnlyList<Vector3> route, float t)
     {
         float total = 0f;
-        for (int i = 1; i < _route.Count; i++) total += Vector3.Distance(_route[i - 1], _route[i]);
+        for (int i = 1; i < route.Count; i++) total += Vector3.Distance(route[i - 1], route[i]);
         float want = t * total;
-        for (int i = 1; i < _route.Count; i++)
+        for (int i = 1; i < route.Count; i++)
         {
-            float seg = Vector3.Distance(_route[i - 1], _route[i]);
-            if (want <= seg || i == _route.Count - 1) return Vector3.Lerp(_route[i - 1], _route[i], seg > 0f ? MathF.Min(1f, want / seg) : 0f);
+            float seg = Vector3.Distance(route[i - 1], route[i]);
+            if (want <= seg || i == route.Count - 1) return Vector3.Lerp(route[i - 1], route[i], seg > 0f ? MathF.Min(1f, want / seg) : 0f);
             want -= seg;
         }
-        return _route[0];
+        return route[0];
     }
 }
