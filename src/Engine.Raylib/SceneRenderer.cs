@@ -16,12 +16,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private Raylib_cs.Material _material;
     private readonly Texture _white = TextureFactory.Solid(Rgba.White, 4, "white");
+    private LitShader.Features _variant;
 
     public SceneRenderer(EngineLog log)
     {
         _shader = new LitShader(log);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader[LitShader.Features.All];
         _particles = new ParticleDrawer(_gpu);
     }
 
@@ -43,7 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        DrawSky(camera.ClearColor ?? settings.SkyColor, settings.FogColor, width, height);
+        if (DrawSwitches.Sky) DrawSky(camera.ClearColor ?? settings.SkyColor, settings.FogColor, width, height);
+        else RL.ClearBackground(ToColor(settings.FogColor));
         stats.Batches++; stats.Vertices += 4; stats.Triangles += 2;
 
         float aspect = width / (float)Math.Max(1, height);
@@ -77,8 +79,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Material? current = null;
         _shader.SetPointLight(world.StrongestPointLight(eye));
         var opaque = _queue.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
-        if (_queue.Blended.Count > 0)
+        if (DrawSwitches.Opaque) for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
+        if (_queue.Blended.Count > 0 && DrawSwitches.Blended)
         {
             Rlgl.DisableDepthMask();
             var blended = _queue.Blended;
@@ -94,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(_queue.Effects, camera, settings, ref stats);
+        if (DrawSwitches.Particles) _particles.Draw(_queue.Effects, camera, settings, ref stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
@@ -105,12 +107,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats)
     {
         var m = r.SharedMaterial!;
-        if (!ReferenceEquals(m, current))
+        var variant = _shader.For(m, r.WorldBounds);
+        if (!ReferenceEquals(m, current) || variant != _variant)
         {
-            _shader.SetMaterial(m);
+            _shader.SetMaterial(variant, m);
+            _material.Shader = _shader[variant];
             var tex = _gpu.Get(m.MainTexture ?? _white);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
             current = m;
+            _variant = variant;
             stats.SetPass++;
         }
         var world = r.Transform.WorldMatrix;

@@ -255,10 +255,10 @@ public sealed class WindowHost : IDisposable
                     break;
                 default:
                     _frozen.Release();
-                    _renderer.Draw(_engine, w, h);
+                    if (!DrawSwitches.World) RL.ClearBackground(Color.Black); else _renderer.Draw(_engine, w, h);
                     break;
             }
-            for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
+            if (DrawSwitches.Ui) for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
             Rlgl.DrawRenderBatchActive();
         }
         finally { _engine.EndRender(); }
