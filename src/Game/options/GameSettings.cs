@@ -18,8 +18,13 @@ public static class GameSettings
     public static readonly IReadOnlyList<string> QualityNames = ["Low", "Medium", "High"];
     public static readonly IReadOnlyList<string> ModeNames = ["Windowed", "Borderless", "Full screen"];
 
-    /// <summary>Share of the far clip drawn and of particles emitted, per quality level.</summary>
-    private static readonly (float View, float Particles)[] QualityLevels = [(0.6f, 0.35f), (0.8f, 0.65f), (1f, 1f)];
+    /// <summary>
+    /// Share of the far clip drawn and of particles emitted, and the most pixels the world is drawn at (a bigger
+    /// window shows it stretched, the UI sharp), per quality level. High keeps 60 FPS at 1920x1080 on a software
+    /// rasteriser: the world at 1280x720's pixels there, at the window's own size up to that.
+    /// </summary>
+    private static readonly (float View, float Particles, long WorldPixels)[] QualityLevels =
+        [(0.6f, 0.35f, 854 * 480), (0.8f, 0.65f, 1024 * 576), (1f, 1f, 1280 * 720)];
 
     /// <summary>Applies the saved settings, and keeps the saved window mode in step with F11 / Alt+Enter.</summary>
     public static void Install(GameEngine engine)
@@ -49,6 +54,7 @@ public static class GameSettings
         var q = QualityLevels[Quality(p)];
         engine.Quality.ViewDistance = q.View;
         engine.Quality.ParticleAmount = q.Particles;
+        engine.Quality.WorldPixels = q.WorldPixels;
         if (p.HasKey(WindowModeKey) || p.HasKey(ResolutionKey) || p.HasKey(VSyncKey) || p.HasKey(FrameCapKey))
         {
             // No saved resolution: the window keeps the size it has (--window, or dragged).

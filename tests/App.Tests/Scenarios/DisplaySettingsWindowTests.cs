@@ -29,6 +29,7 @@ public class DisplaySettingsWindowTests
             press DisplayOptionsPanel.cycleFunc#5
             expect DisplayOptionsPanel.values[4].text == "Low"
             expect GameEngine.Current.Quality.ViewDistance == 0.6
+            expect GameEngine.Current.Quality.WorldPixels == 409920
             restart
             until scene 1 timeout 20
             frames 3
