@@ -136,7 +136,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawSky(Rgba top, Rgba horizon, int width, int height)
     {
         RL.ClearBackground(ToColor(horizon));
+        // Opaque colours: written without blending, which would read every pixel of the upper half back first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>A frame that shows the world from a texture (under a modal screen) counts one quad.</summary>

@@ -252,7 +252,7 @@ public sealed class WindowHost : IDisposable
                     SceneRenderer.PublishFrozen(_engine);
                     break;
                 case UiRenderPass.WorldCover.Dimmed:
-                    if (!_frozen.Show(w, h, _drawWorld)) SceneRenderer.PublishFrozen(_engine);
+                    if (!_frozen.Show(w, h, _engine.Quality.WorldScale(w, h), _drawWorld)) SceneRenderer.PublishFrozen(_engine);
                     break;
                 default:
                     _frozen.Release();
