@@ -115,7 +115,7 @@ public class WindowTests(ITestOutputHelper output)
         using var engine = NewEngine(s =>
         {
             var rs = s.Engine.RenderSettings;
-            rs.SkyColor = Rgba.Black;
+            rs.SkyColor = Rgba.Black; // the sky darkens from the fog's colour at the horizon up
             rs.FogColor = new Rgba(0.5f, 0.5f, 0.5f);
             rs.FogStart = 20f; rs.FogEnd = 60f;
             s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 200 });
@@ -127,12 +127,12 @@ public class WindowTests(ITestOutputHelper output)
             }
             Box("lit", new Vector3(-3, 0, 8), 2);
             Box("unlit by it", new Vector3(3, 0, 8), 2); // its nearest point lies 5.1 from the light: out of range
-            Box("in the fog", new Vector3(0, 0, 80), 10);
+            Box("in the fog", new Vector3(0, 20.5f, 80), 10); // above the horizon, against the darker sky
             var glow = s.Create("glow"); glow.Transform.Position = new Vector3(-3, 0, 6);
             glow.AddComponent(new PointLight { Color = new Rgba(1f, 0f, 0f), Intensity = 2f, Range = 5f });
         });
         var (px, _) = Render(engine, 3, ShotPath("light-fog.png"));
-        var lit = px[225, 360]; var plain = px[1055, 360]; var far = px[640, 360];
+        var lit = px[406, 360]; var plain = px[874, 360]; var far = px[640, 200];
         string Show(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";
         Assert.True(lit.R > lit.G + 40, $"the box by the light is {Show(lit)}: not tinted red");
         Assert.True(plain.R > 60 && Math.Abs(plain.R - plain.G) < 12, $"the box out of the light's range is {Show(plain)}: tinted or dark");
