@@ -76,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Material? current = null;
         _shader.SetPointLight(world.StrongestPointLight(eye));
+        DrawBackdrop(eye, Math.Max(camera.NearClip, 0.01f), ref current, ref stats);
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
         if (_queue.Blended.Count > 0)
@@ -102,7 +103,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats)
+    /// <summary>Far scenery on the eye, just past the near clip and inside the fog's start, with no depth: the scene covers it.</summary>
+    private void DrawBackdrop(Vector3 eye, float near, ref Material? current, ref FrameCounts stats)
+    {
+        var backdrop = _queue.Backdrop;
+        if (backdrop.Count == 0) return;
+        var placed = Matrix4x4.CreateScale(near * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < backdrop.Count; i++) DrawRenderer(backdrop[i], ref current, ref stats, placed);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats, Matrix4x4? placed = null)
     {
         var m = r.SharedMaterial!;
         if (!ReferenceEquals(m, current))
@@ -113,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             current = m;
             stats.SetPass++;
         }
-        var world = r.Transform.WorldMatrix;
+        var world = placed ?? r.Transform.WorldMatrix;
         var model = Matrix4x4.Transpose(world);
         // A mirroring scale turns the mesh inside out: cull the other side for it.
         bool mirrored = world.GetDeterminant() < 0f;

@@ -376,7 +376,11 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             Blend = BlendMode.Additive, Unlit = true,
         }) { Static = true });
         var (evening, night) = _windows.Emit(scene, env);
-        var lights = sun.AddComponent(new TownLights { Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night });
+        var skyline = FarSkyline.Create(scene, env);
+        var lights = sun.AddComponent(new TownLights
+        {
+            Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night, Skyline = skyline,
+        });
         // Daylight until a level says otherwise. The fog closes in at the follow camera's far clip, so the edge
         // of the drawn world never shows.
         lights.Apply(LightingData.Default, scene.Engine.RenderSettings);
