@@ -16,6 +16,7 @@ public sealed class FarSkyline : Component
     private SkylinePaint[] _paint = [];
 
     public Mesh Mesh => _mesh;
+    public IReadOnlyList<SkylinePaint> Paint => _paint;
 
     /// <summary>The skyline's object, under <paramref name="parent"/>, in daylight until a level says otherwise.</summary>
     public static FarSkyline Create(Scene scene, SceneObject parent)
@@ -33,12 +34,12 @@ public sealed class FarSkyline : Component
     {
         "morning" => (new(0.64f, 0.67f, 0.76f), new(0.56f, 0.57f, 0.64f), new(0.5f, 0.56f, 0.58f), new(0.34f, 0.44f, 0.36f)),
         "evening" => (new(0.52f, 0.44f, 0.54f), new(0.4f, 0.34f, 0.45f), new(0.4f, 0.33f, 0.4f), new(0.26f, 0.23f, 0.28f)),
-        "night" => (new(0.045f, 0.055f, 0.11f), new(0.03f, 0.035f, 0.07f), new(0.035f, 0.045f, 0.08f), new(0.02f, 0.03f, 0.05f)),
+        "night" => (new(0.028f, 0.034f, 0.075f), new(0.022f, 0.026f, 0.055f), new(0.02f, 0.026f, 0.05f), new(0.012f, 0.018f, 0.035f)),
         _ => (new(0.5f, 0.6f, 0.72f), new(0.45f, 0.51f, 0.6f), new(0.4f, 0.52f, 0.5f), new(0.26f, 0.4f, 0.29f)),
     };
 
     /// <summary>How much of the shapes shows through the weather (1 in clear air).</summary>
-    public static float Clarity(string weather) => weather switch { "haze" => 0.55f, "fog" => 0.12f, _ => 1f };
+    public static float Clarity(string weather) => weather switch { "haze" => 0.55f, "fog" => 0.08f, _ => 1f };
 
     /// <summary>The share of far windows lit at a time of day.</summary>
     public static float WindowsLit(string time) => time switch { "evening" => 0.3f, "night" => 0.75f, _ => 0f };
@@ -48,16 +49,23 @@ public sealed class FarSkyline : Component
     /// <summary>Recolours the ring for a level's lighting (<paramref name="look"/> is what that lighting looks like).</summary>
     public void Apply(LightingData lighting, LevelLighting look)
     {
+        _mesh.Colors = Colours(_paint, lighting, look, _mesh.Colors);
+        _mesh.Apply();
+    }
+
+    /// <summary>Every vertex's colour under a lighting, written into <paramref name="into"/> when it is the right size.</summary>
+    public static Rgba[] Colours(SkylinePaint[] paint, LightingData lighting, LevelLighting look, Rgba[]? into = null)
+    {
         var fog = look.Fog;
         float clear = Clarity(lighting.Weather), lit = WindowsLit(lighting.Time);
         var (far, city, near, trees) = Shapes(lighting.Time);
         Rgba InAir(Rgba c) => Rgba.Lerp(fog, c, clear);
         far = InAir(far); city = InAir(city); near = InAir(near); trees = InAir(trees);
 
-        var colors = _mesh.Colors ?? new Rgba[_mesh.VertexCount];
+        var colors = into?.Length == paint.Length ? into : new Rgba[paint.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var p = _paint[i];
+            var p = paint[i];
             var c = p.Layer switch
             {
                 SkylineLayer.FarHills => far,
@@ -70,7 +78,6 @@ public sealed class FarSkyline : Component
             c = Rgba.Lerp(fog, c, 0.45f + 0.55f * p.Up);
             colors[i] = c with { A = 1f };
         }
-        _mesh.Colors = colors;
-        _mesh.Apply();
+        return colors;
     }
 }
