@@ -19,7 +19,7 @@ public static class SkylineMesh
 {
     public const int Seed = 20261224;
     /// <summary>The foot of every shape, a little under the horizon so no gap shows at eye level.</summary>
-    public const float FootDegrees = -1.5f;
+    public const float FootDegrees = -0.8f;
     /// <summary>The stretches of city round the ring: centre and width, in degrees of heading.</summary>
     public static readonly (float Centre, float Width)[] CityStretches = [(25f, 38f), (150f, 24f), (245f, 32f)];
 

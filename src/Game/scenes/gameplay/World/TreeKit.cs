@@ -20,7 +20,7 @@ public static class TreeKit
     public static void Add(SceneryBatch b, GameplayPalette p, Vector3 at, float k, Rgba leaf, bool conifer, Random looks)
     {
         var kind = Pick(conifer, looks.NextDouble());
-        k *= 0.9f + 0.35f * (float)looks.NextDouble();
+        k *= 0.85f + 0.35f * (float)looks.NextDouble(); // about as big on average as ever
         float yaw = (float)looks.NextDouble() * 360f;
         double tint = looks.NextDouble();
         leaf = kind switch

@@ -132,8 +132,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                     {
                         var corner = new Vector3(c + sx * (half + walk / 2f), 0f, d + sz * (half + walk / 2f));
                         Box(walks, corner with { Y = PavementTop / 2f }, new Vector3(walk, PavementTop, walk), Paving);
-                        Kerb(walks, new Vector3(c + sx * (half + KerbOffset), 0f, corner.Z), new Vector3(KerbWidth, 0f, walk));
-                        Kerb(walks, new Vector3(corner.X, 0f, d + sz * (half + KerbOffset)), new Vector3(walk, 0f, KerbWidth));
+                        Kerb(walks, new Vector3(c + sx * (half + KerbOffset), 0f, corner.Z), new Vector3(KerbWidth, 0f, walk), -sx * Vector3.UnitX);
+                        Kerb(walks, new Vector3(corner.X, 0f, d + sz * (half + KerbOffset)), new Vector3(walk, 0f, KerbWidth), -sz * Vector3.UnitZ);
                     }
             }
         for (int i = 0; i + 1 < s.Length; i++)
@@ -149,8 +149,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                     float o = line + side * (half + walk / 2f), k = line + side * (half + KerbOffset);
                     Box(walks, new Vector3((a + b) / 2f, PavementTop / 2f, o), new Vector3(len, PavementTop, walk), Paving);
                     Box(walks, new Vector3(o, PavementTop / 2f, (a + b) / 2f), new Vector3(walk, PavementTop, len), Paving);
-                    Kerb(walks, new Vector3((a + b) / 2f, 0f, k), new Vector3(len, 0f, KerbWidth));
-                    Kerb(walks, new Vector3(k, 0f, (a + b) / 2f), new Vector3(KerbWidth, 0f, len));
+                    Kerb(walks, new Vector3((a + b) / 2f, 0f, k), new Vector3(len, 0f, KerbWidth), -side * Vector3.UnitZ);
+                    Kerb(walks, new Vector3(k, 0f, (a + b) / 2f), new Vector3(KerbWidth, 0f, len), -side * Vector3.UnitX);
                 }
             }
         }
@@ -182,9 +182,20 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
     private const float KerbOffset = KerbWidth / 2f - 0.02f;
     private static readonly Rgba Paving = new(0.86f, 0.86f, 0.86f), KerbStone = Rgba.White;
 
-    /// <summary>A kerb along the street edge of a pavement; <paramref name="footprint"/> gives its length and width (y unused).</summary>
-    private static void Kerb(MeshBuilder b, Vector3 centre, Vector3 footprint) =>
-        Box(b, centre with { Y = KerbTop / 2f }, footprint with { Y = KerbTop }, KerbStone);
+    /// <summary>
+    /// A kerb along the street edge of a pavement: its top and the face towards the street, the only sides that
+    /// show (the rest stand inside the pavement or against the next kerb). <paramref name="footprint"/> gives
+    /// its length and width (y unused); <paramref name="street"/> points from it to the road.
+    /// </summary>
+    private static void Kerb(MeshBuilder b, Vector3 centre, Vector3 footprint, Vector3 street)
+    {
+        var half = new Vector3(footprint.X, 0f, footprint.Z) * 0.5f;
+        var along = half - street * Vector3.Dot(half, street);
+        var across = street * (KerbWidth / 2f);
+        Vector3 top = centre with { Y = KerbTop }, low = centre with { Y = 0f };
+        b.AddQuad(top - along - across, top + along - across, top + along + across, top - along + across, Vector3.UnitY, default, default, default, default, KerbStone);
+        b.AddQuad(low - along + across, top - along + across, top + along + across, low + along + across, street, default, default, default, default, KerbStone);
+    }
 
     private void Add(SceneObject parent, string name, MeshBuilder b, Material m)
     {
