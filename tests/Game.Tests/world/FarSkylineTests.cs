@@ -59,9 +59,10 @@ public sealed class FarSkylineTests
         Assert.True(far < trees, $"far hills {far:0.000} from the fog, trees {trees:0.000}");
         if (weather == "clear") Assert.True(far > 0.04f, $"far hills only {far:0.000} from the fog: no horizon shows");
         if (weather == "fog") Assert.True(trees < 0.04f, $"trees {trees:0.000} from the fog in a fog");
-        // A misty foot: every shape's lowest edge is nearer the fog than its top.
+        // A misty foot: down every column of a hill or the tree line, the colour nears the fog.
         for (int i = 0; i < colours.Length; i++)
-            if (Ring.Paint[i].Up == 0f) Assert.True(Off(colours[i], look.Fog) <= Off(colours[i ^ 1], look.Fog) + 1e-4f);
+            if (Ring.Paint[i].Layer != SkylineLayer.Window && Ring.Mesh.Vertices[i].Y < Ring.Mesh.Vertices[i ^ 1].Y)
+                Assert.True(Off(colours[i], look.Fog) <= Off(colours[i ^ 1], look.Fog) + 1e-4f);
 
         // Lit windows are warm and bright against their block; the rest match it exactly, so none show by day.
         var windows = Where(SkylineLayer.Window).ToList();
