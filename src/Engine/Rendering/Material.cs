@@ -27,9 +27,9 @@ public sealed class Material
     /// <summary>Light the surface gives off itself, added after lighting.</summary>
     public Rgba Emission { get; set; } = Rgba.Black;
     /// <summary>
-    /// Far scenery drawn before the rest of the scene, whatever the camera's far clip: its mesh is centred on
-    /// the eye (its object's transform is ignored), one mesh unit is <see cref="RenderQueue.BackdropRadius"/>
-    /// of the near clip, and it writes no depth, so everything else in the scene covers it.
+    /// Far scenery, whatever the camera's far clip: its mesh is centred on the eye (its object's transform is
+    /// ignored), one mesh unit is <see cref="RenderQueue.BackdropRadius"/> near clips, and it is drawn behind
+    /// everything else, only where the opaque scene left the view empty, writing no depth.
     /// </summary>
     public bool Backdrop { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class RenderQueue
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<MeshRenderer> Opaque => _opaque;
-    /// <summary>Drawn first, in the order they were added, behind everything else.</summary>
+    /// <summary>Drawn after the opaque scene, in the order they were added, behind everything else.</summary>
     public IReadOnlyList<MeshRenderer> Backdrop => _backdrop;
     public IReadOnlyList<(float Depth, MeshRenderer Renderer)> Blended => _blended;
     public IReadOnlyList<(float Depth, ParticleEffect Effect)> Effects => _effects;
