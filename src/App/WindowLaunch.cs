@@ -1,44 +1,66 @@
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
 using EmberRescue.Demo;
+using EmberRescue.Game;
 
 namespace EmberRescue.App;
 
 /// <summary>The windowed launch: checks for a display, opens the window with the UI on top and runs the game.</summary>
 internal static class WindowLaunch
 {
-    public static int Run(GameEngine engine, LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
+    public static int Run(LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             stderr.WriteLine(problem);
             return 1;
         }
-        // The window opens as the display settings saved it, unless the command line asks for a size or full screen.
+        // The saved game opens and the engine is made on a worker, and the splash's pictures are painted on another,
+        // while the window opens hidden on this thread (the driver's set-up is the longest wait of a launch); the game
+        // is registered here once both are done, and the window shows at its saved size.
+        int mainThread = Environment.CurrentManagedThreadId;
+        var opening = Task.Run(() => OpenEngine(options, folders, stderr, mainThread));
+        _ = Task.Run(StartArt.PaintAhead);
+        EarlyWindow early;
+        try { early = EarlyWindow.Open(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, FrameCap = options.BenchFrames == null }); }
+        catch (WindowUnavailableException e)
+        {
+            var (unused, unusedEngine) = opening.GetAwaiter().GetResult();
+            unusedEngine.Dispose();
+            unused.Dispose();
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        var (opened, made) = opening.GetAwaiter().GetResult();
+        using var session = opened;
+        using var engine = made;
+        Launcher.RegisterGame(engine, options);
+        return Run(engine, early, options, folders, stdout);
+    }
+
+    private static (LaunchSession, GameEngine) OpenEngine(LaunchOptions options, PlayerFolders folders, TextWriter stderr, int mainThread)
+    {
+        var session = LaunchSession.Open(options, folders, stderr);
+        return (session, Launcher.NewEngine(session, options, mainThread));
+    }
+
+    private static int Run(GameEngine engine, EarlyWindow early, LaunchOptions options, PlayerFolders folders, TextWriter stdout)
+    {
+        // The window shows as the display settings saved it, unless the command line asks for a size or full screen.
         var saved = engine.Display;
         bool asked = options.WindowSizeGiven || options.Fullscreen;
         if (asked && saved.Version > 0)
             saved.Set(options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed, options.WindowWidth, options.WindowHeight, saved.VSync, saved.FrameCap);
         bool useSaved = !asked && saved.Width > 0;
-        WindowHost host;
-        double windowOpened;
-        try
+        var host = new WindowHost(engine, new WindowOptions
         {
-            host = new WindowHost(engine, new WindowOptions
-            {
-                Width = useSaved ? saved.Width : options.WindowWidth,
-                Height = useSaved ? saved.Height : options.WindowHeight,
-                Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
-                FrameCap = options.BenchFrames == null,
-            })
-            { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
-            windowOpened = StartupBench.SinceProcessStart();
-        }
-        catch (WindowUnavailableException e)
-        {
-            stderr.WriteLine(e.Message);
-            return 1;
-        }
+            Width = useSaved ? saved.Width : options.WindowWidth,
+            Height = useSaved ? saved.Height : options.WindowHeight,
+            Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
+            FrameCap = options.BenchFrames == null,
+        }, early)
+        { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+        double windowOpened = StartupBench.SinceProcessStart();
         using var _ = host;
         host.AddBuiltInPasses();
 
@@ -47,7 +69,8 @@ internal static class WindowLaunch
             DemoScene.Register(engine, 0);
             Launcher.StartGame(engine);
         }
-        else Launcher.Start(engine, options);
+        // Nothing is on screen before the first frame: the boot scene is built at once, so that frame shows the splash.
+        else Launcher.Start(engine, options, bootAtOnce: true);
 
         if (options.BenchStartup) return StartupBench.Run(host, windowOpened, stdout);
         if (options.BenchFrames is { } n)

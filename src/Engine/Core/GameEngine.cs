@@ -37,7 +37,7 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        MainThreadId = Environment.CurrentManagedThreadId;
+        MainThreadId = options.MainThreadId ?? Environment.CurrentManagedThreadId;
         Log = options.Log ?? new EngineLog();
         Prefs = options.SavedState ?? SavedState.InMemory();
         Host = options.Host ?? new RecordingHostServices();
@@ -231,6 +231,9 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public int Seed { get; init; } = 1;
+    /// <summary>The thread that will run the frames, when the engine is made on another (a window launch makes it on
+    /// a worker while the window opens); by default the thread that makes it.</summary>
+    public int? MainThreadId { get; init; }
 }
 
 /// <summary>Size of the drawing surface in pixels.</summary>

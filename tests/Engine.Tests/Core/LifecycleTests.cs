@@ -212,4 +212,27 @@ public class MainThreadTests
         w.Frames();
         Assert.False(o.ActiveSelf);
     }
+
+    [Fact]
+    public void An_engine_made_on_a_worker_for_another_thread_runs_its_frames_there_and_nowhere_else()
+    {
+        int main = Environment.CurrentManagedThreadId;
+        GameEngine? made = null;
+        bool mainOnWorker = true;
+        var worker = new Thread(() =>
+        {
+            made = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()), MainThreadId = main });
+            mainOnWorker = made.IsMainThread;
+        });
+        worker.Start();
+        worker.Join();
+        using var engine = made!;
+        Assert.True(engine.IsMainThread);
+        Assert.False(mainOnWorker);
+        // Building and running a scene here passes the main-thread checks.
+        engine.Scenes.Register(0, new SceneBuilder("worker-made", s => { s.Create("o"); return [1f]; }));
+        engine.Scenes.LoadNow(0);
+        engine.Tick(1f / 60f);
+        Assert.NotNull(engine.Find("o"));
+    }
 }
