@@ -1,8 +1,9 @@
 namespace EmberRescue.Game;
 
 /// <summary>
-/// The code-painted pictures of the splash and the menu, painted ahead on a worker while the window opens, so that
-/// building those scenes only wraps finished pixels (each picture is painted once per process, whichever thread asks first).
+/// The code-painted pictures the boot scene holds (the splash's title art, the cards' rounded panel, the house ad's
+/// truck), painted ahead on a worker while the window opens, so that building the scene only wraps finished pixels.
+/// Each picture is painted once per process, by whichever thread asks first; the menu's are left to the splash's wait.
 /// </summary>
 public static class StartArt
 {
@@ -12,8 +13,5 @@ public static class StartArt
         _ = TitleArt.Sky;
         _ = UiSprites.RoundedPanel;
         _ = GameSprites.Truck;
-        _ = GameSprites.Helicopter;
-        _ = GameSprites.Coin;
-        _ = MenuArt.Frame;
     }
 }
