@@ -32,19 +32,16 @@ public static class Launcher
     /// <summary>A launch's engine on its opened session, with the game, the ads and the autopilot the options ask for.</summary>
     internal static GameEngine CreateEngine(LaunchSession session, LaunchOptions options) => RegisterGame(NewEngine(session, options), options);
 
-    /// <summary>
-    /// A launch's engine before the game is registered; it may be made on a worker for frames that run on
-    /// <paramref name="mainThreadId"/>, since it holds no scene object yet.
-    /// </summary>
-    internal static GameEngine NewEngine(LaunchSession session, LaunchOptions options, int? mainThreadId = null)
+    /// <summary>A launch's engine before the game is registered.</summary>
+    internal static GameEngine NewEngine(LaunchSession session, LaunchOptions options)
     {
         // A screen on its own shows no ads.
         AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
         // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
-        return NewEngine(session.Log, session.Prefs, e => new DesktopHostServices(e), Random.Shared.Next(), mainThreadId);
+        return NewEngine(session.Log, session.Prefs, e => new DesktopHostServices(e), Random.Shared.Next());
     }
 
-    /// <summary>The game's scenes, settings and overlays, and the autopilot when asked: on the engine's main thread.</summary>
+    /// <summary>The game's scenes, settings and overlays, and the autopilot when asked.</summary>
     internal static GameEngine RegisterGame(GameEngine engine, LaunchOptions options)
     {
         EmberRescueGame.Register(engine);
@@ -55,14 +52,14 @@ public static class Launcher
     /// <summary>The engine with the game registered: the set-up that a launch and a scenario share.</summary>
     internal static GameEngine CreateEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed = 1)
     {
-        var engine = NewEngine(log, prefs, host, seed, mainThreadId: null);
+        var engine = NewEngine(log, prefs, host, seed);
         EmberRescueGame.Register(engine);
         return engine;
     }
 
-    private static GameEngine NewEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed, int? mainThreadId)
+    private static GameEngine NewEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed)
     {
-        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed, MainThreadId = mainThreadId });
+        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
         engine.Host = host(engine);
         return engine;
     }
@@ -78,6 +75,9 @@ public static class Launcher
         else if (bootAtOnce) engine.Scenes.LoadNow(EmberRescueGame.BootScene);
         else StartGame(engine);
     }
+
+    /// <summary>Whether <see cref="Start"/> opens the boot scene (not one screen, not a play-tested level).</summary>
+    internal static bool StartsAtBoot(LaunchOptions options) => options.Screen == null && options.Level == null;
 
     /// <summary>Starts the game at the boot scene, as a launch does.</summary>
     internal static LoadOperation StartGame(GameEngine engine) => engine.Scenes.LoadAsync(EmberRescueGame.BootScene);

@@ -15,11 +15,10 @@ internal static class WindowLaunch
             stderr.WriteLine(problem);
             return 1;
         }
-        // The saved game opens and the engine is made on a worker, and the splash's pictures are painted on another,
-        // while the window opens hidden on this thread (the driver's set-up is the longest wait of a launch); the game
-        // is registered here once both are done, and the window shows at its saved size.
-        int mainThread = Environment.CurrentManagedThreadId;
-        var opening = Task.Run(() => OpenEngine(options, folders, stderr, mainThread));
+        // The driver's window set-up is the longest wait of a launch: the window opens hidden on this thread while a
+        // worker opens the saved game, makes the engine and builds the boot scene, and another paints the splash's
+        // pictures. The engine is then handed to this thread and the window shows at its saved size.
+        var opening = Task.Run(() => OpenEngine(options, folders, stderr));
         _ = Task.Run(StartArt.PaintAhead);
         EarlyWindow early;
         try { early = EarlyWindow.Open(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, FrameCap = options.BenchFrames == null }); }
@@ -34,14 +33,18 @@ internal static class WindowLaunch
         var (opened, made) = opening.GetAwaiter().GetResult();
         using var session = opened;
         using var engine = made;
-        Launcher.RegisterGame(engine, options);
+        engine.AdoptMainThread();
         return Run(engine, early, options, folders, stdout);
     }
 
-    private static (LaunchSession, GameEngine) OpenEngine(LaunchOptions options, PlayerFolders folders, TextWriter stderr, int mainThread)
+    /// <summary>The worker's part: the saved game, the engine with the game registered, and (for the game) its boot scene.</summary>
+    private static (LaunchSession, GameEngine) OpenEngine(LaunchOptions options, PlayerFolders folders, TextWriter stderr)
     {
         var session = LaunchSession.Open(options, folders, stderr);
-        return (session, Launcher.NewEngine(session, options, mainThread));
+        var engine = Launcher.RegisterGame(Launcher.NewEngine(session, options), options);
+        // Nothing is on screen before the first frame: the boot scene is built at once, so that frame shows the splash.
+        if (!options.Demo && Launcher.StartsAtBoot(options)) Launcher.Start(engine, options, bootAtOnce: true);
+        return (session, engine);
     }
 
     private static int Run(GameEngine engine, EarlyWindow early, LaunchOptions options, PlayerFolders folders, TextWriter stdout)
@@ -69,8 +72,12 @@ internal static class WindowLaunch
             DemoScene.Register(engine, 0);
             Launcher.StartGame(engine);
         }
-        // Nothing is on screen before the first frame: the boot scene is built at once, so that frame shows the splash.
-        else Launcher.Start(engine, options, bootAtOnce: true);
+        else if (engine.Scenes.ActiveScene is { } boot)
+        {
+            // Built before there was a window: what it draws goes to the card now, before its first frame.
+            while (engine.Scenes.Warmer is { } warmer && warmer.Warm(boot) < 1f) { }
+        }
+        else Launcher.Start(engine, options);
 
         if (options.BenchStartup) return StartupBench.Run(host, windowOpened, stdout);
         if (options.BenchFrames is { } n)
