@@ -135,7 +135,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         if (!focus.ShowsHighlight || focus.Focused is not { } w) return;
         var r = engine.Ui.ScreenRectOf(w.Rect);
         float k = engine.Ui.UnitScaleOf(w.Rect);
-        float pad = MathF.Max(4f, 10f * k), thick = MathF.Max(3f, 7f * k);
+        float pad = UiFocusNavigator.HighlightPad(k), thick = UiFocusNavigator.HighlightThickness(k);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);
         float pulse = 0.88f + 0.12f * MathF.Sin((float)engine.Time.UnscaledTime * 6f);
         float roundness = MathF.Min(1f, 40f * k / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f);
