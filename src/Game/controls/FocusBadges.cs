@@ -28,7 +28,7 @@ public class FocusBadges : Behaviour
     private const float Gap = 4f;
 
     private readonly List<UiDrawItem> _items = new();
-    private readonly List<ScreenRect> _taken = new();
+    private readonly List<(ScreenRect Area, bool Button)> _taken = new();
     private bool _obstaclesFresh;
 
     /// <summary>Places a badge by its button, or hides it; returns the window rectangle it takes.</summary>
@@ -65,7 +65,7 @@ public class FocusBadges : Behaviour
             bool label = item.Object.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
             if (!button && !label) continue;
             var seen = item.Area.Intersect(item.Clip);
-            if (seen.Width > 0f && seen.Height > 0f) _taken.Add(seen);
+            if (seen.Width > 0f && seen.Height > 0f) _taken.Add((seen, button));
         }
     }
 
@@ -73,10 +73,10 @@ public class FocusBadges : Behaviour
     /// Where a badge of <paramref name="size"/> (window pixels) goes by a button at <paramref name="r"/>: past its
     /// focus ring (<paramref name="reach"/> beyond its edge), so it never covers the button's rim. To its left,
     /// vertically centred; else to its right; else above or below it, level with its left edge: the first of
-    /// those inside the window that covers no other shown button or text (nor <paramref name="avoid"/>), else the first
-    /// inside the window.
+    /// those inside the window that covers no other shown button or text (nor <paramref name="avoid"/>), else
+    /// the first that covers no other button, else the first inside the window.
     /// </summary>
-    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height, IReadOnlyList<ScreenRect> taken, ScreenRect? avoid)
+    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height, IReadOnlyList<(ScreenRect Area, bool Button)> taken, ScreenRect? avoid)
     {
         float midY = r.Y + (r.Height - size.Y) / 2f;
         Span<Vector2> tries =
@@ -86,19 +86,25 @@ public class FocusBadges : Behaviour
             new(r.X, r.Y - reach - size.Y),
             new(r.X, r.Bottom + reach),
         ];
-        Vector2? firstInside = null;
+        Vector2? firstInside = null, clearOfButtons = null;
         foreach (var p in tries)
         {
             var box = new ScreenRect(p.X, p.Y, size.X, size.Y);
             if (box.X < 0f || box.Y < 0f || box.Right > width || box.Bottom > height) continue;
             firstInside ??= p;
             if (avoid is { } a && Overlaps(box, a)) continue;
-            bool free = true;
-            for (int i = 0; i < taken.Count && free; i++)
-                free = Overlaps(box, taken[i]) == false || Inside(taken[i], r);
-            if (free) return p;
+            bool coversButton = false, coversText = false;
+            for (int i = 0; i < taken.Count; i++)
+            {
+                var (area, button) = taken[i];
+                if (!Overlaps(box, area) || Inside(area, r)) continue;
+                if (button) coversButton = true;
+                else coversText = true;
+            }
+            if (!coversButton && !coversText) return p;
+            if (!coversButton) clearOfButtons ??= p;
         }
-        return firstInside ?? new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
+        return clearOfButtons ?? firstInside ?? new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
     }
 
     private bool OnBadges(SceneObject o)
