@@ -75,6 +75,8 @@ public class UiBatchOrderTests
                 var area = Box(rng.Next(0, 600), rng.Next(0, 400), rng.Next(0, 120), rng.Next(0, 80));
                 // Runs of one group (a text line, a nine-slice) share a key, as the pass sends them.
                 bool sameGroup = i > 0 && rng.Next(3) == 0;
+                // The pieces of a nine-slice come with their panel's one area.
+                if (sameGroup && rng.Next(2) == 0) area = draws[i - 1].Area;
                 draws[i] = sameGroup ? (draws[i - 1].Key, area, draws[i - 1].Group) : (rng.Next(1, 5), area, rng.Next(3) == 0 ? 0 : i + 1);
                 order.Add(draws[i].Key, draws[i].Area, draws[i].Group);
             }

@@ -29,6 +29,10 @@ internal sealed class UiBatchOrder
     private readonly List<Batch> _batches = new();
     private readonly Stack<Batch> _spare = new();
     private int _draws;
+    /// <summary>Where the last draw went, for the next draw of the same key and area (the pieces of a nine-slice).</summary>
+    private int _lastBatch = -1;
+    private long _lastKey;
+    private ScreenRect _lastArea;
 
     /// <summary>How many draws were added since <see cref="Clear"/>.</summary>
     public int DrawCount => _draws;
@@ -51,6 +55,7 @@ internal sealed class UiBatchOrder
         }
         _batches.Clear();
         _draws = 0;
+        _lastBatch = -1;
     }
 
     /// <summary>
@@ -61,12 +66,21 @@ internal sealed class UiBatchOrder
     {
         int draw = _draws++;
         var grown = new ScreenRect(area.X - Margin, area.Y - Margin, area.Width + 2f * Margin, area.Height + 2f * Margin);
+        // Nothing after the last draw's batch touches that area, and that draw changed nothing after it.
+        if (_lastBatch >= 0 && key == _lastKey && grown == _lastArea)
+        {
+            Join(_batches[_lastBatch], draw, grown, group);
+            return draw;
+        }
+        _lastKey = key;
+        _lastArea = grown;
         for (int j = _batches.Count - 1; j >= 0; j--)
         {
             var b = _batches[j];
             if (b.Key == key)
             {
                 Join(b, draw, grown, group);
+                _lastBatch = j;
                 return draw;
             }
             if (Touches(b, grown)) break;
@@ -77,6 +91,7 @@ internal sealed class UiBatchOrder
         fresh.LastGroup = 0;
         _batches.Add(fresh);
         Join(fresh, draw, grown, group);
+        _lastBatch = _batches.Count - 1;
         return draw;
     }
 
@@ -84,7 +99,7 @@ internal sealed class UiBatchOrder
     {
         b.Draws.Add(draw);
         b.Union = Union(b.Union, area);
-        if (group > 0 && group == b.LastGroup && b.Regions.Count > 0) b.Regions[^1] = Union(b.Regions[^1], area);
+        if (b.Regions.Count > 0 && (group > 0 && group == b.LastGroup || Contains(b.Regions[^1], area))) b.Regions[^1] = Union(b.Regions[^1], area);
         else b.Regions.Add(area);
         b.LastGroup = group;
     }
@@ -97,6 +112,9 @@ internal sealed class UiBatchOrder
             if (Overlap(regions[i], area)) return true;
         return false;
     }
+
+    private static bool Contains(ScreenRect outer, ScreenRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
 
     private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 

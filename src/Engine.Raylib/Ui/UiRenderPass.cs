@@ -288,14 +288,15 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         Span<float> dy = [dest.Y, dest.Y + t, dest.Bottom - bb, dest.Bottom];
         Span<float> sx = [src.X, src.X + b.Left, src.X + src.Width - b.Right, src.X + src.Width];
         Span<float> sy = [src.Y, src.Y + b.Top, src.Y + src.Height - b.Bottom, src.Y + src.Height];
-        int group = ++_group; // the nine pieces tile one rectangle
+        int group = ++_group;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
                 if (w <= 0.01f || h <= 0.01f) continue;
-                DrawTex(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
-                    new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color, group);
+                // Each piece is queued with the whole panel's area: one overlap test serves all nine.
+                Queue(new UiDrawCommand { Kind = UiDrawKind.Quad, Texture = tex, Source = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    Dest = new Rectangle(dx[i], dy[j], w, h), Color = color }, dest, group);
             }
     }
 
