@@ -19,7 +19,12 @@ public class FocusBadges : Behaviour
         bool pad = ui.Device.Current == InputDevice.Gamepad;
         var focused = keys && ui.Focus.ShowsHighlight ? ui.FocusedWidget as UiButton : null;
         var backButton = keys ? ui.TopmostBackButton() : null;
-        _obstaclesFresh = false;
+        // What the badges keep clear of is looked up again when their buttons or the window change, and a few
+        // times a second for anything moving.
+        var shown = (focused, backButton, Engine.Screen.Width, Engine.Screen.Height);
+        long frame = Engine.Time.FrameCount;
+        if (shown != _shownFor || frame - _takenAt >= RecheckFrames) _takenAt = -1;
+        _shownFor = shown;
         var taken = Place(confirm, confirmTxt, focused, pad ? "A" : "Enter", null);
         Place(back, backTxt, backButton == focused ? null : backButton, pad ? "B" : "Esc", taken);
     }
@@ -29,7 +34,9 @@ public class FocusBadges : Behaviour
 
     private readonly List<UiDrawItem> _items = new();
     private readonly List<(ScreenRect Area, bool Button)> _taken = new();
-    private bool _obstaclesFresh;
+    private const int RecheckFrames = 10;
+    private long _takenAt = -1;
+    private (UiButton?, UiButton?, int, int) _shownFor;
 
     /// <summary>Places a badge by its button, or hides it; returns the window rectangle it takes.</summary>
     private ScreenRect? Place(UiRect? badge, UiText? text, UiButton? target, string glyph, ScreenRect? avoid)
@@ -44,7 +51,7 @@ public class FocusBadges : Behaviour
         if (text != null) text.Text = glyph;
         badge.Size = new Vector2(30f + glyph.Length * 18f, 48f);
         if (text != null) text.Rect.Size = badge.Size;
-        if (!_obstaclesFresh) CollectTaken();
+        if (_takenAt < 0) CollectTaken();
         float reach = UiFocusNavigator.HighlightReach(ui.UnitScaleOf(target.Rect)) + Gap * k;
         var at = Spot(r, badge.Size * k, reach, w, h, _taken, avoid);
         badge.Position = new Vector2((at.X - area.X) / k, (at.Y - area.Y) / k);
@@ -55,7 +62,7 @@ public class FocusBadges : Behaviour
     /// <summary>The window rectangles of every shown button and text but the badges' own.</summary>
     private void CollectTaken()
     {
-        _obstaclesFresh = true;
+        _takenAt = Engine.Time.FrameCount;
         Engine.Ui.CollectDrawList(_items);
         _taken.Clear();
         foreach (var item in _items)
