@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of cases that needs a virtual X server: reported as skipped where Xvfb is not installed.</summary>
+/// <summary>A table of window cases: skipped, as <see cref="WindowFactAttribute"/>, where Xvfb is not installed.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
