@@ -277,7 +277,7 @@ public sealed class UiSystem : IEngineSystem
         var input = _engine.Input;
         UpdateLayout();
         Device.Update(input);
-        if (_capture.Take(input)) { TickWidgets(); return; }
+        if (_capture.Take(input, _engine.Window.IsFocused)) { TickWidgets(); return; }
         RoutePointer(input);
         RouteTouches(input);
         RouteWheel(input);
