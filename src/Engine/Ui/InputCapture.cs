@@ -1,13 +1,14 @@
 namespace EmberRescue.Engine;
 
-/// <summary>One input caught for rebinding: a key, a gamepad button or a gamepad axis (exactly one is set).</summary>
+/// <summary>One input caught for rebinding: a key, a gamepad button or a gamepad axis (at most one is set; none when a click called it off).</summary>
 public readonly record struct CapturedInput(Key? Key, GamepadButton? Pad, PadAxis? Axis);
 
 /// <summary>
 /// Catches the next key, gamepad button or pushed stick / trigger before anything else sees it: the frame
 /// that delivers it routes no other input, so the key being bound presses nothing. A modifier (Alt, Ctrl,
 /// Shift) is caught when it is let go on its own: held with another key it is a chord (Alt+Tab, Alt+Enter),
-/// and the window losing focus drops it, so switching away never binds the Alt of the switch.
+/// and the window losing focus drops it, so switching away never binds the Alt of the switch. A click
+/// ends the capture with nothing caught.
 /// </summary>
 internal sealed class InputCapture
 {
@@ -52,7 +53,9 @@ internal sealed class InputCapture
             return true;
         }
         CapturedInput? got = null;
-        if (_modifier is { } held)
+        // A click anywhere calls the capture off (the player changed their mind): nothing is caught.
+        if (input.PointerPressedThisFrame) got = new CapturedInput(null, null, null);
+        else if (_modifier is { } held)
         {
             if (input.HoldsSwallowedKey || AnyOtherKey(input, held))
             {
