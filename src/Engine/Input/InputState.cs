@@ -86,6 +86,8 @@ public sealed class InputState
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
     public IReadOnlyCollection<Key> PressedThisFrame => _pressed;
+    /// <summary>A key is held whose press went to an engine chord (Alt+Enter).</summary>
+    public bool HoldsSwallowedKey => _swallowed.Count > 0;
     public IReadOnlyCollection<Key> ReleasedThisFrame => _released;
 
     public bool IsHeld(GamepadButton b) => _padHeld.Contains(b);

@@ -277,7 +277,7 @@ public sealed class UiSystem : IEngineSystem
         var input = _engine.Input;
         UpdateLayout();
         Device.Update(input);
-        if (_capture.Take(input)) { TickWidgets(); return; }
+        if (_capture.Take(input, _engine.Window.IsFocused)) { TickWidgets(); return; }
         RoutePointer(input);
         RouteTouches(input);
         RouteWheel(input);
@@ -463,10 +463,12 @@ public sealed class UiSystem : IEngineSystem
             engaged.HandleKeyUp(engaged.IsLive && IsShown(engaged));
             return null;
         }
-        if (!input.WasPressed(key) && !input.WasPressed(pad)) return null;
-        // A shown button bound to this key takes it; the panel default is only for keys nobody binds.
+        bool keyPressed = input.WasPressed(key), padPressed = input.WasPressed(pad);
+        if (!keyPressed && !padPressed) return null;
+        // A shown button bound to the input pressed takes it; the panel default is only for inputs nobody binds
+        // (a button bound to Esc leaves gamepad B to the panel).
         foreach (var kb in _bindings)
-            if (kb.IsLive && (kb.Binds(key) || kb.Binds(pad)) && kb.Button is { } kbButton && IsShown(kbButton)) return null;
+            if (kb.IsLive && ((keyPressed && kb.Binds(key)) || (padPressed && kb.Binds(pad))) && kb.Button is { } kbButton && IsShown(kbButton)) return null;
         // The focused button when the player is on keys or a gamepad, else the topmost panel's default.
         var button = focused != null && Device.IsButtonDevice && focused.IsLive && IsShown(focused) ? focused : TopmostPanelButton(pick);
         if (button == null || !button.Interactable) return null;

@@ -26,7 +26,7 @@ public static class ControlActions
         new(SteerLeft, "Steer left", Truck, B([Key.A, Key.Left], axes: [PadAxis.StickLeft])),
         new(SteerRight, "Steer right", Truck, B([Key.D, Key.Right], axes: [PadAxis.StickRight])),
         new(Brake, "Brake", Truck, B([Key.Space], [GamepadButton.X])),
-        new(Respawn, "Respawn", Truck, B([Key.R])),
+        new(Respawn, "Respawn", Truck, B([Key.R], [GamepadButton.Back])),
         new(HeliUp, "Climb", Helicopter, B([Key.Space], [GamepadButton.RightShoulder])),
         new(HeliDown, "Descend", Helicopter, B([Key.LeftShift], [GamepadButton.LeftShoulder])),
         new(HeliForward, "Fly forward", Helicopter, B([Key.W, Key.Up], axes: [PadAxis.StickUp])),

@@ -79,13 +79,18 @@ public class KeyHint : Behaviour
         if (_label != null) _label.Text = glyph.Length > 0 ? $"{_labelBase} [{glyph}]" : _labelBase;
         if (_badge != null && _badgeText != null)
         {
+            // A badge wider than its button would run into the next control's (the two steering pads): shorten it.
+            float buttonWidth = SceneObject.GetComponent<UiRect>()?.Size.X ?? float.MaxValue;
+            if (BadgeWidth(glyph) > buttonWidth) glyph = InputGlyphs.Compact(glyph);
             _badgeText.Text = glyph;
             _badge.SetActive(device != InputDevice.Pointer && glyph.Length > 0);
             var rect = _badge.GetComponent<UiRect>()!;
-            rect.Size = new Vector2(MathF.Max(60f, 26f + glyph.Length * 17f), 50f);
+            rect.Size = new Vector2(BadgeWidth(glyph), 50f);
             _badgeText.Rect.Size = rect.Size - new Vector2(4f, 4f);
         }
     }
+
+    private static float BadgeWidth(string glyph) => MathF.Max(60f, 26f + glyph.Length * 17f);
 
     private string StickGlyph(GameEngine engine, InputDevice device)
     {

@@ -46,6 +46,9 @@ public static class InputGlyphs
         _ => a.ToString(),
     };
 
+    /// <summary>A glyph shortened for a small badge: "L-stick Left" as "LS Left".</summary>
+    public static string Compact(string glyph) => glyph.Replace("L-stick ", "LS ");
+
     /// <summary>The first input of the binding for that device ("" when it has none there).</summary>
     public static string For(InputBinding b, InputDevice device)
     {

@@ -149,4 +149,35 @@ public class UiFocusTests
         w.Frames();
         Assert.Equal(new CapturedInput(null, null, PadAxis.RightTrigger), got);
     }
+
+    /// <summary>
+    /// Steps: "+K" key down, "-K" key up, "away" / "back" the window's focus, "click" a tap on a button.
+    /// Outcome: the key caught, "waiting" (still listening) or "off" (ended with nothing caught).
+    /// </summary>
+    [Theory]
+    [InlineData("+LeftShift -LeftShift", "LeftShift")] // a modifier on its own is caught when let go
+    [InlineData("+LeftAlt away -LeftAlt back", "waiting")] // Alt+Tab: the switch's Alt is never bound
+    [InlineData("+LeftAlt away -LeftAlt back +F -F", "F")] // ...and back, the next key is
+    [InlineData("+LeftAlt +Enter -Enter -LeftAlt", "waiting")] // Alt+Enter (full screen) is the engine's chord
+    [InlineData("+LeftControl +F -F -LeftControl +R -R", "R")] // a chord binds nothing; the next lone key does
+    [InlineData("+F -F", "F")]
+    [InlineData("click +F -F", "off")] // a click calls the capture off and presses nothing
+    public void A_capture_catches_a_lone_modifier_on_release_and_never_a_chord_a_window_switch_or_a_click(string steps, string outcome)
+    {
+        using var w = Grid(out var grid, out var clicks);
+        CapturedInput? got = null;
+        w.Ui.CaptureNextInput(c => got = c);
+        w.Frames();
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "click") { w.Tap(grid[0]); continue; }
+            if (step == "away" || step == "back") w.Engine.Window.ReportFocus(step == "back");
+            else if (step[0] == '+') w.Engine.Input.KeyDown(Enum.Parse<Key>(step[1..]));
+            else w.Engine.Input.KeyUp(Enum.Parse<Key>(step[1..]));
+            w.Frames();
+        }
+        string seen = w.Ui.IsCapturing ? "waiting" : got?.Key?.ToString() ?? "off";
+        Assert.Equal(outcome, seen);
+        Assert.Empty(clicks);
+    }
 }

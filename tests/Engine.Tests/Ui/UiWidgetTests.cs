@@ -261,6 +261,16 @@ public class UiWidgetTests
         w.KeyTap(Key.Escape); // the menu has no back button, but the shown pause button binds Esc
         Assert.Equal(["play", "pause"], journal);
 
+        // A dialog whose back button binds Esc: gamepad B, which nothing binds, still presses it.
+        journal.Clear();
+        menu.BackButton = pause;
+        w.Engine.Input.PadDown(GamepadButton.B);
+        w.Frames();
+        w.Engine.Input.PadUp(GamepadButton.B);
+        w.Frames();
+        Assert.Equal(["pause"], journal);
+        menu.BackButton = null;
+
         journal.Clear();
         dialog.SceneObject.SetActive(true);
         w.KeyTap(Key.Enter);

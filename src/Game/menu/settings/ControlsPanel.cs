@@ -2,7 +2,7 @@ namespace EmberRescue.Game;
 
 /// <summary>
 /// The controls panel: every action with its keyboard and gamepad inputs. Pressing a cell waits for the
-/// next key (or gamepad button, stick or trigger) and binds it; Esc (or gamepad Back) cancels. Actions
+/// next key (or gamepad button, stick or trigger) and binds it; Esc (or gamepad Back) or a click cancels. Actions
 /// that clash (the same input where both work) are shown in red and named on the status line.
 /// </summary>
 public class ControlsPanel : Behaviour
@@ -54,6 +54,7 @@ public class ControlsPanel : Behaviour
         Refresh();
         var cell = pad ? padTexts[row] : keyTexts[row];
         cell.Text = pad ? "Press a button..." : "Press a key...";
+        if (statusTxt != null) statusTxt.Text = "Esc, gamepad Back or a click cancels.";
         Engine.Ui.CaptureNextInput(got => Caught(action.Id, pad, got));
     }
 

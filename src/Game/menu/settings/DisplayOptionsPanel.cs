@@ -17,7 +17,16 @@ public class DisplayOptionsPanel : Behaviour
 
     public List<UiText> values = new();
 
-    protected override void OnActivated() => Refresh();
+    protected override void OnActivated()
+    {
+        // F11 / Alt+Enter change the window mode while the panel is open: show it at once.
+        Engine.Window.FullscreenChanged += OnFullscreenChanged;
+        Refresh();
+    }
+
+    protected override void OnDeactivated() => Engine.Window.FullscreenChanged -= OnFullscreenChanged;
+
+    private void OnFullscreenChanged(bool fullscreen) => Refresh();
 
     public void cycleFunc(int row)
     {
