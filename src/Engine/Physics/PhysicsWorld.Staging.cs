@@ -9,7 +9,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace EmberRescue.Engine;
 
 /// <summary>
-/// Staging: while a loaded scene waits for its switch, its static scenery (terrain triangles, building boxes) is
+/// Staging: while a loaded scene waits for its switch, its static scenery (building boxes, meshes) is
 /// added to the simulation a slice a frame, so the switch and the first step do not add it all at once.
 /// Staged scenery collides with nothing and no query finds it until its collider goes live; then it is taken
 /// as it stands, unless its pose or shape changed since, in which case it is built again as usual.
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         var colliders = new List<Collider>();
         foreach (var root in scene.Roots)
             foreach (var c in root.GetComponentsInChildren<Collider>())
-                if (c.Enabled && !c.IsTrigger && !_colliders.ContainsKey(c) && !_staged.ContainsKey(c) && (c.StaticOnly || !UnderAnyBody(c)))
+                if (c.Enabled && !c.IsTrigger && c is not TerrainCollider && !_colliders.ContainsKey(c) && !_staged.ContainsKey(c) && (c.StaticOnly || !UnderAnyBody(c)))
                     colliders.Add(c);
         if (colliders.Count == 0) yield break;
         if (!_solverWarmed)
