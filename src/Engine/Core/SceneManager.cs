@@ -162,6 +162,9 @@ public sealed class SceneManager
     /// </summary>
     public bool FrameBudgetSpent => _budgeted && _frameWork.Elapsed.TotalMilliseconds >= FrameBudgetMs;
 
+    /// <summary>True while a load's work is being spread over frames (a window shows it), false for a load run at once.</summary>
+    public bool LoadIsSliced => _budgeted;
+
     /// <summary>The timing of the last finished load, or null before the first.</summary>
     public LoadTiming? LastLoad { get; private set; }
 
@@ -199,17 +202,20 @@ public sealed class SceneManager
                 {
                     op.Progress = 0.9f * buildShare * MathUtil.Clamp01(op.Steps.Current);
                     if (unlimited) continue;
-                    if (!sliced || FrameBudgetSpent) return;
+                    // Another step only while half the budget is left: a step's length is not known before it runs.
+                    if (!sliced || _frameWork.Elapsed.TotalMilliseconds >= FrameBudgetMs / 2) return;
                 }
                 else op.Built = true;
             }
-            // The engine's systems stage the scene (physics adds its scenery), sliced the same way.
+            // The engine's systems stage the scene (physics adds its scenery): a slice a frame, each within what is left
+            // of the frame's budget.
             while (!op.Staged)
             {
                 if (sliced && FrameBudgetSpent) return;
                 double t0 = _frameWork.Elapsed.TotalMilliseconds;
                 op.Staged = _engine.StageScene(op.Scene!) >= 1f;
                 timing.StageMs += _frameWork.Elapsed.TotalMilliseconds - t0;
+                if (sliced && !op.Staged) return;
             }
             // The warmer does one slice a frame, using what is left of the frame's budget.
             while (Warmer != null && !op.Warmed)
