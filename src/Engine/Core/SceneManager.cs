@@ -244,7 +244,6 @@ public sealed class SceneManager
             timing.Ordinal = _loadCounts[op.BuildIndex] = _loadCounts.GetValueOrDefault(op.BuildIndex) + 1;
             timing.Finish();
             LastLoad = timing;
-            _engine.Log.Info(timing.ToString());
         }
         finally
         {
