@@ -72,6 +72,8 @@ public class SceneLoadTests
         // first warming slice share the next frame; a slice a frame after that; then the swap on its own.
         Assert.Equal(new[] { 0.36f, 0.78f, 0.84f, 0.9f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
         Assert.False(engine.Scenes.FrameBudgetSpent, "the budget is only spent inside a load's frame");
+        var timing = engine.Scenes.LastLoad!;
+        Assert.Equal((1, 1, seen.Count + 1), (timing.BuildIndex, timing.Ordinal, timing.Frames));
         Assert.All(warmer.Calls, c => Assert.True(!c.Running && c.HasAllObjects, "warmed before the swap, with the whole scene"));
         Assert.Equal(1, engine.Scenes.ActiveScene!.BuildIndex);
 
@@ -79,6 +81,7 @@ public class SceneLoadTests
         warmer.Calls.Clear();
         engine.Scenes.LoadNow(0);
         Assert.Equal(3, warmer.Calls.Count);
+        Assert.Equal((0, 2, 1), (engine.Scenes.LastLoad!.BuildIndex, engine.Scenes.LastLoad.Ordinal, engine.Scenes.LastLoad.Frames));
 
         // So does the first scene of all: nothing is on screen before it.
         using var fresh = new GameEngine();
