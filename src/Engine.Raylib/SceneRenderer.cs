@@ -78,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetPointLight(world.StrongestPointLight(eye));
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
+        DrawBackdrop(eye, Math.Max(camera.NearClip, 0.01f), proj, ref current, ref stats);
         if (_queue.Blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -102,7 +103,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats)
+    /// <summary>
+    /// Far scenery after the opaque scene: placed on the eye just past the near clip (inside the fog's start), but
+    /// its depth pushed to just short of the far plane, so it fills only the pixels the scene left empty and none
+    /// is shaded twice. It writes no depth.
+    /// </summary>
+    private void DrawBackdrop(Vector3 eye, float near, Matrix4x4 proj, ref Material? current, ref FrameCounts stats)
+    {
+        var backdrop = _queue.Backdrop;
+        if (backdrop.Count == 0) return;
+        var placed = Matrix4x4.CreateScale(near * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+        // Clip z := clip w (a hair less): every fragment's depth lands at the back of the depth range.
+        const float back = 0.999999f;
+        var atBack = proj;
+        atBack.M31 = proj.M41 * back; atBack.M32 = proj.M42 * back; atBack.M33 = proj.M43 * back; atBack.M34 = proj.M44 * back;
+        Rlgl.SetMatrixProjection(atBack);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < backdrop.Count; i++) DrawRenderer(backdrop[i], ref current, ref stats, placed);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(proj);
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats, Matrix4x4? placed = null)
     {
         var m = r.SharedMaterial!;
         if (!ReferenceEquals(m, current))
@@ -113,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             current = m;
             stats.SetPass++;
         }
-        var world = r.Transform.WorldMatrix;
+        var world = placed ?? r.Transform.WorldMatrix;
         var model = Matrix4x4.Transpose(world);
         // A mirroring scale turns the mesh inside out: cull the other side for it.
         bool mirrored = world.GetDeterminant() < 0f;
