@@ -1,19 +1,14 @@
-using System.Diagnostics;
 using EmberRescue.Engine.Raylib.Ui;
 
 namespace EmberRescue.Engine.Raylib;
 
 /// <summary>
 /// Uploads everything a loading scene will draw (its meshes, material and particle textures, UI pictures, inactive
-/// objects included) during the load's frames, a few milliseconds a frame, so that nothing uploads on first draw.
+/// objects included) during the load's frames, within the load's share of each frame, so that nothing uploads on first draw.
 /// What a scene holds stays on the card while it runs, however long it goes undrawn.
 /// </summary>
 internal sealed class GpuSceneWarmer(GpuCache gpu, Func<UiTextureCache?> uiTextures) : ISceneWarmer
 {
-    /// <summary>Upload time per frame: the loading screen keeps drawing at a steady pace around it.</summary>
-    private const double SliceMilliseconds = 10.0;
-
-    private readonly Stopwatch _slice = new();
     private Scene? _scene;
     private readonly List<object> _work = new();
     private int _next;
@@ -29,9 +24,10 @@ internal sealed class GpuSceneWarmer(GpuCache gpu, Func<UiTextureCache?> uiTextu
             gpu.KeepWhileRunning(_work);
             uiTextures()?.KeepWhileRunning(_work.OfType<UiPicture>().Select(p => p.Texture));
         }
-        _slice.Restart();
         var ui = uiTextures();
-        while (_next < _work.Count && _slice.Elapsed.TotalMilliseconds < SliceMilliseconds)
+        // Uploads until the load's share of the frame is spent (at least one a call, so every frame moves on).
+        var scenes = scene.Engine.Scenes;
+        for (int done = 0; _next < _work.Count && (done == 0 || !scenes.FrameBudgetSpent); done++)
         {
             switch (_work[_next++])
             {

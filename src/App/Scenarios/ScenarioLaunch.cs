@@ -50,6 +50,8 @@ public static class ScenarioLaunch
                 $"window frames after the first menu frame: {frames}; the worst is frame {w.Frame} in scene {w.Scene}; {window.Hitches.Count} frames over {WindowFrameHost.HitchMs:0} ms"));
             foreach (var (label, report) in window.Phases(30))
                 stderr.WriteLine($"  {label}: {report}");
+            foreach (var load in window.Loads)
+                stderr.WriteLine($"  load: {load}");
             foreach (var h in window.Hitches.Take(20))
                 stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  hitch: frame {h.Frame} in scene {h.Scene} at {h.Time:0.00} s: {h.Ms:0.0} ms (update {h.Split.Update:0.0}, draw {h.Split.Draw:0.0}, present {h.Split.Present:0.0})"));
         }

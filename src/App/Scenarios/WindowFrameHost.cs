@@ -41,12 +41,18 @@ public sealed class WindowFrameHost(WindowOptions? options = null) : IScenarioFr
     /// <summary>Every timed frame over <see cref="HitchMs"/>: length, number, scene, unscaled game time.</summary>
     public IReadOnlyList<(double Ms, int Frame, int Scene, float Time, (double Update, double Draw, double Present) Split)> Hitches => _slow;
 
+    private readonly List<LoadTiming> _loads = new();
+
+    /// <summary>Every scene load the run finished, in order, with where its time went.</summary>
+    public IReadOnlyList<LoadTiming> Loads => _loads;
+
     public void RunFrame(GameEngine engine, float seconds)
     {
         var host = Open(engine);
         _clock.Restart();
         bool go = host.RunFrame(seconds);
         double ms = _clock.Elapsed.TotalMilliseconds;
+        if (engine.Scenes.LastLoad is { } load && (_loads.Count == 0 || !ReferenceEquals(_loads[^1], load))) _loads.Add(load);
         int scene = engine.Scenes.ActiveScene?.BuildIndex ?? -1;
         // The menu's first frame is where the player first sees the game answer; time from the one after it.
         if (_menuSeen)

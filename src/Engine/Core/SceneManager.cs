@@ -20,7 +20,7 @@ public sealed class SceneBuilder(string name, Func<Scene, IEnumerable<float>> bu
 /// </summary>
 public interface ISceneWarmer
 {
-    /// <summary>Does one frame's slice of the work for <paramref name="scene"/>; returns how much is done, 0..1 (1 when finished).</summary>
+    /// <summary>Does one frame's slice of the work for <paramref name="scene"/> (until <see cref="SceneManager.FrameBudgetSpent"/>, at least one item); returns how much is done, 0..1 (1 when finished).</summary>
     float Warm(Scene scene);
 }
 
@@ -35,6 +35,9 @@ public sealed class LoadOperation
     internal IEnumerator<float>? Steps;
     internal bool Built;
     internal bool Staged;
+    internal bool Warmed;
+    internal bool SwapNext;
+    internal LoadTiming? Timing;
 }
 
 /// <summary>Scenes by build index, the active scene, the scene that survives loads, and loading.</summary>
@@ -146,7 +149,29 @@ public sealed class SceneManager
         return list;
     }
 
-    /// <summary>One step of the front load per frame, so that its progress really moves.</summary>
+    /// <summary>Load work per frame while a window shows the load: the loading screen keeps its pace around it.</summary>
+    public const double FrameBudgetMs = 8.0;
+
+    private readonly System.Diagnostics.Stopwatch _frameWork = new();
+    private bool _budgeted;
+    private readonly Dictionary<int, int> _loadCounts = new();
+
+    /// <summary>
+    /// True once this frame's share of load work is spent (only while a window shows a load; a headless load and the first
+    /// scene never run out). Builders check it inside long steps and yield there, so that no loading frame runs long.
+    /// </summary>
+    public bool FrameBudgetSpent => _budgeted && _frameWork.Elapsed.TotalMilliseconds >= FrameBudgetMs;
+
+    /// <summary>True while a load's work is being spread over frames (a window shows it), false for a load run at once.</summary>
+    public bool LoadIsSliced => _budgeted;
+
+    /// <summary>The timing of the last finished load, or null before the first.</summary>
+    public LoadTiming? LastLoad { get; private set; }
+
+    /// <summary>
+    /// The front load's work for this frame. Headless, one build step a frame (scenarios count on those frames); in a
+    /// window, steps, staging slices and warming slices run until the frame's budget is spent.
+    /// </summary>
     internal void Advance(bool unlimited = false)
     {
         if (_queue.Count == 0) return;
@@ -156,43 +181,79 @@ public sealed class SceneManager
         {
             op.Scene = new Scene(_engine, op.BuildIndex, builder.Name);
             op.Steps = builder.Build(op.Scene).GetEnumerator();
+            op.Timing = new LoadTiming(op.BuildIndex, builder.Name);
         }
+        var timing = op.Timing!;
+        timing.Frames++;
         float buildShare = Warmer != null ? BuildShare : 1f;
         // Before the first scene nothing is on screen to keep moving: its warming is done at once.
         bool warmAtOnce = unlimited || ActiveScene == null;
-        while (!op.Built)
-        {
-            if (op.Steps.MoveNext())
-            {
-                op.Progress = 0.9f * buildShare * MathUtil.Clamp01(op.Steps.Current);
-                if (!unlimited) return;
-            }
-            else
-            {
-                op.Built = true;
-                // The last build step and the first warming slice would be one long frame.
-                if (Warmer != null && !warmAtOnce) return;
-            }
-        }
-        // The engine's systems stage the scene (physics adds its scenery) a slice a frame when a window shows the load.
         bool sliced = Warmer != null && !warmAtOnce;
-        while (!op.Staged)
+        _budgeted = sliced;
+        _frameWork.Restart();
+        try
         {
-            op.Staged = _engine.StageScene(op.Scene!) >= 1f;
-            if (sliced && !op.Staged) return;
-        }
-        while (Warmer != null)
-        {
-            float warmed = MathUtil.Clamp01(Warmer.Warm(op.Scene!));
-            op.Progress = 0.9f * (buildShare + (1f - buildShare) * warmed);
-            if (warmed >= 1f) break;
-            if (!warmAtOnce) return;
-        }
+            while (!op.Built)
+            {
+                double t0 = _frameWork.Elapsed.TotalMilliseconds;
+                bool more = op.Steps.MoveNext();
+                timing.BuildMs += _frameWork.Elapsed.TotalMilliseconds - t0;
+                if (more)
+                {
+                    op.Progress = 0.9f * buildShare * MathUtil.Clamp01(op.Steps.Current);
+                    if (unlimited) continue;
+                    // Another step only while half the budget is left: a step's length is not known before it runs.
+                    if (!sliced || _frameWork.Elapsed.TotalMilliseconds >= FrameBudgetMs / 2) return;
+                }
+                else op.Built = true;
+            }
+            // The engine's systems stage the scene (physics adds its scenery): a slice a frame, each within what is left
+            // of the frame's budget.
+            while (!op.Staged)
+            {
+                if (sliced && FrameBudgetSpent) return;
+                double t0 = _frameWork.Elapsed.TotalMilliseconds;
+                op.Staged = _engine.StageScene(op.Scene!) >= 1f;
+                timing.StageMs += _frameWork.Elapsed.TotalMilliseconds - t0;
+                if (sliced && !op.Staged) return;
+            }
+            // The warmer does one slice a frame, using what is left of the frame's budget.
+            while (Warmer != null && !op.Warmed)
+            {
+                if (!warmAtOnce && FrameBudgetSpent) return;
+                double t0 = _frameWork.Elapsed.TotalMilliseconds;
+                float warmed = MathUtil.Clamp01(Warmer.Warm(op.Scene!));
+                timing.WarmMs += _frameWork.Elapsed.TotalMilliseconds - t0;
+                op.Progress = 0.9f * (buildShare + (1f - buildShare) * warmed);
+                op.Warmed = warmed >= 1f;
+                if (!warmAtOnce && !op.Warmed) return;
+            }
+            // The swap is a frame of its own in a window: it destroys the old scene and wakes the new one.
+            if (sliced && !op.SwapNext)
+            {
+                op.SwapNext = true;
+                return;
+            }
 
-        _queue.Dequeue();
-        SwitchTo(op.Scene!);
-        op.Progress = 1f;
-        op.IsDone = true;
+            _queue.Dequeue();
+            double s0 = _frameWork.Elapsed.TotalMilliseconds;
+            SwitchTo(op.Scene!);
+            timing.SwapMs = _frameWork.Elapsed.TotalMilliseconds - s0;
+            op.Progress = 1f;
+            op.IsDone = true;
+            timing.Ordinal = _loadCounts[op.BuildIndex] = _loadCounts.GetValueOrDefault(op.BuildIndex) + 1;
+            timing.Finish();
+            LastLoad = timing;
+        }
+        finally
+        {
+            double frameMs = _frameWork.Elapsed.TotalMilliseconds;
+            timing.LongestStepMs = Math.Max(timing.LongestStepMs, frameMs);
+            if (_engine.Log.MinimumLevel == LogLevel.Debug && sliced)
+                _engine.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"load frame {timing.Frames}: {frameMs:0.0} ms, progress {op.Progress:0.00}, built {op.Built}, staged {op.Staged}, warmed {op.Warmed}"));
+            _budgeted = false;
+        }
     }
 
     private void SwitchTo(Scene next)

@@ -15,6 +15,8 @@ internal sealed class ColliderEntry(Collider collider, int id)
     public BodyState? Owner;
     /// <summary>For static scenery: the static simulation body that carries the shapes.</summary>
     public JBody? StaticBody;
+    /// <summary>For a terrain: its heightfield's entry in the broad phase (it carries no shapes).</summary>
+    public HeightfieldProxy? Heightfield;
     public bool InWorld;
     /// <summary>Scenery added ahead of its scene's switch: in the simulation but touched by nothing until its collider goes live.</summary>
     public bool Staged;

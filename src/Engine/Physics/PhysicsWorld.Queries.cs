@@ -37,7 +37,14 @@ public sealed partial class PhysicsWorld
             found = _world.DynamicTree.RayCast(nudged, dir, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         }
         _rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var entry)) return false;
+        if (!found) return false;
+        ColliderEntry? entry = proxy switch
+        {
+            HeightfieldProxy terrain => terrain.Entry,
+            RigidBodyShape shape => _byShape.GetValueOrDefault(shape.ShapeId),
+            _ => null,
+        };
+        if (entry == null) return false;
         hit = new RayHit(origin + dir * lambda, normal, lambda, entry.Collider);
         return true;
     }
@@ -48,6 +55,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
+        if (proxy is HeightfieldProxy terrain) return (_rayMask & (1u << terrain.Entry.Collider.Layer)) != 0;
         if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var e)) return false;
         if (_rayIgnore != null && e.Owner == _rayIgnore) return false;
         return (_rayMask & (1u << e.Collider.Layer)) != 0;

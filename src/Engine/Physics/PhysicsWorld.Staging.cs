@@ -9,20 +9,20 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace EmberRescue.Engine;
 
 /// <summary>
-/// Staging: while a loaded scene waits for its switch, its static scenery (terrain triangles, building boxes) is
+/// Staging: while a loaded scene waits for its switch, its static scenery (building boxes, meshes) is
 /// added to the simulation a slice a frame, so the switch and the first step do not add it all at once.
 /// Staged scenery collides with nothing and no query finds it until its collider goes live; then it is taken
 /// as it stands, unless its pose or shape changed since, in which case it is built again as usual.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Shapes added to the simulation per loading frame (the terrain alone has tens of thousands).</summary>
+    /// <summary>Shapes added at most per slice when no frame budget applies (a headless load stages all at once anyway).</summary>
     private const int StageShapesPerSlice = 3000;
 
     private readonly Dictionary<Collider, ColliderEntry> _staged = new();
     private Scene? _stagingScene;
     private IEnumerator<float>? _stageSteps;
-    private static bool _solverWarmed;
+    private static Task? _solverWarmUp;
 
     float IEngineSystem.OnStageScene(Scene scene)
     {
@@ -43,14 +43,15 @@ public sealed partial class PhysicsWorld
         var colliders = new List<Collider>();
         foreach (var root in scene.Roots)
             foreach (var c in root.GetComponentsInChildren<Collider>())
-                if (c.Enabled && !c.IsTrigger && !_colliders.ContainsKey(c) && !_staged.ContainsKey(c) && (c.StaticOnly || !UnderAnyBody(c)))
+                if (c.Enabled && !c.IsTrigger && c is not TerrainCollider && !_colliders.ContainsKey(c) && !_staged.ContainsKey(c) && (c.StaticOnly || !UnderAnyBody(c)))
                     colliders.Add(c);
         if (colliders.Count == 0) yield break;
-        if (!_solverWarmed)
-        {
-            _solverWarmed = true;
-            foreach (var _ in WarmSolver()) yield return 0.05f;
-        }
+        var scenes = scene.Engine.Scenes;
+        // The collision and solver code is first run on a throwaway world, once per process, on a worker thread: the main
+        // thread keeps drawing the loading screen, and starts adding scenery (which hands out simulation ids) only after.
+        _solverWarmUp ??= Task.Run(() => { foreach (var _ in WarmSolver()) { } });
+        if (!scenes.LoadIsSliced) _solverWarmUp.Wait();
+        while (!_solverWarmUp.IsCompleted) yield return 0.05f;
         int added = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -69,7 +70,8 @@ public sealed partial class PhysicsWorld
                 body.AddShapes(shapes.GetRange(start, count), MassInertiaUpdateMode.Preserve);
                 e.Shapes.AddRange(shapes.GetRange(start, count));
                 added += count;
-                if (added >= StageShapesPerSlice) { added = 0; yield return 0.05f + 0.95f * i / colliders.Count; }
+                // A window stops where the frame's share of load work is spent; headless, the loader runs every slice at once.
+                if (added >= StageShapesPerSlice || scenes.FrameBudgetSpent) { added = 0; yield return 0.05f + 0.95f * i / colliders.Count; }
             }
         }
     }
@@ -144,8 +146,8 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape { RigidBody.Tag: ColliderEntry { Staged: true } };
 
     /// <summary>
-    /// Runs the solver on a throwaway world of a box falling onto triangles and a box, a part a frame, so that the
-    /// first step of a real scene does not also pay for preparing the collision and solver code.
+    /// Runs the solver on a throwaway world of a box falling onto triangles and a box, so that the first step of a real
+    /// scene does not also pay for preparing the collision and solver code.
     /// </summary>
     private static IEnumerable<bool> WarmSolver()
     {

@@ -193,6 +193,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             _world?.Remove(e.StaticBody);
             e.StaticBody = null;
         }
+        if (e.Heightfield != null)
+        {
+            _world?.DynamicTree.RemoveProxy(e.Heightfield);
+            e.Heightfield = null;
+            _heightfields--;
+            UpdateFilter();
+        }
         foreach (var s in e.Shapes) _byShape.Remove(s.ShapeId);
         e.Shapes.Clear();
         if (e.IsTrigger) _triggers.Remove(e);
@@ -308,7 +315,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         IndexShapes(e);
         e.Version = t.Version;
         e.Scale = t.LossyScale;
+        if (c is TerrainCollider { ResolutionX: >= 2 } terrain)
+        {
+            e.Heightfield = new HeightfieldProxy(e, terrain, body.Position, t.Rotation, t.LossyScale);
+            Sim.DynamicTree.AddProxy(e.Heightfield, active: false);
+            _heightfields++;
+            UpdateFilter();
+        }
     }
+
+    private int _heightfields;
 
     private static void PlaceTrigger(ColliderEntry e)
     {
@@ -350,7 +366,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             var t = e.Collider.Transform;
             if (t.Version == e.Version || e.StaticBody == null) continue;
-            if (t.LossyScale != e.Scale) { _rescaled.Add(e); continue; }
+            if (t.LossyScale != e.Scale || e.Heightfield != null) { _rescaled.Add(e); continue; }
             e.StaticBody.Position = t.TransformPoint(e.Collider.Center);
             e.StaticBody.Orientation = t.Rotation;
             e.Version = t.Version;
@@ -531,19 +547,30 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world = null;
     }
 
-    /// <summary>The world's pair filter: on while layers are kept apart or scenery is staged.</summary>
+    /// <summary>The world's pair filter: on while layers are kept apart, scenery is staged or a terrain is in the world.</summary>
     private void UpdateFilter()
     {
         if (_world == null) return;
-        bool on = _layerFilterOn || _staged.Count > 0;
+        bool on = _layerFilterOn || _staged.Count > 0 || _heightfields > 0;
         if (!on) _world.BroadPhaseFilter = null;
         else if (_world.BroadPhaseFilter is not LayerFilter) _world.BroadPhaseFilter = new LayerFilter(this);
+    }
+
+    /// <summary>A body's shape over a terrain: its contacts with the cells under it.</summary>
+    private void CollideTerrain(HeightfieldProxy terrain, IDynamicTreeProxy other)
+    {
+        if (other is not RigidBodyShape { RigidBody: { MotionType: not MotionType.Static } } shape || IsStaged(other)) return;
+        if (terrain.Entry.StaticBody is not { } ground || _world == null) return;
+        if (_layerFilterOn && _byShape.TryGetValue(shape.ShapeId, out var e) && !LayersCollide(terrain.Entry.Collider.Layer, e.Collider.Layer)) return;
+        terrain.Collide(shape, _world, ground);
     }
 
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (proxyA is HeightfieldProxy ha) { owner.CollideTerrain(ha, proxyB); return false; }
+            if (proxyB is HeightfieldProxy hb) { owner.CollideTerrain(hb, proxyA); return false; }
             if (IsStaged(proxyA) || IsStaged(proxyB)) return false;
             if (!owner._layerFilterOn) return true;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace EmberRescue.Engine;
 
 /// <summary>A static heightfield. The object's pivot is the grid's corner (0, 0); the grid spans
-/// <see cref="Size"/>.X along local X and <see cref="Size"/>.Z along local Z; heights are metres above the pivot.</summary>
+/// <see cref="Size"/>.X along local X and <see cref="Size"/>.Z along local Z; heights are metres above the pivot.
+/// Each cell is two triangles split along the same diagonal; bodies collide with only the cells under them.</summary>
 public sealed class TerrainCollider : Collider
 {
     private float[] _heights = [];
@@ -27,15 +27,11 @@ public sealed class TerrainCollider : Collider
         float min = float.MaxValue, max = float.MinValue;
         foreach (var h in _heights) { min = MathF.Min(min, h); max = MathF.Max(max, h); }
         Size = new Vector3(sizeX, max - min, sizeZ);
-        // Build the triangles now: this usually runs inside a scene builder, whose work is spread over
-        // loading frames, rather than in the first physics step after the scene starts.
-        _cached = null;
-        BuildTriangles(Vector3.One);
         Rebuild();
     }
 
-    private List<RigidBodyShape>? _cached;
-    private Vector3 _cachedScale;
+    /// <summary>The samples as set, row by row along X.</summary>
+    internal ReadOnlySpan<float> Heights => _heights;
 
     /// <summary>The height of the surface at a local (x, z), bilinear between samples; 0 outside the grid.</summary>
     public float SampleHeight(float localX, float localZ)
@@ -56,35 +52,6 @@ public sealed class TerrainCollider : Collider
 
     internal override bool StaticOnly => true;
 
-    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
-    {
-        if (_heights.Length == 0) return;
-        into.AddRange(BuildTriangles(scale));
-    }
-
-    private List<RigidBodyShape> BuildTriangles(Vector3 scale)
-    {
-        // A shape lives on one body at a time: hand the cached set out once, then build afresh.
-        if (_cached != null && _cachedScale == scale && _cached.TrueForAll(sh => sh.RigidBody == null)) return _cached;
-        int nx = ResolutionX, nz = ResolutionZ;
-        float dx = Size.X / (nx - 1), dz = Size.Z / (nz - 1);
-        var verts = new JVector[nx * nz];
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
-                verts[z * nx + x] = new Vector3(x * dx, H(x, z), z * dz) * scale;
-        var idx = new int[(nx - 1) * (nz - 1) * 6];
-        int k = 0;
-        for (int z = 0; z < nz - 1; z++)
-            for (int x = 0; x < nx - 1; x++)
-            {
-                int i00 = z * nx + x, i10 = i00 + 1, i01 = i00 + nx, i11 = i01 + 1;
-                // Wound so that the normals point up (+Y).
-                idx[k++] = i00; idx[k++] = i01; idx[k++] = i10;
-                idx[k++] = i10; idx[k++] = i01; idx[k++] = i11;
-            }
-        var mesh = new TriangleMesh(verts, idx, ignoreDegenerated: true);
-        _cached = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
-        _cachedScale = scale;
-        return _cached;
-    }
+    /// <summary>No shapes: the physics world holds a heightfield as one entry of its own (<see cref="HeightfieldProxy"/>).</summary>
+    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into) { }
 }

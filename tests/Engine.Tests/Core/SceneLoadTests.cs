@@ -50,7 +50,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_warmer_runs_after_the_build_a_slice_a_frame_before_the_swap_while_the_progress_keeps_moving_but_at_once_before_the_first_scene()
+    public void In_a_window_build_steps_share_a_frame_until_its_budget_is_spent_the_warmer_takes_a_slice_a_frame_and_the_swap_a_frame_of_its_own()
     {
         using var engine = new GameEngine();
         engine.Scenes.Register(0, new SceneBuilder("A", s => { s.Create("a"); return [1f]; }));
@@ -68,8 +68,12 @@ public class SceneLoadTests
             else Assert.Equal(3, warmer.Calls.Count);
         }
         Assert.True(op.IsDone);
-        // Two build steps share 0.72 (0.9 x 0.8); the end of the build is a frame of its own; the warm's slices take the rest.
-        Assert.Equal(new[] { 0.36f, 0.72f, 0.72f, 0.78f, 0.84f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
+        // The first build step spends the frame's budget (0.36 = 0.9 x 0.8 x 0.5); the second, the end of the build and the
+        // first warming slice share the next frame; a slice a frame after that; then the swap on its own.
+        Assert.Equal(new[] { 0.36f, 0.78f, 0.84f, 0.9f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
+        Assert.False(engine.Scenes.FrameBudgetSpent, "the budget is only spent inside a load's frame");
+        var timing = engine.Scenes.LastLoad!;
+        Assert.Equal((1, 1, seen.Count + 1), (timing.BuildIndex, timing.Ordinal, timing.Frames));
         Assert.All(warmer.Calls, c => Assert.True(!c.Running && c.HasAllObjects, "warmed before the swap, with the whole scene"));
         Assert.Equal(1, engine.Scenes.ActiveScene!.BuildIndex);
 
@@ -77,6 +81,7 @@ public class SceneLoadTests
         warmer.Calls.Clear();
         engine.Scenes.LoadNow(0);
         Assert.Equal(3, warmer.Calls.Count);
+        Assert.Equal((0, 2, 1), (engine.Scenes.LastLoad!.BuildIndex, engine.Scenes.LastLoad.Ordinal, engine.Scenes.LastLoad.Frames));
 
         // So does the first scene of all: nothing is on screen before it.
         using var fresh = new GameEngine();
@@ -91,6 +96,9 @@ public class SceneLoadTests
 
         static IEnumerable<float> Steps(Scene s)
         {
+            // A long step: it runs until the frame's load budget is spent (a load at once never spends it).
+            var cap = System.Diagnostics.Stopwatch.StartNew();
+            while (s.Engine.Scenes.Warmer != null && !s.Engine.Scenes.FrameBudgetSpent && cap.ElapsedMilliseconds < 5000) { }
             yield return 0.5f;
             s.Create("last");
             yield return 1f;

@@ -75,6 +75,42 @@ public class ColliderTests
         Assert.True(hit.Normal.Y > 0.9f && hit.Normal.Z < -0.05f, $"the ground rises to +Z, so the normal leans to -Z:  {hit.Normal}");
     }
 
+    public static TheoryData<string, Vector3, Vector3> TerrainRays => new()
+    {
+        { "down onto a grid node", new(-20f, 20f, -22f), -Vector3.UnitY },
+        { "down into a cell's far triangle", new(3.8f, 20f, 5.9f), -Vector3.UnitY },
+        { "shallow, over many cells from outside the grid", new(-60f, 6f, -50f), new(1f, -0.08f, 0.9f) },
+        { "along a grid line", new(-40f, 5f, 0f), new(1f, -0.05f, 0f) },
+        { "up the slope against the ridge", new(10f, 0.5f, -31f), new(0f, 0.02f, 1f) },
+        { "away from the ground", new(0f, 10f, 0f), new(0.3f, 1f, 0f) },
+        { "past the grid's edge", new(-40f, 2f, -40f), new(-1f, -0.01f, 0f) },
+    };
+
+    /// <summary>Rays meet the terrain where a fine march along them first goes under <see cref="TerrainCollider.SampleHeight"/>.</summary>
+    [Theory]
+    [MemberData(nameof(TerrainRays))]
+    public void A_ray_meets_the_terrain_where_it_first_goes_under_the_sampled_surface(string why, Vector3 origin, Vector3 direction)
+    {
+        TerrainCollider terrain = null!;
+        using var w = new PhysicsRig(s => terrain = Hill(s));
+        var dir = Vector3.Normalize(direction);
+        float Above(float t)
+        {
+            var p = origin + dir * t;
+            bool inside = p.X >= -32f && p.X <= 32f && p.Z >= -32f && p.Z <= 32f;
+            return inside ? p.Y - terrain.SampleHeight(p.X + 32f, p.Z + 32f) : 1f;
+        }
+        float? expected = null;
+        for (float t = 0f; t < 150f && expected == null; t += 0.01f)
+            if (Above(t) <= 0f) expected = t;
+
+        bool hit = w.Physics.Raycast(origin, direction, 150f, out var h);
+        Assert.True(hit == (expected != null), $"{why}: hit {hit}, expected {(expected?.ToString() ?? "none")}");
+        if (expected is not { } e) return;
+        Assert.InRange(h.Distance, e - 0.02f, e + 0.01f);
+        Assert.True(h.Normal.Y > 0.5f && Vector3.Dot(h.Normal, dir) < 0f, $"{why}: the normal {h.Normal} faces up and back along the ray");
+    }
+
     [Fact]
     public void A_truck_climbs_a_terrain_ridge_and_keeps_its_wheels_on_it()
     {

@@ -31,6 +31,18 @@ public class StagingTests
 
     private static void Ground(Scene s) => PhysicsRig.Ground(s, size: 40f);
 
+    /// <summary>Frames until the load is done; the first load of a process also waits for the solver's warm-up on its worker.</summary>
+    private static void TickUntilDone(GameEngine engine, LoadOperation op, Action? afterFrame = null)
+    {
+        var cap = System.Diagnostics.Stopwatch.StartNew();
+        while (!op.IsDone && cap.Elapsed.TotalSeconds < 20)
+        {
+            engine.Tick(PhysicsRig.Step);
+            afterFrame?.Invoke();
+            if (!op.IsDone) Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void Staged_scenery_is_touched_by_nothing_before_the_swap_and_is_solid_ground_after_it()
     {
@@ -47,7 +59,7 @@ public class StagingTests
 
         var op = engine.Scenes.LoadAsync(1);
         var ys = new List<string>();
-        for (int i = 0; i < 20 && !op.IsDone; i++) { engine.Tick(PhysicsRig.Step); ys.Add($"{ball.Transform.Position.Y:F3}/{warmer.Calls}/{physics.BodyCount}"); }
+        TickUntilDone(engine, op, () => ys.Add($"{ball.Transform.Position.Y:F3}/{warmer.Calls}/{physics.BodyCount}"));
         Assert.True(op.IsDone);
         Assert.Equal(3, warmer.Calls);
         // The old scene's box, sunk into where the new ground waits, kept falling instead of being pushed out.
@@ -82,7 +94,7 @@ public class StagingTests
             }
         });
         var op = engine.Scenes.LoadAsync(1);
-        for (int i = 0; i < 20 && !op.IsDone; i++) engine.Tick(PhysicsRig.Step);
+        TickUntilDone(engine, op);
         Assert.True(op.IsDone);
         engine.Tick(PhysicsRig.Step);
 

@@ -10,7 +10,7 @@ public sealed class DeterminismTests
     /// tuning, level 0 or the frame order changes it. When such a change is meant, run this test, check that
     /// the game still plays as it should, and paste the hash from the failure message here.
     /// </summary>
-    private const ulong GoldenRun = 0x084D9C520F8A4F2CUL;
+    private const ulong GoldenRun = 0xCDEC51888948B3A6UL;
 
     [Fact]
     public void A_recorded_drive_of_level_0_reproduces_its_golden_hash_frame_for_frame()

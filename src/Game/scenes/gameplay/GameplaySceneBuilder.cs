@@ -29,21 +29,28 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         ctx.World = world.Result!;
 
         CameraRigBuilder.Build(ctx);
+        if (BudgetSpent(scene)) yield return 0.55f;
         VehicleBuilder.Build(ctx);
         yield return 0.6f;
 
         for (int i = 0; i < ctx.Levels.Count; i++)
         {
             LevelBuilder.Build(ctx, ctx.Levels[i]);
-            if (i % 5 == 4) yield return 0.6f + 0.25f * (i + 1) / ctx.Levels.Count;
+            // Headless loads take a step per five levels (scenarios count those frames); a window also breaks off
+            // wherever the frame's share of load work is spent.
+            if (i % 5 == 4 || BudgetSpent(scene)) yield return 0.6f + 0.25f * (i + 1) / ctx.Levels.Count;
         }
 
         HudBuilder.Build(ctx);
+        if (BudgetSpent(scene)) yield return 0.9f;
         GameplayScreens.Build(ctx);
+        if (BudgetSpent(scene)) yield return 0.95f;
         SoundBuilder.Build(ctx);
         Wire(ctx);
         yield return 1f;
     }
+
+    private static bool BudgetSpent(Scene scene) => scene.Engine.Scenes.FrameBudgetSpent;
 
     private static void Wire(GameplayBuildContext ctx)
     {
