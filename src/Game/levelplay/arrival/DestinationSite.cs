@@ -12,6 +12,9 @@ public sealed record DestinationPlan(
 /// </summary>
 public static class DestinationSite
 {
+    /// <summary>The house's object under the destination's root (the finish shot copies it).</summary>
+    public const string BuildingName = "Burning building";
+
     private static readonly Lazy<(Mesh Ring, Mesh Beam, Material Glow, Material BeamGlow)> Marker = new(() => (
         MeshFactory.Cylinder(3.2f, 0.06f, 32, name: "parking-ring"),
         MeshFactory.Cylinder(0.5f, 1f, 10, name: "parking-beam"),
@@ -66,7 +69,7 @@ public static class DestinationSite
         spinner.AddComponent(new RotateAlongZ { speed = 45f });
 
         // The house, then its fire in a frame whose forward leaves the wall that faces the player.
-        var building = new SceneObject("Burning building", root);
+        var building = new SceneObject(BuildingName, root);
         var basePos = new Vector3(plan.BuildingPosition.X, Ground(plan.BuildingPosition), plan.BuildingPosition.Z);
         var frontRotation = Rotations.Euler(0f, facing + 180f, 0f);
         float delta = (facing + 180f - plan.BuildingYaw) * Rotations.Deg2Rad;
