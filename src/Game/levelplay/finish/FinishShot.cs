@@ -15,8 +15,9 @@ public static class FinishShot
     /// <summary>How far around the house the ground is copied; the camera draws no farther.</summary>
     public const float GroundRadius = 230f;
     private const float FarClip = 220f;
-    /// <summary>Looking down at these angles in turn until the whole orbit has a clear view.</summary>
-    private static readonly float[] Pitches = [14f, 22f, 32f, 45f];
+    /// <summary>Looking down at these angles, and turned this far off the arrival camera's heading, in turn until the whole orbit has a clear view.</summary>
+    private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
+    private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
 
     /// <summary>Builds the shot for the active level's destination; null when there is no destination.</summary>
     public static SceneObject? Stage(gamemanager gm)
@@ -27,21 +28,29 @@ public static class FinishShot
         foreach (var old in scene.Roots.Where(r => r.Name == RootName).ToList()) old.Destroy();
 
         var root = scene.Create(RootName);
-        var framed = new List<MeshRenderer>();
-        var house = dt.Transform.Parent?.SceneObject.FindChild(DestinationSite.BuildingName);
-        if (house != null)
-            framed.AddRange(DisplayCopy.Meshes(house, Child(root, "house"), o => o == dt.fireEffect?.SceneObject));
+        var framed = new List<Bounds>();
+        var houseAt = dt.Transform.Parent?.SceneObject.FindChild(DestinationSite.BuildingName);
+        var house = houseAt == null ? [] : DisplayCopy.Meshes(houseAt, Child(root, "house"), o => o == dt.fireEffect?.SceneObject);
         if (dt.blackSmokeEffects is { } smoke) DisplayCopy.Particles(smoke, root, warmSeconds: 4f);
 
         switch (Progress.Vehicle)
         {
             case VehicleKind.Truck:
-                if (dt.fireman != null) framed.AddRange(DisplayCopy.Meshes(dt.fireman, Child(root, "firefighter")));
-                if ((dt.player ?? gm.player) is { } truck) framed.AddRange(DisplayCopy.Meshes(truck, Child(root, "vehicle")));
+                var crew = dt.fireman == null ? [] : DisplayCopy.Meshes(dt.fireman, Child(root, "firefighter"));
+                var truck = dt.player ?? gm.player;
+                if (truck != null) {
+                    var parked = Child(root, "vehicle");
+                    framed.Add(ParkClear(parked, DisplayCopy.Meshes(truck, parked), crew, truck.Transform.Forward));
+                }
+                if (crew.Count > 0) framed.Add(BoundsOf(crew));
+                if (house.Count > 0) framed.Add(BoundsOf(house));
                 break;
             case VehicleKind.Helicopter:
-                // The helicopter copy spawned at the fire carries the spray; it lives outside the level.
-                if (RootOf(dt.waterEffect) is { } heli) framed.AddRange(heli.GetComponentsInChildren<MeshRenderer>());
+                // The helicopter copy spawned at the fire carries the spray; it lives outside the level. A tall
+                // house is framed from its roof down to a little below, so the helicopter is not lost above a tower.
+                if (RootOf(dt.waterEffect) is { } heli && heli.GetComponentsInChildren<MeshRenderer>() is { Count: > 0 } rotorcraft)
+                    framed.Add(BoundsOf(rotorcraft));
+                if (house.Count > 0) framed.Add(RoofPart(BoundsOf(house)));
                 break;
         }
         if (framed.Count == 0)
@@ -50,7 +59,7 @@ public static class FinishShot
             return null;
         }
 
-        var focus = framed.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+        var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
         var center = (focus.Min + focus.Max) * 0.5f;
         if (gm.terrainMesh != null)
             DisplayCopy.Meshes(gm.terrainMesh, Child(root, "ground"), o => o.GetComponent<MeshRenderer>() is { } r && !Near(r.WorldBounds, center));
@@ -60,9 +69,52 @@ public static class FinishShot
         var shot = camObj.AddComponent<FinishShotCamera>();
         shot.focus = focus;
         shot.heading = Heading(dt, center);
-        shot.pitch = ClearPitch(gm, shot);
+        FindClearView(gm, shot);
         shot.Place(0f);
+        Floodlight(root, shot);
         return root;
+    }
+
+    /// <summary>The part of the house framed on a helicopter level: the roof and at most this far below it.</summary>
+    public const float RoofDepth = 10f;
+
+    public static Bounds RoofPart(Bounds house) => house with { Min = house.Min with { Y = MathF.Max(house.Min.Y, house.Max.Y - RoofDepth) } };
+
+    private static Bounds BoundsOf(List<MeshRenderer> renderers) => renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+
+    /// <summary>
+    /// The truck is left where it stopped; where that is on the firefighter's spot (a quick stop at the marker) it
+    /// rolls back along its own length until the two stand apart. Returns the truck's bounds.
+    /// </summary>
+    private static Bounds ParkClear(SceneObject vehicle, List<MeshRenderer> truck, List<MeshRenderer> crew, Vector3 forward)
+    {
+        if (truck.Count == 0) return crew.Count > 0 ? BoundsOf(crew) : default;
+        if (crew.Count == 0) return BoundsOf(truck);
+        var person = BoundsOf(crew);
+        var back = -forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        for (int step = 0; step < 20 && Overlaps(BoundsOf(truck), person, 1f); step++)
+            vehicle.Transform.Position += back;
+        return BoundsOf(truck);
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b, float gap) =>
+        a.Min.X - gap < b.Max.X && b.Min.X - gap < a.Max.X && a.Min.Z - gap < b.Max.Z && b.Min.Z - gap < a.Max.Z;
+
+    /// <summary>
+    /// A soft white light in front of the set on the camera's side: without the fire's glow a night street leaves
+    /// the put-out house in the dark. By day it only brightens the front a little.
+    /// </summary>
+    private static void Floodlight(SceneObject root, FinishShotCamera shot)
+    {
+        var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        var extents = shot.focus.Extents();
+        var toCamera = shot.Transform.Position - center;
+        toCamera.Y = 0f;
+        var side = toCamera.LengthSquared() > 1e-4f ? Vector3.Normalize(toCamera) : Vector3.UnitZ;
+        var light = Child(root, "floodlight");
+        light.Transform.Position = center + side * (MathF.Max(extents.X, extents.Z) + 4f) + new Vector3(0f, extents.Y, 0f);
+        light.AddComponent(new PointLight { Color = new Rgba(1f, 0.95f, 0.85f), Intensity = 0.9f, Range = extents.Length() * 2f + 10f });
     }
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent);
@@ -91,25 +143,36 @@ public static class FinishShot
         return MathF.Atan2(look.X, look.Z) * Rotations.Rad2Deg;
     }
 
-    /// <summary>The lowest look-down angle at which nothing solid stands between the framed set and the camera, all orbit long.</summary>
-    private static float ClearPitch(gamemanager gm, FinishShotCamera shot)
+    /// <summary>
+    /// The lowest look-down angle, and the heading nearest the arrival camera's, from which nothing solid (a tower
+    /// across the street) stands between the framed set and the camera all orbit long. Sets both on the shot.
+    /// </summary>
+    private static void FindClearView(gamemanager gm, FinishShotCamera shot)
     {
         var physics = gm.Engine.GetSystem<PhysicsWorld>();
-        if (physics == null) return Pitches[0];
+        if (physics == null) return;
         var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        float heading = shot.heading;
         foreach (float pitch in Pitches)
-        {
-            shot.pitch = pitch;
-            bool clear = true;
-            for (int i = 0; i <= 4 && clear; i++)
+            foreach (float turn in Turns)
             {
-                float yaw = shot.heading - FinishShotCamera.Sweep / 2f + FinishShotCamera.Sweep * i / 4f;
-                var (at, _) = shot.Pose(yaw, FinishShotCamera.PushFrom);
-                var toCamera = at - center;
-                clear = !physics.Raycast(center, toCamera, toCamera.Length(), out _);
+                shot.pitch = pitch;
+                shot.heading = heading + turn;
+                if (ClearOrbit(physics, shot, center)) return;
             }
-            if (clear) return pitch;
+        shot.pitch = Pitches[^1];
+        shot.heading = heading;
+    }
+
+    private static bool ClearOrbit(PhysicsWorld physics, FinishShotCamera shot, Vector3 center)
+    {
+        for (int i = 0; i <= 4; i++)
+        {
+            float yaw = shot.heading - FinishShotCamera.Sweep / 2f + FinishShotCamera.Sweep * i / 4f;
+            var (at, _) = shot.Pose(yaw, FinishShotCamera.PushFrom);
+            var toCamera = at - center;
+            if (physics.Raycast(center, toCamera, toCamera.Length(), out _)) return false;
         }
-        return Pitches[^1];
+        return true;
     }
 }

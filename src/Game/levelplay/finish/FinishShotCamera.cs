@@ -52,7 +52,7 @@ public class FinishShotCamera : Behaviour
     /// The framing window, in screen fractions from the top left: below the congratulation banner (which
     /// crosses the upper middle), clear of the edges; centred across.
     /// </summary>
-    public static readonly (float Left, float Top, float Right, float Bottom) Window = (0.05f, 0.42f, 0.95f, 0.95f);
+    public static readonly (float Left, float Top, float Right, float Bottom) Window = (0.04f, 0.34f, 0.96f, 0.96f);
 
     /// <summary>
     /// How far back from the box's centre, and how far up (both along the camera's own axes), a camera turned by

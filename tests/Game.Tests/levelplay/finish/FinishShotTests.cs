@@ -70,14 +70,21 @@ public sealed class FinishShotTests
             ? set.FindChild("vehicle")!.GetComponentsInChildren<MeshRenderer>()
             : RootOf(dt.waterEffect!).GetComponentsInChildren<MeshRenderer>(); // the helicopter copy at the fire
         Assert.NotEmpty(vehicle);
-        if (controller == 0) Assert.NotEmpty(set.FindChild("firefighter")!.GetComponentsInChildren<MeshRenderer>());
+        if (controller == 0)
+        {
+            // The firefighter stands clear of the parked truck.
+            var crew = BoundsOf(set.FindChild("firefighter")!.GetComponentsInChildren<MeshRenderer>());
+            var truck = BoundsOf(vehicle);
+            Assert.True(crew.Max.X < truck.Min.X || truck.Max.X < crew.Min.X || crew.Max.Z < truck.Min.Z || truck.Max.Z < crew.Min.Z);
+        }
 
         var camera = w.Engine.Rendering.ActiveCamera!;
         Assert.Same(set, camera.SceneObject.Transform.Parent!.SceneObject);
         // Through the whole orbit and push-in, on the congratulation panel and then the finish screen.
         for (int step = 0; step < 5; step++)
         {
-            AssertOnScreen(camera, BoundsOf(house), "the house");
+            // A tall house on a helicopter level is framed from the roof down.
+            AssertOnScreen(camera, controller == 0 ? BoundsOf(house) : FinishShot.RoofPart(BoundsOf(house)), "the house");
             AssertOnScreen(camera, BoundsOf(vehicle), "the vehicle");
             w.Seconds(FinishShotCamera.Seconds / 4f);
         }
