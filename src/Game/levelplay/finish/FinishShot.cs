@@ -48,7 +48,9 @@ public static class FinishShot
             case VehicleKind.Helicopter:
                 // The helicopter copy spawned at the fire carries the spray; it lives outside the level. A tall
                 // house is framed from its roof down to a little below, so the helicopter is not lost above a tower.
-                if (RootOf(dt.waterEffect) is { } heli && heli.GetComponentsInChildren<MeshRenderer>() is { Count: > 0 } rotorcraft)
+                // Its shadow may lie far below on the ground: the helicopter is framed without it.
+                if (RootOf(dt.waterEffect) is { } heli
+                    && heli.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList() is { Count: > 0 } rotorcraft)
                     framed.Add(BoundsOf(rotorcraft));
                 if (house.Count > 0) framed.Add(RoofPart(BoundsOf(house)));
                 break;

@@ -68,7 +68,7 @@ public sealed class FinishShotTests
 
         var vehicle = controller == 0
             ? set.FindChild("vehicle")!.GetComponentsInChildren<MeshRenderer>()
-            : RootOf(dt.waterEffect!).GetComponentsInChildren<MeshRenderer>(); // the helicopter copy at the fire
+            : RootOf(dt.waterEffect!).GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList(); // the helicopter at the fire
         Assert.NotEmpty(vehicle);
         if (controller == 0)
         {
