@@ -13,8 +13,8 @@ public static class FinishShot
     /// <summary>Drawn over the main camera (depth 0) and the destination camera (depth 1).</summary>
     public const float CameraDepth = 2f;
     /// <summary>How far around the house the ground is copied; the camera draws no farther.</summary>
-    public const float GroundRadius = 230f;
-    private const float FarClip = 220f;
+    public const float GroundRadius = 180f;
+    private const float FarClip = 170f;
     /// <summary>Looking down at these angles, and turned this far off the arrival camera's heading, in turn until the whole orbit has a clear view.</summary>
     private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
     private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
@@ -73,7 +73,11 @@ public static class FinishShot
         shot.heading = Heading(dt, center);
         FindClearView(gm, shot);
         shot.Place(0f);
-        Floodlight(root, shot);
+        // After dark the fire's glow is gone and the put-out house would stand in the dark; by day the sun is enough
+        // (and a light over the whole view costs every pixel it reaches).
+        if (gm.levelNum >= 0 && gm.levelNum < gm.levels.Count
+            && gm.levels[gm.levelNum].GetComponent<TimeOfDay>()?.lighting.Time is "night" or "evening")
+            Floodlight(root, shot);
         return root;
     }
 
@@ -104,8 +108,8 @@ public static class FinishShot
         a.Min.X - gap < b.Max.X && b.Min.X - gap < a.Max.X && a.Min.Z - gap < b.Max.Z && b.Min.Z - gap < a.Max.Z;
 
     /// <summary>
-    /// A soft white light in front of the set on the camera's side: without the fire's glow a night street leaves
-    /// the put-out house in the dark. By day it only brightens the front a little.
+    /// A soft white light in front of the set on the camera's side, high up: a night street's lamps leave the front of
+    /// the put-out house dark.
     /// </summary>
     private static void Floodlight(SceneObject root, FinishShotCamera shot)
     {

@@ -78,6 +78,10 @@ public sealed class FinishShotTests
             Assert.True(crew.Max.X < truck.Min.X || truck.Max.X < crew.Min.X || crew.Max.Z < truck.Min.Z || truck.Max.Z < crew.Min.Z);
         }
 
+        // Lit after dark, when the fire's glow is gone; not by day.
+        bool dark = Content.GameContent.Shipped.Levels[level].Lighting.Time is "night" or "evening";
+        Assert.Equal(dark, set.FindChild("floodlight")?.GetComponent<PointLight>() != null);
+
         var camera = w.Engine.Rendering.ActiveCamera!;
         Assert.Same(set, camera.SceneObject.Transform.Parent!.SceneObject);
         // Through the whole orbit and push-in, on the congratulation panel and then the finish screen.
