@@ -42,15 +42,17 @@ internal static class DisplayCopy
         .ToArray();
 
     /// <summary>
-    /// A copy of a particle effect with the same settings at the same world pose, run ahead by
-    /// <paramref name="warmSeconds"/> so it shows a built-up plume at once rather than starting from nothing.
+    /// A copy of a particle effect with the same settings (its emission rate times <paramref name="rateScale"/>) at the
+    /// same world pose, run ahead by <paramref name="warmSeconds"/> so it shows a built-up plume at once rather than
+    /// starting from nothing.
     /// </summary>
-    public static ParticleEffect Particles(ParticleEffect source, SceneObject into, float warmSeconds)
+    public static ParticleEffect Particles(ParticleEffect source, SceneObject into, float warmSeconds, float rateScale = 1f)
     {
         var o = new SceneObject(source.SceneObject.Name, into);
         o.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
         var copy = new ParticleEffect();
         foreach (var p in ParticleSettings) p.SetValue(copy, p.GetValue(source));
+        copy.Rate *= rateScale;
         o.AddComponent(copy);
         copy.Play();
         for (float t = 0f; t < warmSeconds; t += 0.1f) copy.Simulate(0.1f);

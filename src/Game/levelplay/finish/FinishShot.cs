@@ -13,8 +13,8 @@ public static class FinishShot
     /// <summary>Drawn over the main camera (depth 0) and the destination camera (depth 1).</summary>
     public const float CameraDepth = 2f;
     /// <summary>How far around the house the ground is copied; the camera draws no farther.</summary>
-    public const float GroundRadius = 180f;
-    private const float FarClip = 170f;
+    public const float GroundRadius = 140f;
+    private const float FarClip = 130f;
     /// <summary>Looking down at these angles, and turned this far off the arrival camera's heading, in turn until the whole orbit has a clear view.</summary>
     private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
     private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
@@ -31,7 +31,11 @@ public static class FinishShot
         var framed = new List<Bounds>();
         var houseAt = dt.Transform.Parent?.SceneObject.FindChild(DestinationSite.BuildingName);
         var house = houseAt == null ? [] : DisplayCopy.Meshes(houseAt, Child(root, "house"), o => o == dt.fireEffect?.SceneObject);
-        if (dt.blackSmokeEffects is { } smoke) DisplayCopy.Particles(smoke, root, warmSeconds: 4f);
+        if (dt.blackSmokeEffects is { } smoke)
+        {
+            // A thinner plume than at the fire: the soft puffs fill a lot of the wide view, and each costs its pixels.
+            DisplayCopy.Particles(smoke, root, warmSeconds: 4f, rateScale: 0.6f);
+        }
 
         switch (Progress.Vehicle)
         {
