@@ -19,25 +19,9 @@ public static class Launcher
             stderr.WriteLine(ProfileLock.InUseMessage);
             return 1;
         }
-        var log = new EngineLog(new ConsoleLogSink(warningsOnly: !options.Headless))
-        {
-            MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info,
-        };
-        try { log.AddSink(new FileLogSink(folders.LogFile)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"warning: cannot write the log file {folders.LogFile}: {e.Message}");
-        }
-        // A play-test leaves the player's progress alone: it runs on a copy, unless asked to keep it.
-        // A screen on its own writes fixture coins and choices: it gets a saved state of its own, and no ads.
-        using var scratch = options.Level != null && !options.SaveProgress && options.Screen == null ? ScratchProfile.CopyOf(folders.DataFolder) : null;
-        var prefs = options.Screen != null ? SavedState.InMemory() : SavedState.Open(scratch?.Folder ?? folders.DataFolder, log);
-        AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
-        // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
-        using var engine = CreateEngine(log, prefs, e => new DesktopHostServices(e), seed: Random.Shared.Next());
-        if (options.Autopilot) AutopilotPlayer.Attach(engine);
-
-        if (!options.Headless) return WindowLaunch.Run(engine, options, folders, stdout, stderr);
+        if (!options.Headless) return WindowLaunch.Run(options, folders, stdout, stderr);
+        using var session = LaunchSession.Open(options, folders, stderr);
+        using var engine = CreateEngine(session, options);
         var host = new HeadlessHost(engine);
         Start(engine, options);
         int ran = host.Run(options.Frames ?? int.MaxValue);
@@ -45,22 +29,55 @@ public static class Launcher
         return 0;
     }
 
+    /// <summary>A launch's engine on its opened session, with the game, the ads and the autopilot the options ask for.</summary>
+    internal static GameEngine CreateEngine(LaunchSession session, LaunchOptions options) => RegisterGame(NewEngine(session, options), options);
+
+    /// <summary>A launch's engine before the game is registered.</summary>
+    internal static GameEngine NewEngine(LaunchSession session, LaunchOptions options)
+    {
+        // A screen on its own shows no ads.
+        AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
+        // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
+        return NewEngine(session.Log, session.Prefs, e => new DesktopHostServices(e), Random.Shared.Next());
+    }
+
+    /// <summary>The game's scenes, settings and overlays, and the autopilot when asked.</summary>
+    internal static GameEngine RegisterGame(GameEngine engine, LaunchOptions options)
+    {
+        EmberRescueGame.Register(engine);
+        if (options.Autopilot) AutopilotPlayer.Attach(engine);
+        return engine;
+    }
+
     /// <summary>The engine with the game registered: the set-up that a launch and a scenario share.</summary>
     internal static GameEngine CreateEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed = 1)
     {
-        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
-        engine.Host = host(engine);
+        var engine = NewEngine(log, prefs, host, seed);
         EmberRescueGame.Register(engine);
         return engine;
     }
 
-    /// <summary>Opens what the options ask for: one screen, a play-tested level, or the game from its boot scene.</summary>
-    internal static void Start(GameEngine engine, LaunchOptions options)
+    private static GameEngine NewEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed)
+    {
+        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
+        engine.Host = host(engine);
+        return engine;
+    }
+
+    /// <summary>
+    /// Opens what the options ask for: one screen, a play-tested level, or the game from its boot scene (built in one
+    /// go with <paramref name="bootAtOnce"/>, else a step a frame as any load).
+    /// </summary>
+    internal static void Start(GameEngine engine, LaunchOptions options, bool bootAtOnce = false)
     {
         if (options.Screen is { } screen) ScreenGallery.Open(engine, screen);
         else if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
+        else if (bootAtOnce) engine.Scenes.LoadNow(EmberRescueGame.BootScene);
         else StartGame(engine);
     }
+
+    /// <summary>Whether <see cref="Start"/> opens the boot scene (not one screen, not a play-tested level).</summary>
+    internal static bool StartsAtBoot(LaunchOptions options) => options.Screen == null && options.Level == null;
 
     /// <summary>Starts the game at the boot scene, as a launch does.</summary>
     internal static LoadOperation StartGame(GameEngine engine) => engine.Scenes.LoadAsync(EmberRescueGame.BootScene);

@@ -1,44 +1,69 @@
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
 using EmberRescue.Demo;
+using EmberRescue.Game;
 
 namespace EmberRescue.App;
 
 /// <summary>The windowed launch: checks for a display, opens the window with the UI on top and runs the game.</summary>
 internal static class WindowLaunch
 {
-    public static int Run(GameEngine engine, LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
+    public static int Run(LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             stderr.WriteLine(problem);
             return 1;
         }
-        // The window opens as the display settings saved it, unless the command line asks for a size or full screen.
+        // The driver's window set-up is the longest wait of a launch: the window opens hidden on this thread while a
+        // worker opens the saved game, makes the engine and builds the boot scene, and another paints the splash's
+        // pictures. The engine is then handed to this thread and the window shows at its saved size.
+        var opening = Task.Run(() => OpenEngine(options, folders, stderr));
+        _ = Task.Run(StartArt.PaintAhead);
+        EarlyWindow early;
+        try { early = EarlyWindow.Open(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, FrameCap = options.BenchFrames == null }); }
+        catch (WindowUnavailableException e)
+        {
+            var (unused, unusedEngine) = opening.GetAwaiter().GetResult();
+            unusedEngine.Dispose();
+            unused.Dispose();
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
+        var (opened, made) = opening.GetAwaiter().GetResult();
+        using var session = opened;
+        using var engine = made;
+        engine.AdoptMainThread();
+        return Run(engine, early, options, folders, stdout);
+    }
+
+    /// <summary>The worker's part: the saved game, the engine with the game registered, and (for the game) its boot scene.</summary>
+    private static (LaunchSession, GameEngine) OpenEngine(LaunchOptions options, PlayerFolders folders, TextWriter stderr)
+    {
+        var session = LaunchSession.Open(options, folders, stderr);
+        var engine = Launcher.RegisterGame(Launcher.NewEngine(session, options), options);
+        // Nothing is on screen before the first frame: the boot scene is built at once, so that frame shows the splash.
+        if (!options.Demo && Launcher.StartsAtBoot(options)) Launcher.Start(engine, options, bootAtOnce: true);
+        return (session, engine);
+    }
+
+    private static int Run(GameEngine engine, EarlyWindow early, LaunchOptions options, PlayerFolders folders, TextWriter stdout)
+    {
+        // The window shows as the display settings saved it, unless the command line asks for a size or full screen.
         var saved = engine.Display;
         bool asked = options.WindowSizeGiven || options.Fullscreen;
         if (asked && saved.Version > 0)
             saved.Set(options.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed, options.WindowWidth, options.WindowHeight, saved.VSync, saved.FrameCap);
         bool useSaved = !asked && saved.Width > 0;
-        WindowHost host;
-        double windowOpened;
-        try
+        var host = new WindowHost(engine, new WindowOptions
         {
-            host = new WindowHost(engine, new WindowOptions
-            {
-                Width = useSaved ? saved.Width : options.WindowWidth,
-                Height = useSaved ? saved.Height : options.WindowHeight,
-                Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
-                FrameCap = options.BenchFrames == null,
-            })
-            { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
-            windowOpened = StartupBench.SinceProcessStart();
-        }
-        catch (WindowUnavailableException e)
-        {
-            stderr.WriteLine(e.Message);
-            return 1;
-        }
+            Width = useSaved ? saved.Width : options.WindowWidth,
+            Height = useSaved ? saved.Height : options.WindowHeight,
+            Fullscreen = options.Fullscreen || (!asked && saved.Mode != WindowMode.Windowed),
+            FrameCap = options.BenchFrames == null,
+        }, early)
+        { ScreenshotFolder = Path.Combine(folders.DataFolder, "screenshots") };
+        double windowOpened = StartupBench.SinceProcessStart();
         using var _ = host;
         host.AddBuiltInPasses();
 
@@ -46,6 +71,11 @@ internal static class WindowLaunch
         {
             DemoScene.Register(engine, 0);
             Launcher.StartGame(engine);
+        }
+        else if (engine.Scenes.ActiveScene is { } boot)
+        {
+            // Built before there was a window: what it draws goes to the card now, before its first frame.
+            while (engine.Scenes.Warmer is { } warmer && warmer.Warm(boot) < 1f) { }
         }
         else Launcher.Start(engine, options);
 

@@ -27,18 +27,23 @@ public sealed class WindowHost : IDisposable
     private int _appliedFps = -1;
     private bool _disposed;
 
-    public WindowHost(GameEngine engine, WindowOptions? options = null)
+    /// <summary>
+    /// Opens the window, or takes <paramref name="early"/>, opened hidden before the engine existed: it gets the size
+    /// <paramref name="options"/> asks for and is shown here, before the first frame.
+    /// </summary>
+    public WindowHost(GameEngine engine, WindowOptions? options = null, EarlyWindow? early = null)
     {
         _engine = engine;
         _options = options ??= new WindowOptions();
-        // The UI font is rasterised and its outlines grown on a worker while the window opens.
-        Ui.UiFonts.Preload();
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
-        if (!RL.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the graphics driver offers no OpenGL 3.3 context; use --headless");
+        if (early == null) EarlyWindow.Open(options, hidden: false);
+        else
+        {
+            if (early.Claimed) throw new InvalidOperationException("That window already has a host.");
+            early.Claimed = true;
+            int width = Math.Max(320, options.Width), height = Math.Max(200, options.Height);
+            if (width != early.Width || height != early.Height) RL.SetWindowSize(width, height);
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         RL.SetWindowMinSize(640, 360);
         WindowIcon.Apply();
         RL.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing is the window's close button

@@ -145,6 +145,45 @@ public class WindowTests(ITestOutputHelper output)
         finally { RL.UnloadImage(image); }
     }
 
+    /// <summary>
+    /// The window opens before the saved game is read, hidden: its first frame must still be the splash, at the size
+    /// the saved game asks for, and a damaged saved game is still reported and set aside.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("resolution 1600x900", 1600, 900, null)]
+    [InlineData("damaged", 1280, 720, "could not be used")]
+    public async Task TheFirstFrameOfAWindowLaunchIsTheSplashAsTheSavedGameHasIt(string saved, int width, int height, string? warning)
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var profile = ShotPath("first-frame-" + width);
+        if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        Directory.CreateDirectory(profile);
+        if (saved == "damaged") File.WriteAllText(Path.Combine(profile, SavedState.FileName), "not a saved game at all, just text");
+        else
+        {
+            using var prefs = SavedState.Open(profile);
+            prefs.SetString(EmberRescue.Game.GameSettings.ResolutionKey, saved.Split(' ')[1]);
+        }
+        var file = ShotPath($"first-frame-{width}.png");
+        File.Delete(file);
+        var (code, stdout, stderr) = await RunGame(VirtualDisplay.Name, "--profile", profile, "--screenshot", file, "--after", "0");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        if (warning == null) Assert.DoesNotContain("could not be used", stderr);
+        else Assert.Contains(warning, stderr);
+        var image = RL.LoadImage(file);
+        try
+        {
+            Assert.Equal((width, height), (image.Width, image.Height));
+            // The splash's night sky at the top, its red horizon at the bottom: not a black or half-built frame.
+            var top = RL.GetImageColor(image, 4, 4);
+            var bottom = RL.GetImageColor(image, 4, height - 4);
+            Assert.True(top.B > top.R && top.B > 20, $"top left {top}");
+            Assert.True(bottom.R > 90 && bottom.R > bottom.B, $"bottom left {bottom}");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "  ", true)]

@@ -7,7 +7,8 @@ namespace EmberRescue.Engine.Raylib.Ui;
 /// <summary>
 /// Draws the screen-space UI after the 3D scene: every live canvas in sort order, each object's image then
 /// its text, clipped by scroll viewports. Sprites come from engine textures (uploaded once per version),
-/// text from a system TrueType font with an outline or shadow.
+/// text from a system TrueType font with an outline or shadow. Draws are queued first and then issued in few
+/// batches (<see cref="UiBatchOrder"/>): painter's order holds wherever two draws overlap.
 /// </summary>
 public sealed class UiRenderPass : IRenderPass, IDisposable
 {
@@ -20,6 +21,12 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private readonly Dictionary<UiText, (string Text, float Size, float Width, float Height, UiTextLayout.Result Layout)> _textCache = new(ReferenceEqualityComparer.Instance);
     private UiFonts? _fonts;
     private ScreenRect? _scissor;
+    private readonly UiBatchOrder _order = new();
+    private readonly List<UiDrawCommand> _commands = new();
+    /// <summary>This frame's distinct clip rectangles (null: the whole screen); a command names its clip by index.</summary>
+    private readonly List<ScreenRect?> _clips = new();
+    private int _clip;
+    private int _group;
     private MouseCursor _cursor = MouseCursor.Default;
 
     public UiRenderPass(GameEngine engine) => _engine = engine;
@@ -96,10 +103,11 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
         _prepared = false;
         var screen = new ScreenRect(0, 0, width, height);
+        BeginQueue();
         foreach (var item in _items)
         {
             if (item.Opacity <= 0.001f) continue;
-            SetClip(item.Clip, screen);
+            UseClip(item.Clip, screen);
             if (item.Clip.Width <= 0f || item.Clip.Height <= 0f) continue;
             // Wholly clipped away (a scrolled-out card of a strip): nothing of it would reach the screen.
             var seen = item.Clip.Intersect(item.Area);
@@ -112,7 +120,8 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
                 else if (comps[i] is UiText txt) DrawText(txt, item);
             }
         }
-        SetClip(screen, screen);
+        IssueQueue();
+        SetClip(null);
         DrawFocus(engine);
         if (_textCache.Count > 512) _textCache.Clear();
         UpdateCursor(engine);
@@ -126,7 +135,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         if (!focus.ShowsHighlight || focus.Focused is not { } w) return;
         var r = engine.Ui.ScreenRectOf(w.Rect);
         float k = engine.Ui.UnitScaleOf(w.Rect);
-        float pad = MathF.Max(4f, 10f * k), thick = MathF.Max(3f, 7f * k);
+        float pad = UiFocusNavigator.HighlightPad(k), thick = UiFocusNavigator.HighlightThickness(k);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);
         float pulse = 0.88f + 0.12f * MathF.Sin((float)engine.Time.UnscaledTime * 6f);
         float roundness = MathF.Min(1f, 40f * k / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f);
@@ -145,10 +154,19 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         RL.SetMouseCursor(want);
     }
 
-    private void SetClip(ScreenRect clip, ScreenRect screen)
+    /// <summary>The clip the following queued draws are cut to.</summary>
+    private void UseClip(ScreenRect clip, ScreenRect screen)
     {
         bool full = clip.X <= 0 && clip.Y <= 0 && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom;
         var want = full ? (ScreenRect?)null : clip;
+        if (_clips[_clip] == want) return;
+        int i = _clips.IndexOf(want);
+        if (i < 0) { i = _clips.Count; _clips.Add(want); }
+        _clip = i;
+    }
+
+    private void SetClip(ScreenRect? want)
+    {
         if (want == _scissor) return;
         if (_scissor != null) RL.EndScissorMode();
         _scissor = want;
@@ -180,12 +198,11 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             switch (img.FillMethod)
             {
                 case FillMethod.Radial:
-                    DrawRadialFlat(r, fill, img.FillClockwise, color);
+                    Queue(new UiDrawCommand { Kind = UiDrawKind.RadialFlat, Dest = R(r), Fill = fill, Clockwise = img.FillClockwise, Color = color }, r);
                     return;
                 default:
-                    RL.DrawRectangleRec(R(FillRect(r, img, fill)), color);
-                    Recording?.Add(new Quad(default, default, R(FillRect(r, img, fill)), Vector2.Zero, 0f, color));
-                    Count(0, 4, 2);
+                    var flat = FillRect(r, img, fill);
+                    Queue(new UiDrawCommand { Kind = UiDrawKind.Rect, Dest = R(flat), Color = color }, flat);
                     return;
             }
         }
@@ -197,7 +214,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
 
         if (img.FillMethod == FillMethod.Radial)
         {
-            DrawRadialTextured(tex, src, r, fill, img.FillClockwise, color);
+            Queue(new UiDrawCommand { Kind = UiDrawKind.RadialTextured, Texture = tex, Source = src, Dest = R(r), Fill = fill, Clockwise = img.FillClockwise, Color = color }, r);
             return;
         }
         var dest = FillRect(r, img, fill);
@@ -260,29 +277,32 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
     }
 
-    private static void DrawNineSlice(Texture2D tex, Rectangle src, (int Left, int Top, int Right, int Bottom) b, ScreenRect dest, float unit, Color color)
+    private void DrawNineSlice(Texture2D tex, Rectangle src, (int Left, int Top, int Right, int Bottom) b, ScreenRect dest, float unit, Color color)
     {
         float k = unit * BorderScale;
         float l = b.Left * k, t = b.Top * k, rr = b.Right * k, bb = b.Bottom * k;
         // Too small for the corners: shrink them together so the shape stays round.
         float shrink = MathF.Min(1f, MathF.Min(dest.Width / MathF.Max(l + rr, 1e-3f), dest.Height / MathF.Max(t + bb, 1e-3f)));
         l *= shrink; t *= shrink; rr *= shrink; bb *= shrink;
-        float[] dx = [dest.X, dest.X + l, dest.Right - rr, dest.Right];
-        float[] dy = [dest.Y, dest.Y + t, dest.Bottom - bb, dest.Bottom];
-        float[] sx = [src.X, src.X + b.Left, src.X + src.Width - b.Right, src.X + src.Width];
-        float[] sy = [src.Y, src.Y + b.Top, src.Y + src.Height - b.Bottom, src.Y + src.Height];
+        Span<float> dx = [dest.X, dest.X + l, dest.Right - rr, dest.Right];
+        Span<float> dy = [dest.Y, dest.Y + t, dest.Bottom - bb, dest.Bottom];
+        Span<float> sx = [src.X, src.X + b.Left, src.X + src.Width - b.Right, src.X + src.Width];
+        Span<float> sy = [src.Y, src.Y + b.Top, src.Y + src.Height - b.Bottom, src.Y + src.Height];
+        int group = ++_group;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
                 if (w <= 0.01f || h <= 0.01f) continue;
-                DrawTex(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
-                    new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
+                // Each piece is queued with the whole panel's area: one overlap test serves all nine.
+                Queue(new UiDrawCommand { Kind = UiDrawKind.Quad, Texture = tex, Source = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    Dest = new Rectangle(dx[i], dy[j], w, h), Color = color }, dest, group);
             }
     }
 
-    private static void DrawRadialFlat(ScreenRect r, float fill, bool clockwise, Color color)
+    private static void DrawRadialFlat(Rectangle rect, float fill, bool clockwise, Color color)
     {
+        var r = new ScreenRect(rect.X, rect.Y, rect.Width, rect.Height);
         var c = r.Center;
         float radius = MathF.Min(r.Width, r.Height) / 2f;
         // Raylib's angles run clockwise from +x on screen; 12 o'clock is -90 degrees.
@@ -293,8 +313,9 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         Count(0, segments * 3, segments);
     }
 
-    private static void DrawRadialTextured(Texture2D tex, Rectangle src, ScreenRect r, float fill, bool clockwise, Color color)
+    private static void DrawRadialTextured(Texture2D tex, Rectangle src, Rectangle rect, float fill, bool clockwise, Color color)
     {
+        var r = new ScreenRect(rect.X, rect.Y, rect.Width, rect.Height);
         // A fan of triangles around the centre, each corner mapped to the matching point of the picture.
         int segments = Math.Max(3, (int)MathF.Ceiling(64 * fill));
         var c = r.Center;
@@ -319,6 +340,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         // texture, because the batch's last draw is a triangle draw, and that picture shows as a flat square.
         Rlgl.DrawRenderBatchActive();
         Count(tex.Id, segments * 3, segments);
+        _lastTexture = uint.MaxValue;
 
         float Angle(int s) => (clockwise ? 1f : -1f) * 2f * MathF.PI * fill * s / segments - MathF.PI / 2f;
 
@@ -426,7 +448,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         float pad = font.GlyphPadding;
         float layerY = layer * fonts.LayerHeight;
         float x = pos.X;
-        int glyphs = 0;
+        int group = ++_group; // one line's glyphs
         foreach (var ch in line)
         {
             int index = fonts.GlyphIndex(ch);
@@ -435,13 +457,10 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             {
                 var src = new Rectangle(rec.X - pad, rec.Y - pad + layerY, rec.Width + 2f * pad, rec.Height + 2f * pad);
                 var dest = new Rectangle(x + (g.OffsetX - pad) * scale, pos.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0f, color);
-                Recording?.Add(new Quad(font.Texture, src, dest, Vector2.Zero, 0f, color));
-                glyphs++;
+                DrawTex(font.Texture, src, dest, Vector2.Zero, 0f, color, group);
             }
             x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
         }
-        Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
     }
 
     private static unsafe GlyphInfo GlyphAt(Font font, int index, out Rectangle rec)
@@ -463,19 +482,101 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         _triangles += triangles;
     }
 
-    private static void DrawTex(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color color)
+    private void DrawTex(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color color, int group = 0)
     {
-        RL.DrawTexturePro(tex, src, dest, origin, rotation, color);
-        Recording?.Add(new Quad(tex, src, dest, origin, rotation, color));
-        Count(tex.Id, 4, 2);
+        ScreenRect area;
+        if (rotation == 0f) area = new ScreenRect(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height);
+        else
+        {
+            // The turned quad's bounding box, around its pivot at dest's corner.
+            float a = rotation * MathF.PI / 180f, cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+            var mid = new Vector2(dest.Width / 2f - origin.X, dest.Height / 2f - origin.Y);
+            var c = new Vector2(dest.X, dest.Y) + new Vector2(mid.X * MathF.Cos(a) - mid.Y * MathF.Sin(a), mid.X * MathF.Sin(a) + mid.Y * MathF.Cos(a));
+            float hw = (cos * dest.Width + sin * dest.Height) / 2f, hh = (sin * dest.Width + cos * dest.Height) / 2f;
+            area = new ScreenRect(c.X - hw, c.Y - hh, hw * 2f, hh * 2f);
+        }
+        Queue(new UiDrawCommand { Kind = UiDrawKind.Quad, Texture = tex, Source = src, Dest = dest, Origin = origin, Rotation = rotation, Color = color }, area, group);
     }
 
-    private static void DrawLine(Font font, string line, Vector2 pos, float size, float spacing, Color color)
+    private void DrawLine(Font font, string line, Vector2 pos, float size, float spacing, Color color)
     {
-        RL.DrawTextEx(font, line, pos, size, spacing, color);
-        int glyphs = 0;
-        foreach (var ch in line) if (ch != ' ') glyphs++;
-        Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
+        var m = RL.MeasureTextEx(font, line, size, spacing);
+        // Glyphs may reach a little past the measured box (their offsets): a generous margin keeps the order safe.
+        float pad = size * 0.5f + font.GlyphPadding * size / MathF.Max(1f, font.BaseSize);
+        var area = new ScreenRect(pos.X - pad, pos.Y - pad, m.X + 2f * pad, m.Y + 2f * pad);
+        Queue(new UiDrawCommand { Kind = UiDrawKind.TextLine, Texture = font.Texture, Dest = new Rectangle(pos.X, pos.Y, 0f, 0f), Line = line, Size = size, Spacing = spacing, Color = color }, area, ++_group);
+    }
+
+    // ---- the queue: draws collected in painter's order, issued in batches -----------------------------
+
+    private void BeginQueue()
+    {
+        _commands.Clear();
+        _order.Clear();
+        _clips.Clear();
+        _clips.Add(null);
+        _clip = 0;
+        _group = 0;
+    }
+
+    private void Queue(UiDrawCommand command, ScreenRect area, int group = 0)
+    {
+        command.Clip = _clip;
+        if (_clips[_clip] is { } clip) area = area.Intersect(clip);
+        long key = command.Kind switch
+        {
+            // A fan ends in a flush (see DrawRadialTextured): it never shares its batch.
+            UiDrawKind.RadialTextured => long.MinValue + _commands.Count,
+            UiDrawKind.Rect or UiDrawKind.RadialFlat => (long)_clip << 32,
+            _ => ((long)_clip << 32) | command.Texture.Id,
+        };
+        _commands.Add(command);
+        _order.Add(key, area, group);
+    }
+
+    /// <summary>Draws the queue batch by batch, each batch under its clip.</summary>
+    private void IssueQueue()
+    {
+        for (int b = 0; b < _order.BatchCount; b++)
+        {
+            var draws = _order.DrawsOf(b);
+            for (int i = 0; i < draws.Count; i++)
+            {
+                ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[draws[i]];
+                SetClip(_clips[c.Clip]);
+                Issue(ref c);
+            }
+        }
+    }
+
+    private void Issue(ref UiDrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case UiDrawKind.Quad:
+                RL.DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Color);
+                Recording?.Add(new Quad(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Color));
+                Count(c.Texture.Id, 4, 2);
+                break;
+            case UiDrawKind.Rect:
+                RL.DrawRectangleRec(c.Dest, c.Color);
+                Recording?.Add(new Quad(default, default, c.Dest, Vector2.Zero, 0f, c.Color));
+                Count(0, 4, 2);
+                break;
+            case UiDrawKind.RadialFlat:
+                DrawRadialFlat(c.Dest, c.Fill, c.Clockwise, c.Color);
+                break;
+            case UiDrawKind.RadialTextured:
+                DrawRadialTextured(c.Texture, c.Source, c.Dest, c.Fill, c.Clockwise, c.Color);
+                break;
+            case UiDrawKind.TextLine:
+                var font = _fonts!.Font;
+                RL.DrawTextEx(font, c.Line!, new Vector2(c.Dest.X, c.Dest.Y), c.Size, c.Spacing, c.Color);
+                int glyphs = 0;
+                foreach (var ch in c.Line!) if (ch != ' ') glyphs++;
+                Count(font.Texture.Id, glyphs * 4L, glyphs * 2L);
+                break;
+        }
     }
 
     private static void BeginCounting()

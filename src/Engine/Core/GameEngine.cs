@@ -69,7 +69,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Engine parts that every engine gets (physics, UI, ...), registered by their own modules.</summary>
     public static readonly List<Func<GameEngine, IEngineSystem>> SystemFactories = new();
 
-    public int MainThreadId { get; }
+    public int MainThreadId { get; private set; }
     public FrameClock Time { get; }
     public EngineLog Log { get; }
     public SavedState Prefs { get; }
@@ -142,6 +142,17 @@ public sealed class GameEngine : IDisposable
     public void Post(Action action) => _mainThreadQueue.Enqueue(action);
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>
+    /// Makes the calling thread the main thread: a window launch makes the engine and its first scene on a worker
+    /// while the window opens, then hands them to the thread that runs the frames. Only before the first frame, and
+    /// only once the worker is done with the engine.
+    /// </summary>
+    public void AdoptMainThread()
+    {
+        if (Time.FrameCount > 0) throw new InvalidOperationException("The engine has run frames on its main thread; it cannot move to another.");
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
 
     [System.Diagnostics.Conditional("DEBUG")]
     public void AssertMainThread(string what)

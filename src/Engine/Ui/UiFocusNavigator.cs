@@ -20,6 +20,15 @@ public sealed class UiFocusNavigator
     /// <summary>Colour of the focus ring (the game may set its theme's accent).</summary>
     public static Rgba HighlightColour { get; set; } = Rgba.FromHex("#FFE45C");
 
+    /// <summary>Room between the focused widget and its ring, in window pixels, for the widget's unit scale.</summary>
+    public static float HighlightPad(float unit) => MathF.Max(4f, 10f * unit);
+
+    /// <summary>The ring's line width in window pixels (a dark line 4 px wider runs under it).</summary>
+    public static float HighlightThickness(float unit) => MathF.Max(3f, 7f * unit);
+
+    /// <summary>How far past the focused widget's edge the ring reaches, in window pixels.</summary>
+    public static float HighlightReach(float unit) => HighlightPad(unit) + HighlightThickness(unit) + 4f;
+
     private readonly UiSystem _ui;
     private readonly List<UiDrawItem> _items = new();
     private readonly List<(UiWidget Widget, ScreenRect Area, bool Shown)> _candidates = new();

@@ -19,26 +19,113 @@ public class FocusBadges : Behaviour
         bool pad = ui.Device.Current == InputDevice.Gamepad;
         var focused = keys && ui.Focus.ShowsHighlight ? ui.FocusedWidget as UiButton : null;
         var backButton = keys ? ui.TopmostBackButton() : null;
-        Place(confirm, confirmTxt, focused, pad ? "A" : "Enter");
-        Place(back, backTxt, backButton == focused ? null : backButton, pad ? "B" : "Esc");
+        // What the badges keep clear of is looked up again when their buttons or the window change, and a few
+        // times a second for anything moving.
+        var shown = (focused, backButton, Engine.Screen.Width, Engine.Screen.Height);
+        long frame = Engine.Time.FrameCount;
+        if (shown != _shownFor || frame - _takenAt >= RecheckFrames) _takenAt = -1;
+        _shownFor = shown;
+        var taken = Place(confirm, confirmTxt, focused, pad ? "A" : "Enter", null);
+        Place(back, backTxt, backButton == focused ? null : backButton, pad ? "B" : "Esc", taken);
     }
 
-    private void Place(UiRect? badge, UiText? text, UiButton? target, string glyph)
+    /// <summary>Reference units between the focus ring and a badge.</summary>
+    private const float Gap = 4f;
+
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<(ScreenRect Area, bool Button)> _taken = new();
+    private const int RecheckFrames = 10;
+    private long _takenAt = -1;
+    private (UiButton?, UiButton?, int, int) _shownFor;
+
+    /// <summary>Places a badge by its button, or hides it; returns the window rectangle it takes.</summary>
+    private ScreenRect? Place(UiRect? badge, UiText? text, UiButton? target, string glyph, ScreenRect? avoid)
     {
-        if (badge == null || canvas == null) return;
-        if (target == null) { badge.SceneObject.SetActive(false); return; }
+        if (badge == null || canvas == null) return null;
+        if (target == null) { badge.SceneObject.SetActive(false); return null; }
         var ui = Engine.Ui;
         var r = ui.ScreenRectOf(target.Rect);
         int w = Engine.Screen.Width, h = Engine.Screen.Height;
         float k = canvas.ScaleFor(w, h);
         var area = canvas.AreaFor(w, h);
-        // Top-left corner of the target, in the canvas's reference units.
-        badge.Position = new Vector2((r.X - area.X) / k - 8f, (r.Y - area.Y) / k - 8f);
         if (text != null) text.Text = glyph;
         badge.Size = new Vector2(30f + glyph.Length * 18f, 48f);
         if (text != null) text.Rect.Size = badge.Size;
+        if (_takenAt < 0) CollectTaken();
+        float reach = UiFocusNavigator.HighlightReach(ui.UnitScaleOf(target.Rect)) + Gap * k;
+        var at = Spot(r, badge.Size * k, reach, w, h, _taken, avoid);
+        badge.Position = new Vector2((at.X - area.X) / k, (at.Y - area.Y) / k);
         badge.SceneObject.SetActive(true);
+        return new ScreenRect(at.X, at.Y, badge.Size.X * k, badge.Size.Y * k);
     }
+
+    /// <summary>The window rectangles of every shown button and text but the badges' own.</summary>
+    private void CollectTaken()
+    {
+        _takenAt = Engine.Time.FrameCount;
+        Engine.Ui.CollectDrawList(_items);
+        _taken.Clear();
+        foreach (var item in _items)
+        {
+            if (item.Opacity <= 0.01f || OnBadges(item.Object)) continue;
+            bool button = item.Object.GetComponent<UiButton>() is { Enabled: true };
+            bool label = item.Object.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
+            if (!button && !label) continue;
+            var seen = item.Area.Intersect(item.Clip);
+            if (seen.Width > 0f && seen.Height > 0f) _taken.Add((seen, button));
+        }
+    }
+
+    /// <summary>
+    /// Where a badge of <paramref name="size"/> (window pixels) goes by a button at <paramref name="r"/>: past its
+    /// focus ring (<paramref name="reach"/> beyond its edge), so it never covers the button's rim. To its left,
+    /// vertically centred; else to its right; else above or below it, level with its left edge: the first of
+    /// those inside the window that covers no other shown button or text (nor <paramref name="avoid"/>), else
+    /// the first that covers no other button, else the first inside the window.
+    /// </summary>
+    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height, IReadOnlyList<(ScreenRect Area, bool Button)> taken, ScreenRect? avoid)
+    {
+        float midY = r.Y + (r.Height - size.Y) / 2f;
+        Span<Vector2> tries =
+        [
+            new(r.X - reach - size.X, midY),
+            new(r.Right + reach, midY),
+            new(r.X, r.Y - reach - size.Y),
+            new(r.X, r.Bottom + reach),
+        ];
+        Vector2? firstInside = null, clearOfButtons = null;
+        foreach (var p in tries)
+        {
+            var box = new ScreenRect(p.X, p.Y, size.X, size.Y);
+            if (box.X < 0f || box.Y < 0f || box.Right > width || box.Bottom > height) continue;
+            firstInside ??= p;
+            if (avoid is { } a && Overlaps(box, a)) continue;
+            bool coversButton = false, coversText = false;
+            for (int i = 0; i < taken.Count; i++)
+            {
+                var (area, button) = taken[i];
+                if (!Overlaps(box, area) || Inside(area, r)) continue;
+                if (button) coversButton = true;
+                else coversText = true;
+            }
+            if (!coversButton && !coversText) return p;
+            if (!coversButton) clearOfButtons ??= p;
+        }
+        return clearOfButtons ?? firstInside ?? new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
+    }
+
+    private bool OnBadges(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == canvas!.SceneObject) return true;
+        return false;
+    }
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>The button itself (and its label) is no obstacle: every spot is past its ring.</summary>
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
     /// <summary>The badges' canvas, drawn above every screen of the scene.</summary>
     public static FocusBadges Build(Scene scene)

@@ -7,7 +7,8 @@ namespace EmberRescue.App.Tests;
 /// <summary>
 /// Every screen of the gallery, laid out at the three common window sizes and measured with the UI font's own
 /// advances: each text must fit its box (a button label on one line), and no button may overlap or touch the
-/// buttons and the laid-out texts beside it.
+/// buttons and the laid-out texts beside it; and the key badge a focused button shows stays off its focus ring
+/// and off the other buttons the keys can reach.
 /// </summary>
 public sealed class LabelFitTests
 {
@@ -35,15 +36,63 @@ public sealed class LabelFitTests
         Assert.True(faults.Count == 0, $"{faults.Count} misfits:\n" + string.Join("\n", faults));
     }
 
-    private static IEnumerable<string> Measure(UiTextMetrics metrics, string screen, string panel, int w, int h)
+    [Fact]
+    public void The_key_badges_of_every_focusable_button_sit_clear_of_its_focus_ring_and_of_other_buttons_inside_the_window()
+    {
+        var faults = new List<string>();
+        int seen = 0;
+        foreach (var (screen, panel) in Screens)
+            foreach (var (w, h) in Sizes)
+            {
+                using var engine = Open(screen, panel, w, h, out var host);
+                engine.Ui.Device.Set(InputDevice.Keyboard);
+                var items = new List<UiDrawItem>();
+                engine.Ui.UpdateLayout();
+                engine.Ui.CollectDrawList(items);
+                var buttons = items.Select(i => i.Object.GetComponent<UiButton>()).OfType<UiButton>().Where(b => b.Enabled).ToList();
+                // What the keys can reach: the buttons on top (not those under a modal card).
+                var reachable = buttons.Where(b => { engine.Ui.Focus.FocusOn(b); return engine.Ui.FocusedWidget == b; }).ToList();
+                foreach (var button in reachable)
+                {
+                    engine.Ui.Focus.FocusOn(button);
+                    host.Run(1);
+                    if (engine.Ui.FocusedWidget != button || !engine.Ui.Focus.ShowsHighlight) continue;
+                    var r = engine.Ui.ScreenRectOf(button.Rect);
+                    float reach = UiFocusNavigator.HighlightReach(engine.Ui.UnitScaleOf(button.Rect));
+                    var ring = new ScreenRect(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
+                    foreach (var name in new[] { "ConfirmBadge", "BackBadge" })
+                    {
+                        if (engine.Find(name) is not { ActiveInHierarchy: true } badge) continue;
+                        seen++;
+                        var b = engine.Ui.ScreenRectOf(badge.GetComponent<UiRect>()!);
+                        string what = $"{screen} {w}x{h}: {name} {Show(b)} at {Path(button.SceneObject)} {Show(r)}";
+                        if (name == "ConfirmBadge" && Meets(b, ring, 0f)) faults.Add($"{what}: on the focus ring");
+                        foreach (var other in reachable.Where(o => o != button).Select(o => engine.Ui.ScreenRectOf(o.Rect)))
+                            if (Meets(b, other, 0f)) faults.Add($"{what}: covers the button at {Show(other)}");
+                        if (b.X < -0.5f || b.Y < -0.5f || b.Right > w + 0.5f || b.Bottom > h + 0.5f) faults.Add($"{what}: outside the window");
+                    }
+                }
+            }
+        Assert.True(seen > 100, $"only {seen} badges were shown");
+        Assert.True(faults.Count == 0, $"{faults.Count} misplaced badges:\n" + string.Join("\n", faults));
+    }
+
+    private static GameEngine Open(string screen, string panel, int w, int h, out HeadlessHost host)
     {
         StaticState.RestoreAll();
-        using var engine = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()), ScreenWidth = w, ScreenHeight = h });
-        var host = new HeadlessHost(engine);
+        var engine = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()), ScreenWidth = w, ScreenHeight = h });
+        host = new HeadlessHost(engine);
         EmberRescueGame.Register(engine);
         ScreenGallery.Open(engine, screen);
-        Assert.True(host.RunUntil(() => engine.Find(panel) is { ActiveInHierarchy: true }, 600), $"{screen}: {panel} is not shown");
+        var e = engine;
+        Assert.True(host.RunUntil(() => e.Find(panel) is { ActiveInHierarchy: true }, 600), $"{screen}: {panel} is not shown");
         host.Run(30);
+        return engine;
+    }
+
+    private static IEnumerable<string> Measure(UiTextMetrics metrics, string screen, string panel, int w, int h)
+    {
+        using var engine = Open(screen, panel, w, h, out _);
         var items = new List<UiDrawItem>();
         engine.Ui.UpdateLayout();
         engine.Ui.CollectDrawList(items);

@@ -212,4 +212,35 @@ public class MainThreadTests
         w.Frames();
         Assert.False(o.ActiveSelf);
     }
+
+    [Fact]
+    public void An_engine_built_on_a_worker_is_handed_to_the_thread_that_runs_its_frames_and_stays_there()
+    {
+        GameEngine? made = null;
+        var worker = new Thread(() =>
+        {
+            made = new GameEngine(new EngineOptions { Log = new EngineLog(new MemoryLogSink()) });
+            made.Scenes.Register(0, new SceneBuilder("worker-built", s => { s.Create("o"); return [1f]; }));
+            made.Scenes.LoadNow(0);
+        });
+        worker.Start();
+        worker.Join();
+        using var engine = made!;
+        Assert.False(engine.IsMainThread);
+        engine.AdoptMainThread();
+        Assert.True(engine.IsMainThread);
+        engine.Tick(1f / 60f);
+        Assert.NotNull(engine.Find("o"));
+        // Once frames have run here, the engine cannot move again.
+        Exception? moved = null;
+        var late = new Thread(() =>
+        {
+            try { engine.AdoptMainThread(); }
+            catch (Exception e) { moved = e; }
+        });
+        late.Start();
+        late.Join();
+        Assert.IsType<InvalidOperationException>(moved);
+        Assert.True(engine.IsMainThread);
+    }
 }
