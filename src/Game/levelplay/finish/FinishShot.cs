@@ -12,9 +12,8 @@ public static class FinishShot
     public const string RootName = "finishShot";
     /// <summary>Drawn over the main camera (depth 0) and the destination camera (depth 1).</summary>
     public const float CameraDepth = 2f;
-    /// <summary>How far around the house the ground is copied; the camera draws no farther.</summary>
-    public const float GroundRadius = 140f;
-    private const float FarClip = 130f;
+    /// <summary>How far past the framed set the camera draws (the fog closes in at that distance), and the ground is copied.</summary>
+    public const float ViewBeyond = 90f;
     /// <summary>Looking down at these angles, and turned this far off the arrival camera's heading, in turn until the whole orbit has a clear view.</summary>
     private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
     private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
@@ -67,16 +66,18 @@ public static class FinishShot
 
         var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
         var center = (focus.Min + focus.Max) * 0.5f;
-        if (gm.terrainMesh != null)
-            DisplayCopy.Meshes(gm.terrainMesh, Child(root, "ground"), o => o.GetComponent<MeshRenderer>() is { } r && !Near(r.WorldBounds, center));
-
         var camObj = Child(root, "finishShotCam");
-        var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, FarClip = FarClip, Depth = CameraDepth });
+        var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, Depth = CameraDepth });
         var shot = camObj.AddComponent<FinishShotCamera>();
         shot.focus = focus;
         shot.heading = Heading(dt, center);
         FindClearView(gm, shot);
         shot.Place(0f);
+        // The orbit starts at its farthest: from there the set is in plain view, and what lies beyond fades into the fog.
+        float reach = Vector3.Distance(camObj.Transform.Position, center) + ViewBeyond;
+        camera.FarClip = reach;
+        if (gm.terrainMesh != null)
+            DisplayCopy.Meshes(gm.terrainMesh, Child(root, "ground"), o => o.GetComponent<MeshRenderer>() is { } r && !Near(r.WorldBounds, center, reach));
         // After dark the fire's glow is gone and the put-out house would stand in the dark; by day the sun is enough
         // (and a light over the whole view costs every pixel it reaches).
         if (gm.levelNum >= 0 && gm.levelNum < gm.levels.Count
@@ -136,11 +137,11 @@ public static class FinishShot
         return t?.SceneObject;
     }
 
-    private static bool Near(Bounds b, Vector3 center)
+    private static bool Near(Bounds b, Vector3 center, float radius)
     {
         float dx = MathF.Max(0f, MathF.Max(b.Min.X - center.X, center.X - b.Max.X));
         float dz = MathF.Max(0f, MathF.Max(b.Min.Z - center.Z, center.Z - b.Max.Z));
-        return dx * dx + dz * dz <= GroundRadius * GroundRadius;
+        return dx * dx + dz * dz <= radius * radius;
     }
 
     /// <summary>The way the arrival camera looked at the fire (from the street); straight at the house as a fallback.</summary>
