@@ -12,11 +12,10 @@ using RL = Raylib_cs.Raylib;
 /// </summary>
 internal sealed unsafe class BareLoop
 {
-    private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Tex, Vector4 Uv, Vector4 Tint, Matrix4x4 Model, EmberRescue.Engine.BlendMode Blend)> _draws = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Tex, LitShader.Features Variant, EmberRescue.Engine.Material Material, Matrix4x4 Model, EmberRescue.Engine.BlendMode Blend)> _draws = new();
     private readonly (EmberRescue.Engine.BlendMode Blend, (Vector3 Pos, float Half, Rgba Col)[] Quads)[] _particles;
-    private readonly Shader _shader;
+    private readonly LitShader _shader;
     private Raylib_cs.Material _material;
-    private readonly int _locUv, _locTint;
     private readonly Texture2D _dot;
     private readonly Matrix4x4 _proj, _view;
     private readonly Vector3 _right, _up;
@@ -28,11 +27,16 @@ internal sealed unsafe class BareLoop
         _width = width; _height = height;
         var queue = new RenderQueue();
         queue.Build(engine, camera, width / (float)height);
-        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        // The game's shader variants, picked per mesh as the game picks them.
+        _shader = new LitShader(engine.Log);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locUv = RL.GetShaderLocation(_shader, "uvTransform");
-        _locTint = RL.GetShaderLocation(_shader, "tint");
+        _settings = engine.RenderSettings;
+        var eye = camera.Transform.Position;
+        var sun = engine.Rendering.Sun;
+        var lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var light = sun != null ? sun.Color * sun.Intensity : new Rgba(0.9f, 0.9f, 0.85f);
+        _shader.SetFrame(lightDir, light, _settings.AmbientColor, eye, _settings, camera.DrawDistance);
+        _shader.SetPointLight(engine.Rendering.StrongestPointLight(eye));
 
         var meshes = new Dictionary<EmberRescue.Engine.Mesh, Raylib_cs.Mesh[]>();
         var textures = new Dictionary<EmberRescue.Engine.Texture, Texture2D>();
@@ -44,26 +48,16 @@ internal sealed unsafe class BareLoop
             var t = mat.MainTexture ?? white;
             if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = UploadTexture(t);
             foreach (var m in parts)
-                _draws.Add((m, tex, new Vector4(mat.TextureOffset, mat.TextureScale.X, mat.TextureScale.Y), mat.Color.ToVector4(), Matrix4x4.Transpose(r.Transform.WorldMatrix), mat.Blend));
+                _draws.Add((m, tex, _shader.For(mat, r.WorldBounds), mat, Matrix4x4.Transpose(r.Transform.WorldMatrix), mat.Blend));
         }
         _dot = UploadTexture(TextureFactory.SoftDot(64));
         _particles = queue.Effects.Select(e => (e.Effect.Blend, e.Effect.Particles.ToArray().Select(p =>
             (e.Effect.WorldPositionOf(p), e.Effect.SizeOf(p) * 0.5f, e.Effect.ColorOf(p))).ToArray())).ToArray();
 
-        _settings = engine.RenderSettings;
-        var eye = camera.Transform.Position;
         var mirror = new Vector3(1, 1, -1);
         _proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, width / (double)height, camera.NearClip, camera.FarClip);
         _view = Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1),
             Raymath.MatrixLookAt(eye * mirror, (eye + camera.Transform.Forward) * mirror, camera.Transform.Up * mirror));
-        var sun = engine.Rendering.Sun;
-        SetVec3("lightDir", sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)));
-        var light = sun != null ? sun.Color * sun.Intensity : new Rgba(0.9f, 0.9f, 0.85f);
-        SetVec3("lightColor", new Vector3(light.R, light.G, light.B));
-        SetVec3("ambient", new Vector3(_settings.AmbientColor.R, _settings.AmbientColor.G, _settings.AmbientColor.B));
-        SetVec3("viewPos", eye);
-        SetVec3("fogColor", new Vector3(_settings.FogColor.R, _settings.FogColor.G, _settings.FogColor.B));
-        SetVec3("fogParams", new Vector3(_settings.FogStart, MathF.Min(_settings.FogEnd, camera.FarClip), _settings.FogEnabled ? 1f : 0f));
         _right = camera.Transform.Right;
         _up = camera.Transform.Up;
     }
@@ -106,9 +100,8 @@ internal sealed unsafe class BareLoop
         Rlgl.SetCullFace(0);
         foreach (var d in _draws)
         {
-            var uv = d.Uv; var tint = d.Tint;
-            RL.SetShaderValue(_shader, _locUv, &uv, ShaderUniformDataType.Vec4);
-            RL.SetShaderValue(_shader, _locTint, &tint, ShaderUniformDataType.Vec4);
+            _shader.SetMaterial(d.Variant, d.Material);
+            _material.Shader = _shader[d.Variant];
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Tex;
             bool blended = d.Blend != EmberRescue.Engine.BlendMode.Opaque;
             if (blended) { Rlgl.DisableDepthMask(); RL.BeginBlendMode(d.Blend == EmberRescue.Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha); }
@@ -149,8 +142,6 @@ internal sealed unsafe class BareLoop
     }
 
     private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
-
-    private void SetVec3(string name, Vector3 v) => RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, name), &v, ShaderUniformDataType.Vec3);
 
     // The meshes and textures go up as the game's cache sends them: the loop, not the upload, is what is measured.
     private static Raylib_cs.Mesh[] Upload(EmberRescue.Engine.Mesh src) => GpuCache.Upload(src);

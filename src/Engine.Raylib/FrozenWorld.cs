@@ -15,13 +15,18 @@ internal sealed class FrozenWorld : IDisposable
 
     public bool IsHeld => _valid;
 
-    /// <summary>Shows the held picture of the world, drawing it first when there is none yet or the window changed size; true when it drew it now.</summary>
-    public bool Show(int width, int height, Action<int, int> drawWorld)
+    /// <summary>
+    /// Shows the held picture of the world, drawing it first (at <paramref name="scale"/> of the window's size, as the
+    /// live world is) when there is none yet or the window changed size; true when it drew it now.
+    /// </summary>
+    public bool Show(int width, int height, float scale, Action<int, int> drawWorld)
     {
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        var (tw, th) = ScaledWorld.TargetSize(width, height, scale);
+        if (_target.Id == 0 || _target.Texture.Width != tw || _target.Texture.Height != th)
         {
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            _target = RL.LoadRenderTexture(width, height);
+            _target = RL.LoadRenderTexture(tw, th);
+            RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
             _valid = false;
         }
         bool drew = !_valid;
@@ -29,14 +34,14 @@ internal sealed class FrozenWorld : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             RL.BeginTextureMode(_target);
-            drawWorld(width, height);
+            drawWorld(tw, th);
             RL.EndTextureMode();
             _valid = true;
         }
         // Copied as it is: blended smoke may have left the texture's alpha below one, which must not show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         return drew;

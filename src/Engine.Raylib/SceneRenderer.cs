@@ -16,12 +16,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private Raylib_cs.Material _material;
     private readonly Texture _white = TextureFactory.Solid(Rgba.White, 4, "white");
+    private LitShader.Features _variant;
 
     public SceneRenderer(EngineLog log)
     {
         _shader = new LitShader(log);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader[LitShader.Features.All];
         _particles = new ParticleDrawer(_gpu);
     }
 
@@ -43,7 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        DrawSky(camera.ClearColor ?? settings.SkyColor, settings.FogColor, width, height);
+        if (DrawSwitches.Sky) DrawSky(camera.ClearColor ?? settings.SkyColor, settings.FogColor, width, height);
+        else RL.ClearBackground(ToColor(settings.FogColor));
         stats.Batches++; stats.Vertices += 4; stats.Triangles += 2;
 
         float aspect = width / (float)Math.Max(1, height);
@@ -77,8 +79,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Material? current = null;
         _shader.SetPointLight(world.StrongestPointLight(eye));
         var opaque = _queue.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
-        if (_queue.Blended.Count > 0)
+        if (DrawSwitches.Opaque) for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], ref current, ref stats);
+        if (DrawSwitches.Sky) DrawBackdrop(eye, Math.Max(camera.NearClip, 0.01f), proj, ref current, ref stats);
+        if (_queue.Blended.Count > 0 && DrawSwitches.Blended)
         {
             Rlgl.DisableDepthMask();
             var blended = _queue.Blended;
@@ -94,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(_queue.Effects, camera, settings, ref stats);
+        if (DrawSwitches.Particles) _particles.Draw(_queue.Effects, camera, settings, ref stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
@@ -102,18 +105,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats)
+    /// <summary>
+    /// Far scenery after the opaque scene: placed on the eye just past the near clip (inside the fog's start), but
+    /// its depth pushed to just short of the far plane, so it fills only the pixels the scene left empty and none
+    /// is shaded twice. It writes no depth.
+    /// </summary>
+    private void DrawBackdrop(Vector3 eye, float near, Matrix4x4 proj, ref Material? current, ref FrameCounts stats)
+    {
+        var backdrop = _queue.Backdrop;
+        if (backdrop.Count == 0) return;
+        var placed = Matrix4x4.CreateScale(near * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+        // Clip z := clip w (a hair less): every fragment's depth lands at the back of the depth range.
+        const float back = 0.999999f;
+        var atBack = proj;
+        atBack.M31 = proj.M41 * back; atBack.M32 = proj.M42 * back; atBack.M33 = proj.M43 * back; atBack.M34 = proj.M44 * back;
+        Rlgl.SetMatrixProjection(atBack);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < backdrop.Count; i++) DrawRenderer(backdrop[i], ref current, ref stats, placed);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(proj);
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats, Matrix4x4? placed = null)
     {
         var m = r.SharedMaterial!;
-        if (!ReferenceEquals(m, current))
+        var variant = _shader.For(m, placed is { } at ? r.Mesh!.Bounds.Transformed(at) : r.WorldBounds);
+        if (!ReferenceEquals(m, current) || variant != _variant)
         {
-            _shader.SetMaterial(m);
+            _shader.SetMaterial(variant, m);
+            _material.Shader = _shader[variant];
             var tex = _gpu.Get(m.MainTexture ?? _white);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
             current = m;
+            _variant = variant;
             stats.SetPass++;
         }
-        var world = r.Transform.WorldMatrix;
+        var world = placed ?? r.Transform.WorldMatrix;
         var model = Matrix4x4.Transpose(world);
         // A mirroring scale turns the mesh inside out: cull the other side for it.
         bool mirrored = world.GetDeterminant() < 0f;
@@ -131,7 +158,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawSky(Rgba top, Rgba horizon, int width, int height)
     {
         RL.ClearBackground(ToColor(horizon));
+        // Opaque colours: written without blending, which would read every pixel of the upper half back first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>A frame that shows the world from a texture (under a modal screen) counts one quad.</summary>

@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<IRenderPass> _passes = new();
     private readonly GpuSceneWarmer _warmer;
     private readonly FrozenWorld _frozen = new();
+    private readonly ScaledWorld _scaled = new();
     private UiRenderPass? _ui;
     private readonly Action<int, int> _drawWorld;
     private int _appliedFps = -1;
@@ -256,14 +257,21 @@ public sealed class WindowHost : IDisposable
                     SceneRenderer.PublishFrozen(_engine);
                     break;
                 case UiRenderPass.WorldCover.Dimmed:
-                    if (!_frozen.Show(w, h, _drawWorld)) SceneRenderer.PublishFrozen(_engine);
+                    if (!_frozen.Show(w, h, _engine.Quality.WorldScale(w, h), _drawWorld)) SceneRenderer.PublishFrozen(_engine);
                     break;
                 default:
                     _frozen.Release();
-                    _renderer.Draw(_engine, w, h);
+                    float scale = _engine.Quality.WorldScale(w, h);
+                    if (!DrawSwitches.World) RL.ClearBackground(Color.Black);
+                    else if (scale < 1f) _scaled.Draw(w, h, scale, _drawWorld);
+                    else
+                    {
+                        _scaled.Release();
+                        _renderer.Draw(_engine, w, h);
+                    }
                     break;
             }
-            for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
+            if (DrawSwitches.Ui) for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(_engine, w, h);
             Rlgl.DrawRenderBatchActive();
         }
         finally { _engine.EndRender(); }
@@ -303,6 +311,7 @@ public sealed class WindowHost : IDisposable
         foreach (var p in _passes) (p as IDisposable)?.Dispose();
         _sound.Dispose();
         _frozen.Dispose();
+        _scaled.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
     }

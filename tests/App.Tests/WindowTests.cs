@@ -60,8 +60,10 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(stats.Triangles < 100_000, $"{stats.Triangles} triangles is over the frame budget");
     }
 
-    [WindowFact]
-    public void RightIsRightUpIsUpAndOnlyFrontFacesShow()
+    [WindowTheory]
+    [InlineData(0L)]             // the world at the window's size
+    [InlineData(640L * 360)]     // the world drawn at half size and stretched over the window
+    public void RightIsRightUpIsUpAndOnlyFrontFacesShow(long worldPixels)
     {
         Assert.NotNull(VirtualDisplay.Name);
         var red = new Material("red", Rgba.Red) { Unlit = true };
@@ -71,6 +73,7 @@ public class WindowTests(ITestOutputHelper output)
         {
             s.Engine.RenderSettings.FogEnabled = false;
             s.Engine.RenderSettings.SkyColor = s.Engine.RenderSettings.FogColor = Rgba.Black;
+            s.Engine.Quality.WorldPixels = worldPixels;
             s.Create("cam").AddComponent(new Camera { FieldOfView = 60 });
             var right = s.Create("right"); right.Transform.Position = new Vector3(3, 0, 10);
             right.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 2), red));
@@ -85,7 +88,7 @@ public class WindowTests(ITestOutputHelper output)
             var behind = s.Create("behind"); behind.Transform.Position = new Vector3(0, 0, -10);
             behind.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * 4), green));
         });
-        var (px, stats) = Render(engine, 3, ShotPath("axes.png"));
+        var (px, stats) = Render(engine, 3, ShotPath($"axes-{worldPixels}.png"));
         int w = px.GetLength(0), h = px.GetLength(1);
         (int x, int y) Centroid(Func<Raylib_cs.Color, bool> match)
         {
@@ -102,6 +105,38 @@ public class WindowTests(ITestOutputHelper output)
         foreach (var c in px) if (c.G > 200 && c.R < 60 && c.B < 60) greenPixels++;
         Assert.Equal(0, greenPixels);
         Assert.Equal(4, stats.Batches); // sky, two boxes and the floor (its back is culled by the card); the box behind is never sent
+    }
+
+    [WindowFact]
+    public void PointLightTintsOnlyWhatIsInItsRangeAndFogCoversOnlyWhatIsFar()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var white = new Material("white", Rgba.White);
+        using var engine = NewEngine(s =>
+        {
+            var rs = s.Engine.RenderSettings;
+            rs.SkyColor = Rgba.Black; // the sky darkens from the fog's colour at the horizon up
+            rs.FogColor = new Rgba(0.5f, 0.5f, 0.5f);
+            rs.FogStart = 20f; rs.FogEnd = 60f;
+            s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 200 });
+            SceneObject Box(string name, Vector3 at, float size)
+            {
+                var o = s.Create(name); o.Transform.Position = at;
+                o.AddComponent(new MeshRenderer(MeshFactory.Box(Vector3.One * size), white));
+                return o;
+            }
+            Box("lit", new Vector3(-3, 0, 8), 2);
+            Box("unlit by it", new Vector3(3, 0, 8), 2); // its nearest point lies 5.1 from the light: out of range
+            Box("in the fog", new Vector3(0, 20.5f, 80), 10); // above the horizon, against the darker sky
+            var glow = s.Create("glow"); glow.Transform.Position = new Vector3(-3, 0, 6);
+            glow.AddComponent(new PointLight { Color = new Rgba(1f, 0f, 0f), Intensity = 2f, Range = 5f });
+        });
+        var (px, _) = Render(engine, 3, ShotPath("light-fog.png"));
+        var lit = px[406, 360]; var plain = px[874, 360]; var far = px[640, 200];
+        string Show(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";
+        Assert.True(lit.R > lit.G + 40, $"the box by the light is {Show(lit)}: not tinted red");
+        Assert.True(plain.R > 60 && Math.Abs(plain.R - plain.G) < 12, $"the box out of the light's range is {Show(plain)}: tinted or dark");
+        Assert.True(Math.Abs(far.R - 128) <= 3 && Math.Abs(far.G - 128) <= 3 && Math.Abs(far.B - 128) <= 3, $"the box past the fog's end is {Show(far)}, not the fog colour");
     }
 
     /// <summary>Runs the game's executable with a display (or none) and returns its exit code and output.</summary>

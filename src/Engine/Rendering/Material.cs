@@ -26,6 +26,12 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Light the surface gives off itself, added after lighting.</summary>
     public Rgba Emission { get; set; } = Rgba.Black;
+    /// <summary>
+    /// Far scenery, whatever the camera's far clip: its mesh is centred on the eye (its object's transform is
+    /// ignored), one mesh unit is <see cref="RenderQueue.BackdropRadius"/> near clips, and it is drawn behind
+    /// everything else, only where the opaque scene left the view empty, writing no depth.
+    /// </summary>
+    public bool Backdrop { get; set; }
 
     /// <summary>A separate copy with the same settings (the texture itself is shared).</summary>
     public Material Clone() => new(Name)
@@ -37,6 +43,7 @@ public sealed class Material
         Blend = Blend,
         Unlit = Unlit,
         Emission = Emission,
+        Backdrop = Backdrop,
     };
 
     public override string ToString() => $"Material({Name})";

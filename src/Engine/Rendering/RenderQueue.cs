@@ -3,11 +3,16 @@ namespace EmberRescue.Engine;
 /// <summary>
 /// What one camera draws this frame: the visible renderers, opaque ones grouped by material to save state
 /// changes (nearest group first, near to far inside a group, so hidden pixels fail the depth test early),
-/// see-through ones far to near; then the particle effects far to near. Rebuilt every frame, no garbage.
+/// see-through ones far to near; then the particle effects far to near. Backdrop renderers (far scenery centred
+/// on the eye, see <see cref="Material.Backdrop"/>) are listed apart, never culled. Rebuilt every frame, no garbage.
 /// </summary>
 public sealed class RenderQueue
 {
+    /// <summary>How far out a backdrop mesh's unit lies, in near clips: inside the fog's start, clear of the near plane.</summary>
+    public const float BackdropRadius = 3f;
+
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _backdrop = new();
     private readonly List<(float GroupDepth, int Group, float Depth, MeshRenderer Renderer)> _sorting = new();
     private readonly List<float> _groupDepth = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> _blended = new();
@@ -15,6 +20,8 @@ public sealed class RenderQueue
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<MeshRenderer> Opaque => _opaque;
+    /// <summary>Drawn after the opaque scene, in the order they were added, behind everything else.</summary>
+    public IReadOnlyList<MeshRenderer> Backdrop => _backdrop;
     public IReadOnlyList<(float Depth, MeshRenderer Renderer)> Blended => _blended;
     public IReadOnlyList<(float Depth, ParticleEffect Effect)> Effects => _effects;
     /// <summary>Renderers left out because they were out of view or past the far clip.</summary>
@@ -22,7 +29,7 @@ public sealed class RenderQueue
 
     public void Build(GameEngine engine, Camera camera, float aspect)
     {
-        _opaque.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear(); _sorting.Clear(); _groupDepth.Clear();
+        _opaque.Clear(); _backdrop.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear(); _sorting.Clear(); _groupDepth.Clear();
         Culled = 0;
         var frustum = new ViewFrustum(camera, aspect);
         var renderers = engine.Rendering.Renderers;
@@ -31,9 +38,10 @@ public sealed class RenderQueue
         {
             var r = renderers[i];
             if (!r.Visible || !r.Enabled || r.Mesh == null || r.SharedMaterial == null || r.Mesh.TriangleCount == 0) continue;
+            var m = r.SharedMaterial;
+            if (m.Backdrop) { _backdrop.Add(r); continue; }
             var box = r.WorldBounds;
             if (!frustum.MaySee(box)) { Culled++; continue; }
-            var m = r.SharedMaterial;
             float depth = frustum.Depth(box.Center);
             if (m.Blend == BlendMode.Opaque)
             {

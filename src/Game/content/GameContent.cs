@@ -28,21 +28,34 @@ public sealed class GameContent
     private static GameContent? _shipped;
     private static GameContent? _current;
 
-    /// <summary>The content built into the game; loaded once. Broken shipped content is a build fault and throws.</summary>
+    private static readonly object ShippedGate = new();
+
+    /// <summary>
+    /// The content built into the game; loaded once (a worker may load it while the splash plays, so a second
+    /// caller waits for that load). Broken shipped content is a build fault and throws.
+    /// </summary>
     public static GameContent Shipped
     {
         get
         {
-            if (_shipped != null) return _shipped;
-            var faults = new List<ContentFault>();
-            var c = Load(ContentFiles.Embedded, faults);
-            if (faults.Count > 0 || c == null) throw new ContentException(faults);
-            return _shipped = c;
+            if (Volatile.Read(ref _shipped) is { } ready) return ready;
+            lock (ShippedGate)
+            {
+                if (_shipped != null) return _shipped;
+                var faults = new List<ContentFault>();
+                var c = Load(ContentFiles.Embedded, faults);
+                if (faults.Count > 0 || c == null) throw new ContentException(faults);
+                Volatile.Write(ref _shipped, c);
+                return c;
+            }
         }
     }
 
     /// <summary>The content the scenes are built from: the shipped content unless a folder was chosen (<see cref="Use"/>).</summary>
     public static GameContent Current => _current ?? Shipped;
+
+    /// <summary>Whether the scenes are built from a chosen folder rather than the shipped content.</summary>
+    public static bool HasFolderContent => _current != null;
 
     /// <summary>Builds the scenes from this content from now on (null: the shipped content again).</summary>
     public static void Use(GameContent? content) => _current = content;

@@ -15,11 +15,20 @@ public static class GameSettings
 
     public static readonly IReadOnlyList<string> Resolutions = ["1280x720", "1366x768", "1600x900", "1920x1080", "2560x1440"];
     public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 120, 144, 0];
-    public static readonly IReadOnlyList<string> QualityNames = ["Low", "Medium", "High"];
+    public static readonly IReadOnlyList<string> QualityNames = ["Low", "Medium", "High", "Full"];
     public static readonly IReadOnlyList<string> ModeNames = ["Windowed", "Borderless", "Full screen"];
 
-    /// <summary>Share of the far clip drawn and of particles emitted, per quality level.</summary>
-    private static readonly (float View, float Particles)[] QualityLevels = [(0.6f, 0.35f), (0.8f, 0.65f), (1f, 1f)];
+    /// <summary>
+    /// Share of the far clip drawn and of particles emitted, and the most pixels the world is drawn at (a bigger
+    /// window shows it stretched, the UI sharp), per quality level. High keeps 60 FPS at 1920x1080 on a software
+    /// rasteriser: the world at 1280x720's pixels there, at the window's own size up to that. Full draws the world at
+    /// the window's own size at any size, for a machine with a real graphics card.
+    /// </summary>
+    private static readonly (float View, float Particles, long WorldPixels)[] QualityLevels =
+        [(0.6f, 0.35f, 854 * 480), (0.8f, 0.65f, 1024 * 576), (1f, 1f, 1280 * 720), (1f, 1f, 0)];
+
+    /// <summary>High: what a new player starts with.</summary>
+    private const int DefaultQuality = 2;
 
     /// <summary>Applies the saved settings, and keeps the saved window mode in step with F11 / Alt+Enter.</summary>
     public static void Install(GameEngine engine)
@@ -49,6 +58,7 @@ public static class GameSettings
         var q = QualityLevels[Quality(p)];
         engine.Quality.ViewDistance = q.View;
         engine.Quality.ParticleAmount = q.Particles;
+        engine.Quality.WorldPixels = q.WorldPixels;
         if (p.HasKey(WindowModeKey) || p.HasKey(ResolutionKey) || p.HasKey(VSyncKey) || p.HasKey(FrameCapKey))
         {
             // No saved resolution: the window keeps the size it has (--window, or dragged).
@@ -59,7 +69,7 @@ public static class GameSettings
     }
 
     public static float Volume(SavedState p, string key) => p.HasKey(key) ? Math.Clamp(p.GetFloat(key, 1f), 0f, 1f) : 1f;
-    public static int Quality(SavedState p) => Math.Clamp(p.GetInt(QualityKey, QualityLevels.Length - 1), 0, QualityLevels.Length - 1);
+    public static int Quality(SavedState p) => Math.Clamp(p.GetInt(QualityKey, DefaultQuality), 0, QualityLevels.Length - 1);
     public static WindowMode Mode(SavedState p) => (WindowMode)Math.Clamp(p.GetInt(WindowModeKey, 0), 0, 2);
     public static int FrameCap(SavedState p) => FrameCaps.Contains(p.GetInt(FrameCapKey, 60)) ? p.GetInt(FrameCapKey, 60) : 60;
 

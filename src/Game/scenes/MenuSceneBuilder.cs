@@ -41,6 +41,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
+        if (ShownInWindow(scene)) yield return 0.5f;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels).SceneObject;
         yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
@@ -52,6 +53,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         sounds.soundSlider = settings.soundslider;
         main.storePanel = StoreBuilder.Build(canvas).SceneObject;
         main.rateUsPanel = RateUsBuilder.Build(canvas).SceneObject;
+        if (ShownInWindow(scene)) yield return 0.85f;
         var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
         manager.dailRewardPanel = daily.SceneObject;
@@ -64,6 +66,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         FocusBadges.Build(scene);
         yield return 1f;
     }
+
+    /// <summary>
+    /// Whether a window shows the load: its longer parts then take a frame each so the loading screen keeps its pace,
+    /// while a headless load keeps its frames (scenarios count them).
+    /// </summary>
+    private static bool ShownInWindow(Scene scene) => scene.Engine.Scenes.Warmer != null;
 
     private static menuSoundsmanager BuildSounds(Scene scene)
     {

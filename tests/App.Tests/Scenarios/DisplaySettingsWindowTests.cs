@@ -26,9 +26,14 @@ public class DisplaySettingsWindowTests
             expect GameEngine.Current.Screen.Width == 1366
             expect GameEngine.Current.Screen.Height == 768
             expect pref resolution string "1366x768"
+            expect GameEngine.Current.Quality.WorldPixels == 921600
+            press DisplayOptionsPanel.cycleFunc#5
+            expect DisplayOptionsPanel.values[4].text == "Full"
+            expect GameEngine.Current.Quality.WorldPixels == 0
             press DisplayOptionsPanel.cycleFunc#5
             expect DisplayOptionsPanel.values[4].text == "Low"
             expect GameEngine.Current.Quality.ViewDistance == 0.6
+            expect GameEngine.Current.Quality.WorldPixels == 409920
             restart
             until scene 1 timeout 20
             frames 3

@@ -46,4 +46,20 @@ public class RenderQualityTests
         Assert.Equal(28, Emitted(1f));
         Assert.Equal(14, Emitted(0.5f));
     }
+
+    [Theory]
+    // budget, window -> share of width and height the world is drawn at
+    [InlineData(0L, 1920, 1080, 1f)]                 // no budget: the window's own size
+    [InlineData(1280L * 720, 1280, 720, 1f)]         // exactly the budget
+    [InlineData(1280L * 720, 800, 600, 1f)]          // under it
+    [InlineData(1280L * 720, 1920, 1080, 2f / 3f)]   // 1080p drawn at 1280x720's pixels
+    [InlineData(1280L * 720, 3840, 2160, 0.5f)]      // never below half: a 4K window is drawn at 1920x1080, not 1280x720
+    [InlineData(1280L * 720, 0, 0, 1f)]              // a minimised window
+    public void The_world_is_drawn_smaller_only_when_the_window_holds_more_pixels_than_the_budget(long budget, int width, int height, float scale)
+    {
+        var q = new RenderQuality { WorldPixels = budget };
+        Assert.Equal(scale, q.WorldScale(width, height), 3);
+        q.WorldPixels = -5; // nonsense means no budget
+        Assert.Equal(1f, q.WorldScale(width, height));
+    }
 }

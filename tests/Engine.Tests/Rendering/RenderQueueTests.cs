@@ -46,6 +46,34 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void BackdropRenderersAreListedApartInOrderAndNeverCulled()
+    {
+        var sky = new Material("sky") { Backdrop = true, Unlit = true };
+        var stone = new Material("stone");
+        Camera cam = null!;
+        using var w = new EngineRig(s =>
+        {
+            cam = s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 100 });
+            var box = MeshFactory.Box(Vector3.One);
+            void Put(string name, Vector3 at, Material m) { var o = s.Create(name); o.Transform.Position = at; o.AddComponent(new MeshRenderer(box, m)); }
+            // Where a backdrop's object stands does not matter: it is drawn round the eye.
+            Put("hills", new Vector3(0, 0, -500), sky);
+            Put("ahead stone", new Vector3(0, 0, 10), stone);
+            Put("city", new Vector3(0, 0, 900), sky);
+        }).Load();
+
+        var q = new RenderQueue();
+        q.Build(w.Engine, cam, 16f / 9f);
+        Assert.Equal(["hills", "city"], q.Backdrop.Select(r => r.Name).ToList());
+        Assert.Equal(["ahead stone"], q.Opaque.Select(r => r.Name).ToList());
+        Assert.Equal(0, q.Culled);
+
+        w.Engine.Find("hills")!.GetComponent<MeshRenderer>()!.Visible = false;
+        q.Build(w.Engine, cam, 16f / 9f);
+        Assert.Equal(["city"], q.Backdrop.Select(r => r.Name).ToList());
+    }
+
+    [Fact]
     public void FrameTimeReportUsesNearestRankPercentiles()
     {
         var ms = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToList();

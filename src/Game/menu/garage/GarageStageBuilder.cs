@@ -18,6 +18,14 @@ internal sealed class GarageStageBuilder
     public const float TruckSpacing = 14f;
     private static readonly Vector3 HeliStand = new(-26f, 0f, 2f);
 
+    // The hall's pictures, painted once per process: every menu load shows the same ones (and their GPU copies stay).
+    private static readonly Lazy<Texture> FloorTexture = new(() =>
+        TextureFactory.Checker(64, 8, new Rgba(0.55f, 0.56f, 0.58f), new Rgba(0.5f, 0.51f, 0.53f), "GarageFloor"));
+    private static readonly Lazy<Texture> WallTexture = new(() =>
+        TextureFactory.Noise(64, new Rgba(0.62f, 0.22f, 0.16f), new Rgba(0.7f, 0.28f, 0.2f), 16, 3, "Brick"));
+    private static readonly Lazy<Texture> DoorTexture = new(() =>
+        TextureFactory.Stripes(32, 64, new Rgba(0.85f, 0.86f, 0.88f), new Rgba(0.7f, 0.72f, 0.75f), 6, false, "BayDoor"));
+
     private readonly Scene _scene;
     private readonly GameContent _content;
     private GameplayPalette? _palette;
@@ -44,7 +52,7 @@ internal sealed class GarageStageBuilder
         var sun = _scene.Create("Sun");
         sun.Transform.LocalRotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
-        _palette = new GameplayPalette();
+        _palette = MenuPrewarm.GaragePalette;
         yield return 1;
         _env = BuildHall(_scene, _palette, _content.Trucks.Count);
         yield return 2;
@@ -121,14 +129,12 @@ internal sealed class GarageStageBuilder
         // The hall runs from the helipad stand past the last truck bay: it grows with the trucks of the data.
         var (left, right) = HallSpan(bays);
         float width = right - left, depth = 44f, height = 14f, cx = (left + right) / 2f;
-        var floorTex = TextureFactory.Checker(64, 8, new Rgba(0.55f, 0.56f, 0.58f), new Rgba(0.5f, 0.51f, 0.53f), "GarageFloor");
-        Box(scene, env, "Floor", new Vector3(cx, -0.1f, 4f), new Vector3(width, 0.2f, depth), new Material("Garage floor", Rgba.White, floorTex) { TextureScale = new Vector2(8f, 4f) });
-        var wallTex = TextureFactory.Noise(64, new Rgba(0.62f, 0.22f, 0.16f), new Rgba(0.7f, 0.28f, 0.2f), 16, 3, "Brick");
-        var wall = new Material("Garage wall", Rgba.White, wallTex);
+        Box(scene, env, "Floor", new Vector3(cx, -0.1f, 4f), new Vector3(width, 0.2f, depth), new Material("Garage floor", Rgba.White, FloorTexture.Value) { TextureScale = new Vector2(8f, 4f) });
+        var wall = new Material("Garage wall", Rgba.White, WallTexture.Value);
         Box(scene, env, "BackWall", new Vector3(cx, height / 2f, 16f), new Vector3(width, height, 0.5f), wall);
         Box(scene, env, "LeftWall", new Vector3(cx - width / 2f, height / 2f, 4f), new Vector3(0.5f, height, depth), wall);
         Box(scene, env, "RightWall", new Vector3(cx + width / 2f, height / 2f, 4f), new Vector3(0.5f, height, depth), wall);
-        var door = new Material("Bay door", Rgba.White, TextureFactory.Stripes(32, 64, new Rgba(0.85f, 0.86f, 0.88f), new Rgba(0.7f, 0.72f, 0.75f), 6, false, "BayDoor"));
+        var door = new Material("Bay door", Rgba.White, DoorTexture.Value);
         for (int i = 0; i < bays; i++)
             Box(scene, env, "BayDoor" + i, new Vector3(i * TruckSpacing, 4.5f, 15.7f), new Vector3(9f, 9f, 0.2f), door);
         Box(scene, env, "HeliDoor", new Vector3(HeliStand.X, 5f, 15.7f), new Vector3(14f, 10f, 0.2f), door);

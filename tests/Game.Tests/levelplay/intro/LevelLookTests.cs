@@ -12,7 +12,7 @@ public sealed class LevelLookTests
     [InlineData(15, "night", true, true, true)]
     [InlineData(14, "evening", false, true, false)]
     [InlineData(0, "day", false, false, false)]
-    public void A_level_sets_its_time_limit_and_time_of_day_and_the_street_lights_and_windows_follow(int index, string time, bool lightsOn,
+    public void A_level_sets_its_time_limit_and_time_of_day_and_the_street_lights_windows_and_skyline_follow(int index, string time, bool lightsOn,
         bool eveningWindows, bool nightWindows)
     {
         var level = GameContent.Shipped.Levels[index];
@@ -27,6 +27,9 @@ public sealed class LevelLookTests
         Assert.Equal(nightWindows, lights.NightWindows.ActiveSelf);
         Assert.NotEmpty(lights.EveningWindows.Transform.Children);
         Assert.NotEmpty(lights.NightWindows.Transform.Children);
+        // The far skyline is recoloured for this level's light, not left in the daylight it was built in.
+        var skyline = lights.Skyline!;
+        Assert.Equal(FarSkyline.Colours([.. skyline.Paint], level.Lighting, LevelLighting.Of(level.Lighting)), skyline.Mesh.Colors);
         var sky = w.Engine.RenderSettings.SkyColor;
         float brightness = (sky.R + sky.G + sky.B) / 3f;
         if (time == "night") Assert.True(brightness < 0.15f, $"a night sky of brightness {brightness}");

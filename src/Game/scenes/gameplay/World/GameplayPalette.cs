@@ -30,6 +30,9 @@ public sealed class GameplayPalette
     public Mesh UnitCone { get; } = MeshFactory.Cone(0.5f, 1f, 10);
     public Mesh UnitSphere { get; } = MeshFactory.Sphere(0.5f, 10, 6);
     public Mesh Roof1 { get; } = RoofPrism();
+    public Mesh HipRoof { get; } = HippedRoof();
+    /// <summary>A coarse sphere for the smaller lobes of tree crowns.</summary>
+    public Mesh UnitBlob { get; } = MeshFactory.Sphere(0.5f, 7, 5);
 
     public static readonly Rgba[] WallColours =
     [
@@ -41,6 +44,20 @@ public sealed class GameplayPalette
     [
         new(0.62f, 0.22f, 0.16f), new(0.32f, 0.3f, 0.34f), new(0.45f, 0.28f, 0.18f), new(0.25f, 0.38f, 0.5f),
     ];
+
+    /// <summary>A roof sloping on all four sides over a unit square footprint, its short ridge along x at y = 1.</summary>
+    private static Mesh HippedRoof()
+    {
+        var b = new MeshBuilder();
+        Vector3 f0 = new(-0.5f, 0f, 0.5f), f1 = new(0.5f, 0f, 0.5f), k0 = new(-0.5f, 0f, -0.5f), k1 = new(0.5f, 0f, -0.5f);
+        Vector3 r0 = new(-0.25f, 1f, 0f), r1 = new(0.25f, 1f, 0f);
+        b.AddQuad(f0, f1, r1, r0, Vector3.Normalize(new Vector3(0f, 0.5f, 1f)), new(0, 1), new(1, 1), new(0.75f, 0), new(0.25f, 0));
+        b.AddQuad(k1, k0, r0, r1, Vector3.Normalize(new Vector3(0f, 0.5f, -1f)), new(0, 1), new(1, 1), new(0.75f, 0), new(0.25f, 0));
+        Vector3 left = Vector3.Normalize(new Vector3(-1f, 0.25f, 0f)), right = Vector3.Normalize(new Vector3(1f, 0.25f, 0f));
+        b.AddTriangle(b.AddVertex(k0, left, new(0, 1)), b.AddVertex(f0, left, new(1, 1)), b.AddVertex(r0, left, new(0.5f, 0)), left);
+        b.AddTriangle(b.AddVertex(f1, right, new(0, 1)), b.AddVertex(k1, right, new(1, 1)), b.AddVertex(r1, right, new(0.5f, 0)), right);
+        return b.Build("Hipped roof");
+    }
 
     /// <summary>A ridge roof over a unit square footprint: 1 wide (x), 1 high, 1 deep (z), base at y = 0.</summary>
     private static Mesh RoofPrism()

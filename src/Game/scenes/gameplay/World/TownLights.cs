@@ -3,7 +3,8 @@ using EmberRescue.Game.Content;
 namespace EmberRescue.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The town's lights as one switchboard: the sun (or moon), the street lamps and the pools of light under them.
+/// The town's lights as one switchboard: the sun (or moon), the street lamps and the pools of light under them,
+/// and the far skyline's colours.
 /// A level sets its time of day and weather through <see cref="Apply"/> when it starts.
 /// </summary>
 public sealed class TownLights : Component
@@ -17,6 +18,8 @@ public sealed class TownLights : Component
     public SceneObject Glow = null!;
     /// <summary>The windows lit from the evening on, and those that join them at night (see <see cref="LitWindows"/>).</summary>
     public SceneObject EveningWindows = null!, NightWindows = null!;
+    /// <summary>The hills and far city round the horizon, recoloured for each level's light.</summary>
+    public FarSkyline? Skyline;
 
     /// <summary>The lighting in force, for tests and tools.</summary>
     public LightingData Current { get; private set; } = LightingData.Default;
@@ -43,5 +46,6 @@ public sealed class TownLights : Component
         Glow.SetActive(on);
         EveningWindows.SetActive(lighting.Time is "evening" or "night");
         NightWindows.SetActive(lighting.Time == "night");
+        Skyline?.Apply(lighting, look);
     }
 }

@@ -16,6 +16,9 @@ public sealed record WorldObjects(SceneObject Enviorment, SceneObject TerrainMes
 public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnlyList<LevelData> levels)
 {
     private readonly Random _rnd = new(20261222);
+    // Looks only (tree kinds, roofs, tints) draw from their own generator, so varying them never moves a
+    // building or its collider: _rnd's sequence, and with it the town's layout, stays as it was.
+    private readonly Random _looks = new(20261224);
     private readonly List<(Vector2 Centre, float Radius)> _reserved = TownLayout.ReservedPlots(levels);
     private readonly MeshBuilder _glow = new();
     private readonly LitWindows _windows = new();
@@ -123,10 +126,15 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             foreach (var d in s)
             {
                 Flat(crossings, new Vector3(c, y, d), half, half, 1f / (2f * half));
-                // The pavement turns the corner, so the kerbs of the two streets meet.
+                // The pavement turns the corner, and so does its kerb: one edge along each street.
                 foreach (float sx in new[] { -1f, 1f })
                     foreach (float sz in new[] { -1f, 1f })
-                        Box(walks, new Vector3(c + sx * (half + walk / 2f), 0.08f, d + sz * (half + walk / 2f)), new Vector3(walk, 0.16f, walk));
+                    {
+                        var corner = new Vector3(c + sx * (half + walk / 2f), 0f, d + sz * (half + walk / 2f));
+                        Box(walks, corner with { Y = PavementTop / 2f }, new Vector3(walk, PavementTop, walk), Paving);
+                        Kerb(walks, new Vector3(c + sx * (half + KerbOffset), 0f, corner.Z), new Vector3(KerbWidth, 0f, walk), -sx * Vector3.UnitX);
+                        Kerb(walks, new Vector3(corner.X, 0f, d + sz * (half + KerbOffset)), new Vector3(walk, 0f, KerbWidth), -sz * Vector3.UnitZ);
+                    }
             }
         for (int i = 0; i + 1 < s.Length; i++)
         {
@@ -138,9 +146,11 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                 Strip(streets, new Vector3(line - half, y, a), new Vector3(line + half, y, a), new Vector3(line + half, y, b), new Vector3(line - half, y, b), len, false);
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    float o = line + side * (half + walk / 2f);
-                    Box(walks, new Vector3((a + b) / 2f, 0.08f, o), new Vector3(len, 0.16f, walk));
-                    Box(walks, new Vector3(o, 0.08f, (a + b) / 2f), new Vector3(walk, 0.16f, len));
+                    float o = line + side * (half + walk / 2f), k = line + side * (half + KerbOffset);
+                    Box(walks, new Vector3((a + b) / 2f, PavementTop / 2f, o), new Vector3(len, PavementTop, walk), Paving);
+                    Box(walks, new Vector3(o, PavementTop / 2f, (a + b) / 2f), new Vector3(walk, PavementTop, len), Paving);
+                    Kerb(walks, new Vector3((a + b) / 2f, 0f, k), new Vector3(len, 0f, KerbWidth), -side * Vector3.UnitZ);
+                    Kerb(walks, new Vector3(k, 0f, (a + b) / 2f), new Vector3(KerbWidth, 0f, len), -side * Vector3.UnitX);
                 }
             }
         }
@@ -162,7 +172,30 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         b.AddQuad(c + new Vector3(-hx, 0, -hz), c + new Vector3(-hx, 0, hz), c + new Vector3(hx, 0, hz), c + new Vector3(hx, 0, -hz), Vector3.UnitY,
             new(0, 0), new(0, 2 * hz * uv), new(2 * hx * uv, 2 * hz * uv), new(2 * hx * uv, 0));
 
-    private static void Box(MeshBuilder b, Vector3 centre, Vector3 size) => b.AddMesh(MeshFactory.Box(size), Matrix4x4.CreateTranslation(centre));
+    private static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Rgba? tint = null) =>
+        b.AddMesh(MeshFactory.Box(size), Matrix4x4.CreateTranslation(centre), tint);
+
+    // Pavements stand a step above the road; their street edge is a paler kerb a little higher still. Both are
+    // looks only (no collider), so the wheels roll exactly as on the flat ground under them.
+    private const float PavementTop = 0.16f, KerbTop = 0.2f, KerbWidth = 0.35f;
+    // The kerb's face stands 2 cm proud of the pavement's, so the two never fight over the same pixels.
+    private const float KerbOffset = KerbWidth / 2f - 0.02f;
+    private static readonly Rgba Paving = new(0.86f, 0.86f, 0.86f), KerbStone = Rgba.White;
+
+    /// <summary>
+    /// A kerb along the street edge of a pavement: its top and the face towards the street, the only sides that
+    /// show (the rest stand inside the pavement or against the next kerb). <paramref name="footprint"/> gives
+    /// its length and width (y unused); <paramref name="street"/> points from it to the road.
+    /// </summary>
+    private static void Kerb(MeshBuilder b, Vector3 centre, Vector3 footprint, Vector3 street)
+    {
+        var half = new Vector3(footprint.X, 0f, footprint.Z) * 0.5f;
+        var along = half - street * Vector3.Dot(half, street);
+        var across = street * (KerbWidth / 2f);
+        Vector3 top = centre with { Y = KerbTop }, low = centre with { Y = 0f };
+        b.AddQuad(top - along - across, top + along - across, top + along + across, top - along + across, Vector3.UnitY, default, default, default, default, KerbStone);
+        b.AddQuad(low - along + across, top - along + across, top + along + across, low + along + across, street, default, default, default, default, KerbStone);
+    }
 
     private void Add(SceneObject parent, string name, MeshBuilder b, Material m)
     {
@@ -246,7 +279,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                         if (TownLayout.IsReserved(_reserved, p2, MathF.Max(size.X, size.Z) / 2f)) continue;
                         float yaw = MathF.Atan2(outward.X, outward.Y) * Rotations.Rad2Deg;
                         var pos = new Vector3(p2.X, 0f, p2.Y);
-                        BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++, _windows);
+                        BuildingKit.Add(batch, palette, style, pos, yaw, size, variant++, _windows, BuildingLook.Pick(_looks));
                         BuildingKit.Collider(scene, colliders, $"{style} {Buildings}", pos, yaw, size);
                         Plots.Add(new BuildingPlot(style, pos, yaw, size));
                         Buildings++;
@@ -315,16 +348,11 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
 
     private void Tree(SceneryBatch batch, Vector3 at)
     {
+        // Three draws from the layout generator per tree, as ever; the rest of its look comes from _looks.
         float k = 0.8f + (float)_rnd.NextDouble() * 0.6f;
-        var trunk = new Rgba(0.42f, 0.3f, 0.2f);
-        batch.Add(palette.Plain, palette.UnitCylinder, at + new Vector3(0, 1.2f * k, 0), 0f, new Vector3(0.5f * k, 2.4f * k, 0.5f * k), trunk);
         var leaf = Rgba.Lerp(new Rgba(0.8f, 0.95f, 0.8f), Rgba.White, (float)_rnd.NextDouble());
-        if (_rnd.NextDouble() < 0.5)
-        {
-            batch.Add(palette.Foliage, palette.UnitCone, at + new Vector3(0, 4.2f * k, 0), 0f, new Vector3(4f * k, 5f * k, 4f * k), leaf);
-            batch.Add(palette.Foliage, palette.UnitCone, at + new Vector3(0, 6.2f * k, 0), 0f, new Vector3(3f * k, 3.5f * k, 3f * k), leaf);
-        }
-        else batch.Add(palette.Foliage, palette.UnitSphere, at + new Vector3(0, 4f * k, 0), 0f, new Vector3(4.4f * k, 4f * k, 4.4f * k), leaf);
+        bool conifer = _rnd.NextDouble() < 0.5;
+        TreeKit.Add(batch, palette, at, k, leaf, conifer, _looks);
         Trees++;
     }
 
@@ -376,7 +404,11 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             Blend = BlendMode.Additive, Unlit = true,
         }) { Static = true });
         var (evening, night) = _windows.Emit(scene, env);
-        var lights = sun.AddComponent(new TownLights { Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night });
+        var skyline = FarSkyline.Create(scene, env);
+        var lights = sun.AddComponent(new TownLights
+        {
+            Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night, Skyline = skyline,
+        });
         // Daylight until a level says otherwise. The fog closes in at the follow camera's far clip, so the edge
         // of the drawn world never shows.
         lights.Apply(LightingData.Default, scene.Engine.RenderSettings);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>
+/// The world drawn into a smaller texture and stretched over the window (filtered), for windows with more pixels
+/// than the quality level's 3D budget; the UI is drawn afterwards at the window's full size.
+/// </summary>
+internal sealed class ScaledWorld : IDisposable
+{
+    private RenderTexture2D _target;
+
+    /// <summary>The texture's size for a window and a scale (at least 1 x 1).</summary>
+    internal static (int Width, int Height) TargetSize(int width, int height, float scale) =>
+        (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+
+    public void Draw(int width, int height, float scale, Action<int, int> drawWorld)
+    {
+        var (tw, th) = TargetSize(width, height, scale);
+        if (_target.Id == 0 || _target.Texture.Width != tw || _target.Texture.Height != th)
+        {
+            Release();
+            _target = RL.LoadRenderTexture(tw, th);
+            RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(_target);
+        drawWorld(tw, th);
+        RL.EndTextureMode();
+        // Copied as it is: blended smoke may have left the texture's alpha below one, which must not show through.
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Frees the texture (the window is drawn at full size again).</summary>
+    public void Release()
+    {
+        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using EmberRescue.Engine;
+using EmberRescue.Game.Content;
+using EmberRescue.Game.Scenes.Gameplay;
+
+namespace EmberRescue.Game.Tests;
+
+/// <summary>The horizon ring: inside its budget, facing the eye, and coloured as the level's light and weather say.</summary>
+public sealed class FarSkylineTests
+{
+    private static readonly (Mesh Mesh, SkylinePaint[] Paint) Ring = SkylineMesh.Build();
+
+    [Fact]
+    public void The_ring_stays_in_its_triangle_budget_round_the_eye_low_on_the_horizon_and_faces_inward()
+    {
+        var (mesh, paint) = Ring;
+        Assert.InRange(mesh.TriangleCount, 500, 2000);
+        Assert.Equal(mesh.VertexCount, paint.Length);
+        float foot = MathF.Tan(SkylineMesh.FootDegrees * Rotations.Deg2Rad), top = MathF.Tan(8f * Rotations.Deg2Rad);
+        foreach (var v in mesh.Vertices)
+        {
+            Assert.Equal(1f, new Vector2(v.X, v.Z).Length(), 3);
+            Assert.InRange(v.Y, foot - 1e-4f, top);
+        }
+        // Drawn with back faces culled from inside the ring: every triangle must face the eye at the centre.
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[idx[t]], b = mesh.Vertices[idx[t + 1]], c = mesh.Vertices[idx[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0f, $"triangle {t / 3} faces away from the eye");
+        }
+        // Every layer is there, the city with windows.
+        Assert.Equal(Enum.GetValues<SkylineLayer>().Order(), paint.Select(p => p.Layer).Distinct().Order());
+    }
+
+    private static float Off(Rgba a, Rgba b) => (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B)) / 3f;
+
+    private static IEnumerable<int> Where(SkylineLayer layer) =>
+        Enumerable.Range(0, Ring.Paint.Length).Where(i => Ring.Paint[i].Layer == layer && Ring.Paint[i].Up == 1f);
+
+    [Theory]
+    [InlineData("day", "clear", 0.0, 0.0)]
+    [InlineData("morning", "clear", 0.0, 0.0)]
+    [InlineData("evening", "clear", 0.2, 0.4)]
+    [InlineData("night", "clear", 0.65, 0.85)]
+    [InlineData("night", "haze", 0.65, 0.85)]
+    [InlineData("day", "haze", 0.0, 0.0)]
+    [InlineData("evening", "fog", 0.2, 0.4)]
+    public void Shapes_stand_out_of_the_fog_nearer_ones_darker_weather_washes_them_out_and_windows_light_up_after_dark(
+        string time, string weather, double litFrom, double litTo)
+    {
+        var lighting = new LightingData(time, weather);
+        var look = LevelLighting.Of(lighting);
+        var colours = FarSkyline.Colours(Ring.Paint, lighting, look);
+        float Mean(SkylineLayer layer) => Where(layer).Average(i => Off(colours[i], look.Fog));
+
+        float far = Mean(SkylineLayer.FarHills), trees = Mean(SkylineLayer.Trees);
+        // Farther shapes are hazier than nearer ones, as the town's own fog would make them.
+        Assert.True(far < trees, $"far hills {far:0.000} from the fog, trees {trees:0.000}");
+        if (weather == "clear") Assert.True(far > 0.04f, $"far hills only {far:0.000} from the fog: no horizon shows");
+        if (weather == "fog") Assert.True(trees < 0.04f, $"trees {trees:0.000} from the fog in a fog");
+        // A misty foot: down every column of a hill or the tree line, the colour nears the fog.
+        for (int i = 0; i < colours.Length; i++)
+            if (Ring.Paint[i].Layer != SkylineLayer.Window && Ring.Mesh.Vertices[i].Y < Ring.Mesh.Vertices[i ^ 1].Y)
+                Assert.True(Off(colours[i], look.Fog) <= Off(colours[i ^ 1], look.Fog) + 1e-4f);
+
+        // Lit windows are warm and bright against their block; the rest match it exactly, so none show by day.
+        var windows = Where(SkylineLayer.Window).ToList();
+        var blocks = Enumerable.Range(0, Ring.Paint.Length).Where(i => Ring.Paint[i].Layer == SkylineLayer.City)
+            .GroupBy(i => Ring.Paint[i].Key).ToDictionary(g => g.Key, g => colours[g.First()]);
+        int lit = windows.Count(i => colours[i] != blocks[Ring.Paint[i].Key]);
+        foreach (var i in windows.Where(i => colours[i] != blocks[Ring.Paint[i].Key]))
+            Assert.True(colours[i].R > look.Fog.R && colours[i].R > colours[i].B, $"window colour {colours[i]}");
+        Assert.InRange(lit / (double)windows.Count, litFrom, litTo);
+    }
+}
