@@ -10,12 +10,12 @@ internal sealed class GameplaySceneRig : IDisposable
     public readonly MemoryLogSink LogLines = new();
     public readonly HeadlessHost Host;
 
-    public GameplaySceneRig(Action<SavedState>? prefs = null, Content.GameContent? content = null)
+    public GameplaySceneRig(Action<SavedState>? prefs = null, Content.GameContent? content = null, int screenWidth = 1280, int screenHeight = 720)
     {
         StaticState.RestoreAll(); // the one static reset every rig starts from (Launch.cs)
         if (content != null) Content.GameContent.Use(content); // what --content DIR chooses, after the reset
         vehicleofferdetails.useVariation = false;
-        Engine = new GameEngine(new EngineOptions { Log = new EngineLog(LogLines) });
+        Engine = new GameEngine(new EngineOptions { Log = new EngineLog(LogLines), ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         prefs?.Invoke(Engine.Prefs);
         EmberRescueGame.Register(Engine);
         Host = new HeadlessHost(Engine, Frame);

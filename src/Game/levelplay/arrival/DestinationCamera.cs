@@ -6,6 +6,8 @@ namespace EmberRescue.Game;
 /// </summary>
 public static class DestinationCamera
 {
+    public const float FieldOfView = 55f;
+
     /// <summary>Places the camera at <paramref name="closeWorld"/> looking at <paramref name="lookAtWorld"/>.</summary>
     public static SceneObject Build(SceneObject parent, Vector3 closeWorld, Vector3 lookAtWorld)
     {
@@ -17,7 +19,7 @@ public static class DestinationCamera
         var wide = cam.Transform.LocalPosition;
         cam.Transform.LocalPosition = close;
         cam.Transform.LookAt(lookAtWorld);
-        cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 450f, Depth = 1f });
+        cam.AddComponent(new Camera { FieldOfView = FieldOfView, FarClip = 450f, Depth = 1f });
         cam.AddComponent(new TweenAnimation(TweenKind.Move, TweenAnimation.Vec(close), 2.2f)
         {
             From = TweenAnimation.Vec(wide),

@@ -12,6 +12,9 @@ public sealed record DestinationPlan(
 /// </summary>
 public static class DestinationSite
 {
+    /// <summary>The house's object under the destination's root (the finish shot copies it).</summary>
+    public const string BuildingName = "Burning building";
+
     private static readonly Lazy<(Mesh Ring, Mesh Beam, Material Glow, Material BeamGlow)> Marker = new(() => (
         MeshFactory.Cylinder(3.2f, 0.06f, 32, name: "parking-ring"),
         MeshFactory.Cylinder(0.5f, 1f, 10, name: "parking-beam"),
@@ -66,7 +69,7 @@ public static class DestinationSite
         spinner.AddComponent(new RotateAlongZ { speed = 45f });
 
         // The house, then its fire in a frame whose forward leaves the wall that faces the player.
-        var building = new SceneObject("Burning building", root);
+        var building = new SceneObject(BuildingName, root);
         var basePos = new Vector3(plan.BuildingPosition.X, Ground(plan.BuildingPosition), plan.BuildingPosition.Z);
         var frontRotation = Rotations.Euler(0f, facing + 180f, 0f);
         float delta = (facing + 180f - plan.BuildingYaw) * Rotations.Deg2Rad;
@@ -107,14 +110,20 @@ public static class DestinationSite
         helipos.Transform.Rotation = facingRot;
         dt.helipos = helipos;
 
-        // Truck levels watch over the firefighter's shoulder; helicopter levels from behind and above the
-        // hover point, so the helicopter and the burning roof are both in view.
+        // Truck levels watch over the firefighter's shoulder, the whole figure and the flames over the roof in
+        // view; helicopter levels from behind and above the hover point, so the helicopter and the burning roof
+        // are both in view.
         float roof = basePos.Y + plan.BuildingSize.Y;
-        var target = plan.Helicopter ? basePos + new Vector3(0f, plan.BuildingSize.Y + 2f, 0f) : basePos + new Vector3(0f, plan.BuildingSize.Y * 0.55f, 0f);
-        var camAt = plan.Helicopter
-            ? new Vector3(hoverAt.X, roof + 14f, hoverAt.Z) - forward * 18f - right * 9f
-            : standAt - forward * 6.5f - right * 4f + new Vector3(0f, Ground(standAt) + 3.4f - standAt.Y, 0f);
-        dt.cam = DestinationCamera.Build(trigger, camAt, target);
+        if (plan.Helicopter)
+        {
+            var camAt = new Vector3(hoverAt.X, roof + 14f, hoverAt.Z) - forward * 18f - right * 9f;
+            dt.cam = DestinationCamera.Build(trigger, camAt, basePos + new Vector3(0f, plan.BuildingSize.Y + 2f, 0f));
+        }
+        else
+        {
+            var (camAt, lookAt) = OverTheShoulder(fireman.Transform.Position, standAt, forward, right, basePos, roof + 2.5f, DestinationCamera.FieldOfView);
+            dt.cam = DestinationCamera.Build(trigger, camAt, lookAt);
+        }
         if (plan.Helicopter)
         {
             // What the helicopter's guide arrow points at (added last: the trigger's first child is the marker).
@@ -122,6 +131,46 @@ public static class DestinationSite
             parking.Transform.Position = new Vector3(plan.TriggerCenter.X, groundHere, plan.TriggerCenter.Z);
         }
         return dt;
+    }
+
+    /// <summary>Where the firefighter's feet may sit and the flames' tops may reach, in screen heights from the
+    /// middle: above the water gauge at the bottom, below the aiming hint at the top.</summary>
+    private const float FeetBelowMiddle = 0.28f, FlamesAboveMiddle = 0.42f;
+
+    /// <summary>
+    /// The truck levels' camera: 4 m to the left of the firefighter, 3.4 m over the ground, far enough behind the
+    /// figure (from 6.5 m back) that its feet and the flames over the roof both fit the view, tipped between the two.
+    /// Returns the camera's place and the point it looks at.
+    /// </summary>
+    private static (Vector3 Camera, Vector3 LookAt) OverTheShoulder(Vector3 feet, Vector3 standAt, Vector3 forward, Vector3 right,
+        Vector3 house, float flamesTop, float fieldOfView)
+    {
+        float tanHalf = MathF.Tan(fieldOfView * Rotations.Deg2Rad / 2f);
+        float below = MathF.Atan(2f * FeetBelowMiddle * tanHalf), above = MathF.Atan(2f * FlamesAboveMiddle * tanHalf);
+        Vector3 camAt = default;
+        float pitch = 0f;
+        for (float back = 6.5f; back <= 16f; back += 0.5f)
+        {
+            camAt = standAt - forward * back - right * 4f;
+            camAt.Y = feet.Y + 3.4f;
+            float feetAngle = Elevation(camAt, feet), flamesAngle = Elevation(camAt, house with { Y = flamesTop });
+            // Looking up by pitch puts the feet below the middle by feetAngle - pitch, the flames above by flamesAngle - pitch.
+            float lowest = flamesAngle - above, highest = feetAngle + below;
+            pitch = (lowest + highest) / 2f;
+            if (lowest <= highest) break;
+        }
+        var flat = house - camAt;
+        flat.Y = 0f;
+        float reach = flat.Length();
+        var look = flat / MathF.Max(reach, 1e-3f) * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+        return (camAt, camAt + look * MathF.Max(reach, 1f));
+    }
+
+    /// <summary>The angle above the horizontal (radians) at which <paramref name="from"/> sees <paramref name="to"/>.</summary>
+    private static float Elevation(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
     }
 
     /// <summary>Tips the firefighter's nozzle so the water at rest lands on the upper windows; the pad aims about that.</summary>

@@ -126,13 +126,17 @@ public partial class uimanager : Behaviour
         if (gm != null) gm.afterCutScenens[gm.levelNum].SetActive(false);
     }
 
-    /// <summary>The fire is out: the congratulation panel comes up, the level and the terrain mesh go.</summary>
+    /// <summary>
+    /// The fire is out: the congratulation panel comes up, the level and the terrain mesh go, and the finish shot
+    /// (a set of its own outside the level) frames the put-out house and the vehicle.
+    /// </summary>
     public void finishFunc()
     {
         congratsPanel?.SetActive(true);
         gm?.mainCam?.SetActive(true);
         if (gm != null) gm.levels[gm.levelNum].SetActive(false);
         gm?.terrainMesh?.SetActive(false);
+        if (gm != null) FinishShot.Stage(gm);
     }
 
     /// <summary>Puts the vehicle back on the last checkpoint (position and rotation; velocities untouched).</summary>

@@ -1,0 +1,189 @@
+namespace EmberRescue.Game;
+
+/// <summary>
+/// The mission-complete shot. When the fire is out the level object and the terrain mesh are switched off and the
+/// vehicle was hidden on arrival, so the shot is a set of its own outside the level: display copies of the put-out
+/// house with its pale smoke still rising, the firefighter and the parked truck (on a helicopter level the
+/// helicopter hovering at the fire is already outside the level), the ground around them, and a camera slowly
+/// orbiting in on all of it. It belongs to the gameplay scene and goes with it.
+/// </summary>
+public static class FinishShot
+{
+    public const string RootName = "finishShot";
+    /// <summary>Drawn over the main camera (depth 0) and the destination camera (depth 1).</summary>
+    public const float CameraDepth = 2f;
+    /// <summary>How far past the framed set the camera draws (the fog closes in at that distance), and the ground is copied.</summary>
+    public const float ViewBeyond = 90f;
+    /// <summary>Looking down at these angles, and turned this far off the arrival camera's heading, in turn until the whole orbit has a clear view.</summary>
+    private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
+    private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
+
+    /// <summary>Builds the shot for the active level's destination; null when there is no destination.</summary>
+    public static SceneObject? Stage(gamemanager gm)
+    {
+        var dt = destinationtrigger.instance;
+        var scene = gm.SceneObject.Scene;
+        if (dt == null || scene == null) return null;
+        foreach (var old in scene.Roots.Where(r => r.Name == RootName).ToList()) old.Destroy();
+
+        var root = scene.Create(RootName);
+        var framed = new List<Bounds>();
+        var houseAt = dt.Transform.Parent?.SceneObject.FindChild(DestinationSite.BuildingName);
+        var house = houseAt == null ? [] : DisplayCopy.Meshes(houseAt, Child(root, "house"), o => o == dt.fireEffect?.SceneObject);
+        if (dt.blackSmokeEffects is { } smoke)
+        {
+            // A thinner plume than at the fire: the soft puffs fill a lot of the wide view, and each costs its pixels.
+            DisplayCopy.Particles(smoke, root, warmSeconds: 4f, rateScale: 0.6f);
+        }
+
+        switch (Progress.Vehicle)
+        {
+            case VehicleKind.Truck:
+                var crew = dt.fireman == null ? [] : DisplayCopy.Meshes(dt.fireman, Child(root, "firefighter"));
+                var truck = dt.player ?? gm.player;
+                if (truck != null) {
+                    var parked = Child(root, "vehicle");
+                    framed.Add(ParkClear(parked, DisplayCopy.Meshes(truck, parked), crew, truck.Transform.Forward));
+                }
+                if (crew.Count > 0) framed.Add(BoundsOf(crew));
+                if (house.Count > 0) framed.Add(BoundsOf(house));
+                break;
+            case VehicleKind.Helicopter:
+                // The helicopter copy spawned at the fire carries the spray; it lives outside the level. A tall
+                // house is framed from its roof down to a little below, so the helicopter is not lost above a tower.
+                // Its shadow may lie far below on the ground: the helicopter is framed without it.
+                if (RootOf(dt.waterEffect) is { } heli
+                    && heli.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList() is { Count: > 0 } rotorcraft)
+                    framed.Add(BoundsOf(rotorcraft));
+                if (house.Count > 0) framed.Add(RoofPart(BoundsOf(house)));
+                break;
+        }
+        if (framed.Count == 0)
+        {
+            root.Destroy();
+            return null;
+        }
+
+        var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
+        var center = (focus.Min + focus.Max) * 0.5f;
+        var camObj = Child(root, "finishShotCam");
+        var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, Depth = CameraDepth });
+        var shot = camObj.AddComponent<FinishShotCamera>();
+        shot.focus = focus;
+        shot.heading = Heading(dt, center);
+        FindClearView(gm, shot);
+        shot.Place(0f);
+        // The orbit starts at its farthest: from there the set is in plain view, and what lies beyond fades into the fog.
+        float reach = Vector3.Distance(camObj.Transform.Position, center) + ViewBeyond;
+        camera.FarClip = reach;
+        if (gm.terrainMesh != null)
+            DisplayCopy.Meshes(gm.terrainMesh, Child(root, "ground"), o => o.GetComponent<MeshRenderer>() is { } r && !Near(r.WorldBounds, center, reach));
+        // After dark the fire's glow is gone and the put-out house would stand in the dark; by day the sun is enough
+        // (and a light over the whole view costs every pixel it reaches).
+        if (gm.levelNum >= 0 && gm.levelNum < gm.levels.Count
+            && gm.levels[gm.levelNum].GetComponent<TimeOfDay>()?.lighting.Time is "night" or "evening")
+            Floodlight(root, shot);
+        return root;
+    }
+
+    /// <summary>The part of the house framed on a helicopter level: the roof and at most this far below it.</summary>
+    public const float RoofDepth = 10f;
+
+    public static Bounds RoofPart(Bounds house) => house with { Min = house.Min with { Y = MathF.Max(house.Min.Y, house.Max.Y - RoofDepth) } };
+
+    private static Bounds BoundsOf(List<MeshRenderer> renderers) => renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+
+    /// <summary>
+    /// The truck is left where it stopped; where that is on the firefighter's spot (a quick stop at the marker) it
+    /// rolls back along its own length until the two stand apart. Returns the truck's bounds.
+    /// </summary>
+    private static Bounds ParkClear(SceneObject vehicle, List<MeshRenderer> truck, List<MeshRenderer> crew, Vector3 forward)
+    {
+        if (truck.Count == 0) return crew.Count > 0 ? BoundsOf(crew) : default;
+        if (crew.Count == 0) return BoundsOf(truck);
+        var person = BoundsOf(crew);
+        var back = -forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        for (int step = 0; step < 20 && Overlaps(BoundsOf(truck), person, 1f); step++)
+            vehicle.Transform.Position += back;
+        return BoundsOf(truck);
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b, float gap) =>
+        a.Min.X - gap < b.Max.X && b.Min.X - gap < a.Max.X && a.Min.Z - gap < b.Max.Z && b.Min.Z - gap < a.Max.Z;
+
+    /// <summary>
+    /// A soft white light in front of the set on the camera's side, high up: a night street's lamps leave the front of
+    /// the put-out house dark.
+    /// </summary>
+    private static void Floodlight(SceneObject root, FinishShotCamera shot)
+    {
+        var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        var extents = shot.focus.Extents();
+        var toCamera = shot.Transform.Position - center;
+        toCamera.Y = 0f;
+        var side = toCamera.LengthSquared() > 1e-4f ? Vector3.Normalize(toCamera) : Vector3.UnitZ;
+        var light = Child(root, "floodlight");
+        light.Transform.Position = center + side * (MathF.Max(extents.X, extents.Z) + 4f) + new Vector3(0f, extents.Y, 0f);
+        light.AddComponent(new PointLight { Color = new Rgba(1f, 0.95f, 0.85f), Intensity = 0.9f, Range = extents.Length() * 2f + 10f });
+    }
+
+    private static SceneObject Child(SceneObject parent, string name) => new(name, parent);
+
+    private static SceneObject? RootOf(SceneObject? o)
+    {
+        var t = o?.Transform;
+        while (t?.Parent != null) t = t.Parent;
+        return t?.SceneObject;
+    }
+
+    private static bool Near(Bounds b, Vector3 center, float radius)
+    {
+        float dx = MathF.Max(0f, MathF.Max(b.Min.X - center.X, center.X - b.Max.X));
+        float dz = MathF.Max(0f, MathF.Max(b.Min.Z - center.Z, center.Z - b.Max.Z));
+        return dx * dx + dz * dz <= radius * radius;
+    }
+
+    /// <summary>The way the arrival camera looked at the fire (from the street); straight at the house as a fallback.</summary>
+    private static float Heading(destinationtrigger dt, Vector3 center)
+    {
+        var from = dt.cam?.Transform.Position ?? dt.Transform.Position;
+        var look = center - from;
+        look.Y = 0f;
+        if (look.LengthSquared() < 1e-4f) look = Vector3.UnitZ;
+        return MathF.Atan2(look.X, look.Z) * Rotations.Rad2Deg;
+    }
+
+    /// <summary>
+    /// The lowest look-down angle, and the heading nearest the arrival camera's, from which nothing solid (a tower
+    /// across the street) stands between the framed set and the camera all orbit long. Sets both on the shot.
+    /// </summary>
+    private static void FindClearView(gamemanager gm, FinishShotCamera shot)
+    {
+        var physics = gm.Engine.GetSystem<PhysicsWorld>();
+        if (physics == null) return;
+        var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        float heading = shot.heading;
+        foreach (float pitch in Pitches)
+            foreach (float turn in Turns)
+            {
+                shot.pitch = pitch;
+                shot.heading = heading + turn;
+                if (ClearOrbit(physics, shot, center)) return;
+            }
+        shot.pitch = Pitches[^1];
+        shot.heading = heading;
+    }
+
+    private static bool ClearOrbit(PhysicsWorld physics, FinishShotCamera shot, Vector3 center)
+    {
+        for (int i = 0; i <= 4; i++)
+        {
+            float yaw = shot.heading - FinishShotCamera.Sweep / 2f + FinishShotCamera.Sweep * i / 4f;
+            var (at, _) = shot.Pose(yaw, FinishShotCamera.PushFrom);
+            var toCamera = at - center;
+            if (physics.Raycast(center, toCamera, toCamera.Length(), out _)) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using EmberRescue.Engine;
+
+namespace EmberRescue.Game.Tests;
+
+public sealed class FinishShotTests
+{
+    /// <summary>Plays a level to its end: arrival, spraying until the fire is out, the congratulation panel.</summary>
+    private static GameplaySceneRig PlayToTheEnd(int level, int controller, int width, int height)
+    {
+        var w = new GameplaySceneRig(p =>
+        {
+            p.SetInt("levelNum", level);
+            p.SetInt("controller", controller);
+        }, screenWidth: width, screenHeight: height).Load().PastIntro().StartRun();
+        w.Gm.player!.Transform.Position = destinationtrigger.instance!.Transform.Position;
+        Assert.True(w.Host.RunUntil(() => w.Ui.waterThingsPanel!.ActiveInHierarchy, 300), "the water controls did not come up");
+        w.Ui.waterBtnOnFunc();
+        Assert.True(w.Host.RunUntil(() => w.Ui.congratsPanel!.ActiveSelf, 600), "the fire did not go out");
+        return w;
+    }
+
+    private static void AssertOnScreen(Camera camera, Bounds b, string what)
+    {
+        var screen = camera.Engine.Screen;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            Assert.True(p.Z > camera.NearClip && p.X >= 0f && p.X <= screen.Width && p.Y >= 0f && p.Y <= screen.Height,
+                $"{what}: corner {corner} projects to {p} on a {screen.Width}x{screen.Height} screen");
+        }
+    }
+
+    private static SceneObject RootOf(SceneObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.SceneObject;
+    }
+
+    private static Bounds BoundsOf(IEnumerable<MeshRenderer> renderers) =>
+        renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+
+    [Theory]
+    [InlineData(0, 0, 800, 600)]     // truck
+    [InlineData(0, 0, 1920, 1080)]
+    [InlineData(15, 0, 1280, 720)]   // truck at night
+    [InlineData(2, 1, 800, 600)]     // helicopter
+    [InlineData(17, 1, 1920, 1080)]  // helicopter at night
+    public void The_finish_shot_keeps_the_put_out_house_and_the_vehicle_in_view_while_the_level_stays_off(int level, int controller, int width, int height)
+    {
+        using var w = PlayToTheEnd(level, controller, width, height);
+        var dt = destinationtrigger.instance!;
+        // What finishing switches off stays off: the level (and with it the destination), the terrain, the vehicle.
+        Assert.False(w.Gm.levels[level].ActiveSelf);
+        Assert.False(w.Gm.terrainMesh!.ActiveSelf);
+        Assert.False(w.Gm.player!.ActiveSelf);
+        Assert.True(w.Gm.mainCam!.ActiveSelf);
+
+        var set = w.Engine.Scenes.ActiveScene!.Roots.Single(r => r.Name == FinishShot.RootName);
+        var house = set.FindChild("house")!.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(house);
+        // Put out: no flames in the set, only the pale smoke still rising.
+        var smoke = Assert.Single(set.GetComponentsInChildren<ParticleEffect>());
+        Assert.Equal(1f, smoke.ColorMix);
+        Assert.True(smoke.IsEmitting && smoke.ParticleCount > 10);
+
+        var vehicle = controller == 0
+            ? set.FindChild("vehicle")!.GetComponentsInChildren<MeshRenderer>()
+            : RootOf(dt.waterEffect!).GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList(); // the helicopter at the fire
+        Assert.NotEmpty(vehicle);
+        if (controller == 0)
+        {
+            // The firefighter stands clear of the parked truck.
+            var crew = BoundsOf(set.FindChild("firefighter")!.GetComponentsInChildren<MeshRenderer>());
+            var truck = BoundsOf(vehicle);
+            Assert.True(crew.Max.X < truck.Min.X || truck.Max.X < crew.Min.X || crew.Max.Z < truck.Min.Z || truck.Max.Z < crew.Min.Z);
+        }
+
+        // Lit after dark, when the fire's glow is gone; not by day.
+        bool dark = Content.GameContent.Shipped.Levels[level].Lighting.Time is "night" or "evening";
+        Assert.Equal(dark, set.FindChild("floodlight")?.GetComponent<PointLight>() != null);
+
+        var camera = w.Engine.Rendering.ActiveCamera!;
+        Assert.Same(set, camera.SceneObject.Transform.Parent!.SceneObject);
+        // Through the whole orbit and push-in, on the congratulation panel and then the finish screen.
+        for (int step = 0; step < 5; step++)
+        {
+            // A tall house on a helicopter level is framed from the roof down.
+            AssertOnScreen(camera, controller == 0 ? BoundsOf(house) : FinishShot.RoofPart(BoundsOf(house)), "the house");
+            AssertOnScreen(camera, BoundsOf(vehicle), "the vehicle");
+            w.Seconds(FinishShotCamera.Seconds / 4f);
+        }
+        Assert.True(w.Ui.finishPanel!.ActiveSelf);
+    }
+}
