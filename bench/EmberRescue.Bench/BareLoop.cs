@@ -12,12 +12,12 @@ using RL = Raylib_cs.Raylib;
 /// </summary>
 internal sealed unsafe class BareLoop
 {
-    private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Tex, LitShader.Features Variant, EmberRescue.Engine.Material Material, Matrix4x4 Model, EmberRescue.Engine.BlendMode Blend)> _draws = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Tex, LitShader.Features Variant, EmberRescue.Engine.Material Material, Matrix4x4 Model, EmberRescue.Engine.BlendMode Blend, bool Backdrop)> _draws = new();
     private readonly (EmberRescue.Engine.BlendMode Blend, (Vector3 Pos, float Half, Rgba Col)[] Quads)[] _particles;
     private readonly LitShader _shader;
     private Raylib_cs.Material _material;
     private readonly Texture2D _dot;
-    private readonly Matrix4x4 _proj, _view;
+    private readonly Matrix4x4 _proj, _view, _atBack;
     private readonly Vector3 _right, _up;
     private readonly RenderSettings _settings;
     private readonly int _width, _height;
@@ -41,14 +41,20 @@ internal sealed unsafe class BareLoop
         var meshes = new Dictionary<EmberRescue.Engine.Mesh, Raylib_cs.Mesh[]>();
         var textures = new Dictionary<EmberRescue.Engine.Texture, Texture2D>();
         var white = TextureFactory.Solid(Rgba.White);
-        foreach (var r in queue.Opaque.Concat(queue.Blended.Select(b => b.Renderer)))
+        // In the game's order: the opaque scene, the far backdrop round the eye (in the pixels left as sky), the blended.
+        var placed = Matrix4x4.CreateScale(MathF.Max(camera.NearClip, 0.01f) * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+        var order = queue.Opaque.Select(r => (r, false)).Concat(queue.Backdrop.Select(r => (r, true)))
+            .Concat(queue.Blended.Select(b => (b.Renderer, false)));
+        foreach (var (r, backdrop) in order)
         {
             if (!meshes.TryGetValue(r.Mesh!, out var parts)) meshes[r.Mesh!] = parts = Upload(r.Mesh!);
             var mat = r.SharedMaterial!;
             var t = mat.MainTexture ?? white;
             if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = UploadTexture(t);
+            var world = backdrop ? placed : r.Transform.WorldMatrix;
+            var bounds = backdrop ? r.Mesh!.Bounds.Transformed(placed) : r.WorldBounds;
             foreach (var m in parts)
-                _draws.Add((m, tex, _shader.For(mat, r.WorldBounds), mat, Matrix4x4.Transpose(r.Transform.WorldMatrix), mat.Blend));
+                _draws.Add((m, tex, _shader.For(mat, bounds), mat, Matrix4x4.Transpose(world), mat.Blend, backdrop));
         }
         _dot = UploadTexture(TextureFactory.SoftDot(64));
         _particles = queue.Effects.Select(e => (e.Effect.Blend, e.Effect.Particles.ToArray().Select(p =>
@@ -58,6 +64,10 @@ internal sealed unsafe class BareLoop
         _proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, width / (double)height, camera.NearClip, camera.FarClip);
         _view = Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1),
             Raymath.MatrixLookAt(eye * mirror, (eye + camera.Transform.Forward) * mirror, camera.Transform.Up * mirror));
+        // The backdrop's depth lands at the back of the range, as the game draws it.
+        const float back = 0.999999f;
+        _atBack = _proj;
+        _atBack.M31 = _proj.M41 * back; _atBack.M32 = _proj.M42 * back; _atBack.M33 = _proj.M43 * back; _atBack.M34 = _proj.M44 * back;
         _right = camera.Transform.Right;
         _up = camera.Transform.Up;
     }
@@ -105,7 +115,9 @@ internal sealed unsafe class BareLoop
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Tex;
             bool blended = d.Blend != EmberRescue.Engine.BlendMode.Opaque;
             if (blended) { Rlgl.DisableDepthMask(); RL.BeginBlendMode(d.Blend == EmberRescue.Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha); }
+            if (d.Backdrop) { Rlgl.DisableDepthMask(); Rlgl.SetMatrixProjection(_atBack); }
             RL.DrawMesh(d.Mesh, _material, d.Model);
+            if (d.Backdrop) { Rlgl.SetMatrixProjection(_proj); Rlgl.EnableDepthMask(); }
             if (blended) { RL.EndBlendMode(); Rlgl.EnableDepthMask(); }
         }
         Rlgl.DisableBackfaceCulling();
