@@ -31,13 +31,6 @@ public class FireStrength : Behaviour
         if (glow != null) _glowIntensity = glow.Intensity;
     }
 
-    /// <summary>The saved volume as the gameplay sounds take it (0 or unset plays at full).</summary>
-    internal static float GameVolume()
-    {
-        float v = soundsmanager.instance?.vol ?? 0f;
-        return v > 0f ? v : 1f;
-    }
-
     /// <summary>1 within 15 m of the camera, fading to silence 80 m away: heard at the fire, not on the drive.</summary>
     private float Nearness(Vector3 at)
     {
@@ -69,7 +62,7 @@ public class FireStrength : Behaviour
             smoke.ColorMix = MathF.Pow(Math.Clamp(gauge, 0f, 1f), 0.8f);
             smoke.Rate = _smokeRate * (0.45f + 0.55f * left);
         }
-        if (crackle != null) crackle.Volume = 0.9f * left * GameVolume() * Nearness(crackle.Transform.Position);
+        if (crackle != null) crackle.Volume = 0.9f * left * soundsmanager.PlayVolume * Nearness(crackle.Transform.Position);
         if (glow != null)
         {
             // Flames flicker: a few unrelated waves, never in step.

@@ -28,7 +28,7 @@ public class JetImpact : Behaviour
             bool running = jet.IsEmitting && jet.IsLive;
             if (running && !hiss.IsPlaying) hiss.Play();
             else if (!running && hiss.IsPlaying) hiss.Stop();
-            hiss.Volume = 0.8f * FireStrength.GameVolume();
+            hiss.Volume = 0.8f * soundsmanager.PlayVolume;
         }
         bool onHouse = false;
         var velocity = Vector3.Zero;

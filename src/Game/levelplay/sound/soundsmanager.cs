@@ -21,11 +21,17 @@ public class soundsmanager : Behaviour
         vol = Progress.Volume;
     }
 
+    /// <summary>
+    /// The volume the gameplay sounds play at: the saved one, or full when none was saved (or it was saved as 0).
+    /// Scenes without a sounds manager play at full too.
+    /// </summary>
+    public static float PlayVolume => instance?.Effective ?? 1f;
+
+    private float Effective => vol > 0f ? vol : 1f;
+
     protected override void OnFirstFrame()
     {
-        // A volume never saved, or saved as 0, plays the gameplay sounds at full volume.
-        float v = vol > 0f ? vol : 1f;
-        foreach (var s in Sources()) s.Volume = v;
+        foreach (var s in Sources()) s.Volume = Effective;
     }
 
     public void stopSounds()

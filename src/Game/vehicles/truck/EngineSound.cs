@@ -51,6 +51,6 @@ public class EngineSound : Behaviour
         // The needle swings quickly but not at once.
         _rpm += (target - _rpm) * MathF.Min(1f, 8f * Engine.Time.DeltaTime);
         source.Pitch = 0.7f + 1.1f * _rpm;
-        source.Volume = (0.35f + 0.3f * throttle) * FireStrength.GameVolume();
+        source.Volume = (0.35f + 0.3f * throttle) * soundsmanager.PlayVolume;
     }
 }
