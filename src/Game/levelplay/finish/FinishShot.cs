@@ -65,7 +65,7 @@ public static class FinishShot
         }
 
         var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
-        var center = (focus.Min + focus.Max) * 0.5f;
+        var center = focus.Center;
         var camObj = Child(root, "finishShotCam");
         var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, Depth = CameraDepth });
         var shot = camObj.AddComponent<FinishShotCamera>();
@@ -118,7 +118,7 @@ public static class FinishShot
     /// </summary>
     private static void Floodlight(SceneObject root, FinishShotCamera shot)
     {
-        var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        var center = shot.focus.Center;
         var extents = shot.focus.Extents();
         var toCamera = shot.Transform.Position - center;
         toCamera.Y = 0f;
@@ -162,7 +162,7 @@ public static class FinishShot
     {
         var physics = gm.Engine.GetSystem<PhysicsWorld>();
         if (physics == null) return;
-        var center = (shot.focus.Min + shot.focus.Max) * 0.5f;
+        var center = shot.focus.Center;
         float heading = shot.heading;
         foreach (float pitch in Pitches)
             foreach (float turn in Turns)

@@ -43,7 +43,7 @@ public class FinishShotCamera : Behaviour
         float aspect = Engine.Screen.Height > 0 ? Engine.Screen.Width / (float)Engine.Screen.Height : 16f / 9f;
         var rotation = Rotations.Euler(pitch, yaw, 0f);
         var (distance, lift) = Fit(focus, rotation, _camera?.FieldOfView ?? 50f, aspect, _camera?.NearClip ?? 0.3f);
-        var center = (focus.Min + focus.Max) * 0.5f;
+        var center = focus.Center;
         var position = center + Rotations.Rotate(rotation, new Vector3(0f, lift, -distance)) * pull;
         return (position, rotation);
     }
@@ -61,7 +61,7 @@ public class FinishShotCamera : Behaviour
     /// </summary>
     public static (float Distance, float Lift) Fit(Bounds box, Quaternion rotation, float fovDegrees, float aspect, float near)
     {
-        var center = (box.Min + box.Max) * 0.5f;
+        var center = box.Center;
         var right = Rotations.Rotate(rotation, Vector3.UnitX);
         var up = Rotations.Rotate(rotation, Vector3.UnitY);
         var forward = Rotations.Rotate(rotation, Vector3.UnitZ);
