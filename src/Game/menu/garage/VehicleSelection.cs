@@ -127,10 +127,7 @@ public abstract class VehicleSelection : Behaviour
             return;
         }
         mainmenumanager.instance?.subtractCoins(price);
-        if (InRange(count)) Unlock(count);
-        selectBtn?.SetActive(true);
-        buyBtn?.SetActive(false);
-        watchAdBtn?.SetActive(false);
+        Acquire();
     }
 
     public void watchADFunc()
@@ -139,11 +136,14 @@ public abstract class VehicleSelection : Behaviour
         RewardOffer.Ask(reward, mainmenumanager.instance?.rewardAd);
     }
 
-    public void OnAdSuccess()
+    public void OnAdSuccess() => Acquire();
+
+    /// <summary>The shown vehicle is the player's now, bought or earned: it can be selected.</summary>
+    private void Acquire()
     {
         if (InRange(count)) Unlock(count);
+        selectBtn?.SetActive(true);
         buyBtn?.SetActive(false);
         watchAdBtn?.SetActive(false);
-        selectBtn?.SetActive(true);
     }
 }
