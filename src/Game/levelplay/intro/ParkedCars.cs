@@ -32,21 +32,10 @@ public static class ParkedCars
             car.Transform.LocalRotation = cars[i].Rotation;
             car.AddComponent(new BoxCollider { Size = Size, Center = new Vector3(0f, Size.Y / 2f + 0.1f, 0f), Friction = 0.8f });
             car.AddComponent(new RigidBody { Mass = 1400f, Drag = 0.4f, AngularDrag = 2f });
-            Part(scene, car, Body, Bodies[(i * 3 + level.Name.Length) % Bodies.Length], new Vector3(0f, 0.75f, 0f));
-            Part(scene, car, Cabin, Window, new Vector3(0f, 1.45f, -0.2f));
+            Shapes.Part(car, "Part", Body, Bodies[(i * 3 + level.Name.Length) % Bodies.Length], new Vector3(0f, 0.75f, 0f));
+            Shapes.Part(car, "Part", Cabin, Window, new Vector3(0f, 1.45f, -0.2f));
             foreach (var (x, z) in new[] { (-1f, 1.35f), (1f, 1.35f), (-1f, -1.35f), (1f, -1.35f) })
-            {
-                var w = Part(scene, car, Wheel, Tyre, new Vector3(x * (Size.X / 2f - 0.05f), 0.34f, z));
-                w.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
-            }
+                Shapes.Part(car, "Part", Wheel, Tyre, new Vector3(x * (Size.X / 2f - 0.05f), 0.34f, z), new Vector3(0f, 0f, 90f));
         }
-    }
-
-    private static SceneObject Part(Scene scene, SceneObject car, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = scene.Create("Part", car);
-        o.Transform.LocalPosition = at;
-        o.AddComponent(new MeshRenderer(mesh, material));
-        return o;
     }
 }
