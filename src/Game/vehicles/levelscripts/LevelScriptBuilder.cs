@@ -47,6 +47,13 @@ public static class LevelScriptBuilder
         public readonly Material Trousers = new("Bystander trousers", Rgba.FromHex("#37474F"));
         public readonly Material Skin = new("Bystander skin", Rgba.FromHex("#E0B08A"));
         public readonly Material CarBody = new("Car body", Rgba.FromHex("#5D6D7E"));
+        public readonly Mesh BarrierMesh = MeshFactory.Box(4.8f, 1.1f, 0.35f);
+        public readonly Mesh CarMesh = MeshFactory.Box(2f, 1.3f, 4.4f);
+        public readonly Mesh Leg = MeshFactory.Box(0.2f, 0.9f, 0.22f);
+        public readonly Mesh Body = MeshFactory.Box(0.55f, 0.75f, 0.3f);
+        public readonly Mesh Head = MeshFactory.Sphere(0.16f, 10, 6);
+        public readonly Mesh ArmDown = MeshFactory.Box(0.14f, 0.65f, 0.16f);
+        public readonly Mesh ArmUp = MeshFactory.Box(0.14f, 0.7f, 0.16f);
     }
 
     /// <summary>A gate across the road: driving through makes it the respawn point, facing along the route.</summary>
@@ -177,7 +184,7 @@ public static class LevelScriptBuilder
         var k = Parts.Value;
         foreach (float x in new[] { -2.6f, 2.6f })
         {
-            var bar = Shapes.Part(group, "Barrier", MeshFactory.Box(4.8f, 1.1f, 0.35f), k.Barrier, new Vector3(x, 0.75f, 0f));
+            var bar = Shapes.Part(group, "Barrier", k.BarrierMesh, k.Barrier, new Vector3(x, 0.75f, 0f));
             bar.AddComponent(new BoxCollider { Size = new Vector3(4.8f, 1.5f, 0.5f) });
             Beacon(group, "Beacon", new Vector3(x, 1.3f, 0f), x < 0 ? 240f : -240f, local: true);
         }
@@ -187,7 +194,7 @@ public static class LevelScriptBuilder
     private static void BurningCar(SceneObject group)
     {
         var k = Parts.Value;
-        var car = Shapes.Part(group, "Car", MeshFactory.Box(2f, 1.3f, 4.4f), k.CarBody, new Vector3(0f, 0.75f, 0f), new Vector3(0f, 20f, 0f));
+        var car = Shapes.Part(group, "Car", k.CarMesh, k.CarBody, new Vector3(0f, 0.75f, 0f), new Vector3(0f, 20f, 0f));
         car.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.4f, 4.4f) });
         var flames = new SceneObject("Fire", group);
         flames.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
@@ -224,7 +231,7 @@ public static class LevelScriptBuilder
         var k = Parts.Value;
         var root = new SceneObject(name, parent);
         if (local) root.Transform.LocalPosition = at; else root.Transform.Position = at;
-        Shapes.Part(root, "Post", k.BeaconBase, k.Dark, new Vector3(0f, -0.5f, 0f)).Transform.LocalScale = new Vector3(1f, 1f, 1f);
+        Shapes.Part(root, "Post", k.BeaconBase, k.Dark, new Vector3(0f, -0.5f, 0f));
         // The head's forward (Z) axis points up, so spinning about Z turns the lamp like a lighthouse.
         var head = Shapes.Part(root, "Lamp", k.BeaconHead, k.Lamp, new Vector3(0f, 0.15f, 0f), new Vector3(-90f, 0f, 0f));
         head.AddComponent(new RotateAlongZ { speed = speed });
@@ -235,11 +242,11 @@ public static class LevelScriptBuilder
     {
         var k = Parts.Value;
         var root = new SceneObject(name, parent);
-        foreach (float x in new[] { -0.14f, 0.14f }) Shapes.Part(root, "Leg", MeshFactory.Box(0.2f, 0.9f, 0.22f), k.Trousers, new Vector3(x, 0.45f, 0f));
-        Shapes.Part(root, "Body", MeshFactory.Box(0.55f, 0.75f, 0.3f), k.Coat, new Vector3(0f, 1.28f, 0f));
-        Shapes.Part(root, "Head", MeshFactory.Sphere(0.16f, 10, 6), k.Skin, new Vector3(0f, 1.86f, 0f));
-        Shapes.Part(root, "ArmDown", MeshFactory.Box(0.14f, 0.65f, 0.16f), k.Coat, new Vector3(-0.36f, 1.25f, 0f));
-        Shapes.Part(root, "ArmUp", MeshFactory.Box(0.14f, 0.7f, 0.16f), k.Coat, new Vector3(0.42f, 1.62f, 0.2f), new Vector3(-60f, 0f, -25f));
+        foreach (float x in new[] { -0.14f, 0.14f }) Shapes.Part(root, "Leg", k.Leg, k.Trousers, new Vector3(x, 0.45f, 0f));
+        Shapes.Part(root, "Body", k.Body, k.Coat, new Vector3(0f, 1.28f, 0f));
+        Shapes.Part(root, "Head", k.Head, k.Skin, new Vector3(0f, 1.86f, 0f));
+        Shapes.Part(root, "ArmDown", k.ArmDown, k.Coat, new Vector3(-0.36f, 1.25f, 0f));
+        Shapes.Part(root, "ArmUp", k.ArmUp, k.Coat, new Vector3(0.42f, 1.62f, 0.2f), new Vector3(-60f, 0f, -25f));
         return root;
     }
 
