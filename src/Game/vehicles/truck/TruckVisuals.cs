@@ -123,7 +123,6 @@ public static class TruckVisuals
     private static readonly Material HoseReel = new("Hose reel", new Rgba(0.85f, 0.8f, 0.68f));
     private static readonly Material LightBarRed = new("Light bar red flash", new Rgba(1f, 0.15f, 0.1f)) { Unlit = true };
     private static readonly Material LightBarBlue = new("Light bar blue flash", new Rgba(0.2f, 0.4f, 1f)) { Unlit = true };
-    private static readonly Material LightBlue = new("Light bar blue", new Rgba(0.2f, 0.4f, 1f)) { Unlit = true, Emission = new Rgba(0.1f, 0.3f, 1f) };
     private static readonly Material Chrome = new("Chrome", new Rgba(0.78f, 0.8f, 0.82f));
     private static readonly Material Tyre = new("Tyre", new Rgba(0.12f, 0.12f, 0.13f), TextureFactory.Stripes(16, 16, new Rgba(0.1f, 0.1f, 0.11f), new Rgba(0.2f, 0.2f, 0.21f), 2, true, "Tread"));
 
