@@ -13,7 +13,6 @@ public sealed class LitWindows
     public Material Material { get; } = new("Lit window", Rgba.White) { Unlit = true };
 
     private readonly SceneryBatch _evening = new(), _night = new();
-    private int _windows;
 
     /// <summary>How far the panes stand off the wall, against depth fighting at a distance.</summary>
     private const float Standoff = 0.04f;
@@ -22,8 +21,6 @@ public sealed class LitWindows
     [
         new(1f, 0.82f, 0.46f), new(1f, 0.7f, 0.36f), new(1f, 0.9f, 0.66f), new(0.98f, 0.76f, 0.52f), new(0.62f, 0.76f, 1f),
     ];
-
-    public int Triangles => _evening.Triangles + _night.Triangles;
 
     /// <summary>
     /// Lights a share of the windows on the four walls of a box of <paramref name="size"/> whose centre sits at
@@ -59,12 +56,9 @@ public sealed class LitWindows
                         var place = Pane(normal, u, a1 - a0, d1 - d0) * Matrix4x4.CreateTranslation(mid) * centre;
                         // The first part of the share is lit already in the evening.
                         (roll < share * 0.45 ? _evening : _night).Add(Material, PaneMesh, place, tint.WithAlpha(1f));
-                        _windows++;
                     }
         }
     }
-
-    public int Windows => _windows;
 
     /// <summary>Turns the unit pane (a quad facing +Z) to face <paramref name="normal"/> and sizes it.</summary>
     private static Matrix4x4 Pane(Vector3 normal, Vector3 u, float width, float height)
