@@ -44,9 +44,9 @@ internal static class WindowLoopBench
     {
         var engine = new GameEngine(new EngineOptions { Log = new EngineLog() });
         EmberRescueGame.Register(engine);
-        engine.Prefs.SetInt("levelNum", 0);
-        engine.Prefs.SetInt("controller", 0);
-        engine.Prefs.SetInt("truckNum", 0);
+        engine.Prefs.SetInt(SaveKeys.LevelNum, 0);
+        engine.Prefs.SetInt(SaveKeys.Controller, 0);
+        engine.Prefs.SetInt(SaveKeys.TruckNum, 0);
         engine.Scenes.LoadAsync(EmberRescueGame.GameplayScene);
         return engine;
     }

@@ -7,11 +7,7 @@ public static class ContentCheck
 {
     public static int Run(string? folder, TextWriter stdout)
     {
-        if (folder != null && !Directory.Exists(folder))
-        {
-            stdout.WriteLine($"{folder}: folder not found");
-            return 1;
-        }
+        if (folder != null && Missing(folder, stdout)) return 1;
         var faults = new List<ContentFault>();
         var content = ContentChecks.Run(folder == null ? ContentFiles.Embedded : ContentFiles.Folder(folder), faults);
         foreach (var f in faults) stdout.WriteLine(f.ToString());
@@ -25,16 +21,19 @@ public static class ContentCheck
     /// <summary><c>--content DIR</c>: the scenes are built from that folder's files; false (faults printed) when they do not load.</summary>
     public static bool Use(string folder, TextWriter stdout)
     {
-        if (!Directory.Exists(folder))
-        {
-            stdout.WriteLine($"{folder}: folder not found");
-            return false;
-        }
+        if (Missing(folder, stdout)) return false;
         var faults = new List<ContentFault>();
         var content = GameContent.LoadFolder(folder, faults);
         foreach (var f in faults) stdout.WriteLine(f.ToString());
         if (content == null) return false;
         GameContent.Use(content);
+        return true;
+    }
+
+    private static bool Missing(string folder, TextWriter stdout)
+    {
+        if (Directory.Exists(folder)) return false;
+        stdout.WriteLine($"{folder}: folder not found");
         return true;
     }
 }

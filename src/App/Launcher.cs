@@ -30,21 +30,12 @@ public static class Launcher
     }
 
     /// <summary>A launch's engine on its opened session, with the game, the ads and the autopilot the options ask for.</summary>
-    internal static GameEngine CreateEngine(LaunchSession session, LaunchOptions options) => RegisterGame(NewEngine(session, options), options);
-
-    /// <summary>A launch's engine before the game is registered.</summary>
-    internal static GameEngine NewEngine(LaunchSession session, LaunchOptions options)
+    internal static GameEngine CreateEngine(LaunchSession session, LaunchOptions options)
     {
         // A screen on its own shows no ads.
         AdPlatform.Use(options.Screen != null ? "none" : options.Ads);
         // A player's launch draws its random level from a fresh seed; scenarios and tests fix theirs.
-        return NewEngine(session.Log, session.Prefs, e => new DesktopHostServices(e), Random.Shared.Next());
-    }
-
-    /// <summary>The game's scenes, settings and overlays, and the autopilot when asked.</summary>
-    internal static GameEngine RegisterGame(GameEngine engine, LaunchOptions options)
-    {
-        EmberRescueGame.Register(engine);
+        var engine = CreateEngine(session.Log, session.Prefs, e => new DesktopHostServices(e), Random.Shared.Next());
         if (options.Autopilot) AutopilotPlayer.Attach(engine);
         return engine;
     }
@@ -52,27 +43,17 @@ public static class Launcher
     /// <summary>The engine with the game registered: the set-up that a launch and a scenario share.</summary>
     internal static GameEngine CreateEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed = 1)
     {
-        var engine = NewEngine(log, prefs, host, seed);
+        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
+        engine.Host = host(engine);
         EmberRescueGame.Register(engine);
         return engine;
     }
 
-    private static GameEngine NewEngine(EngineLog log, SavedState prefs, Func<GameEngine, IHostServices> host, int seed)
-    {
-        var engine = new GameEngine(new EngineOptions { Log = log, SavedState = prefs, Seed = seed });
-        engine.Host = host(engine);
-        return engine;
-    }
-
-    /// <summary>
-    /// Opens what the options ask for: one screen, a play-tested level, or the game from its boot scene (built in one
-    /// go with <paramref name="bootAtOnce"/>, else a step a frame as any load).
-    /// </summary>
-    internal static void Start(GameEngine engine, LaunchOptions options, bool bootAtOnce = false)
+    /// <summary>Opens what the options ask for: one screen, a play-tested level, or the game from its boot scene.</summary>
+    internal static void Start(GameEngine engine, LaunchOptions options)
     {
         if (options.Screen is { } screen) ScreenGallery.Open(engine, screen);
         else if (options.Level is { } playLevel) PlayTestChoice.Open(engine, playLevel, options.Truck ?? 0);
-        else if (bootAtOnce) engine.Scenes.LoadNow(EmberRescueGame.BootScene);
         else StartGame(engine);
     }
 

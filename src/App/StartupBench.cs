@@ -16,8 +16,6 @@ internal static class StartupBench
 {
     public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static (double Update, double Draw, double Present) Slowest;
-
     public static int Run(WindowHost host, double windowOpenMs, TextWriter stdout)
     {
         var engine = host.Engine;
@@ -30,6 +28,7 @@ internal static class StartupBench
         double? splash = null, splashEnd = null, menu = null;
         int loadFrames = 0;
         double slowest = 0;
+        (double Update, double Draw, double Present) slowestSplit = default;
         var clock = new Stopwatch();
         for (int i = 0; i < 100_000 && menu == null; i++)
         {
@@ -38,12 +37,12 @@ internal static class StartupBench
             if (splashEnd != null)
             {
                 loadFrames++;
-                if (clock.Elapsed.TotalMilliseconds > slowest) { slowest = clock.Elapsed.TotalMilliseconds; Slowest = host.LastFrameSplit; }
+                if (clock.Elapsed.TotalMilliseconds > slowest) { slowest = clock.Elapsed.TotalMilliseconds; slowestSplit = host.LastFrameSplit; }
             }
             int scene = engine.Scenes.ActiveScene?.BuildIndex ?? -1;
             double now = SinceProcessStart();
             if (scene == EmberRescueGame.BootScene) splash ??= now;
-            if (scene == EmberRescueGame.BootScene && engine.Scenes.IsLoading && splash != null) splashEnd ??= now;
+            if (scene == EmberRescueGame.BootScene && engine.Scenes.IsLoading) splashEnd ??= now;
             if (scene == EmberRescueGame.MenuScene && !engine.Scenes.IsLoading) menu = now;
         }
         engine.RequestQuit();
@@ -53,7 +52,7 @@ internal static class StartupBench
             return 1;
         }
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up: window {windowOpenMs:0} ms, splash's first frame {splash:0} ms, splash ended {splashEnd:0} ms, first menu frame {menu:0} ms; without the splash {splash + (menu - splashEnd):0} ms; the menu's load took {loadFrames} frames, the slowest {slowest:0} ms (update {Slowest.Update:0}, draw {Slowest.Draw:0}, present {Slowest.Present:0})"));
+            $"start-up: window {windowOpenMs:0} ms, splash's first frame {splash:0} ms, splash ended {splashEnd:0} ms, first menu frame {menu:0} ms; without the splash {splash + (menu - splashEnd):0} ms; the menu's load took {loadFrames} frames, the slowest {slowest:0} ms (update {slowestSplit.Update:0}, draw {slowestSplit.Draw:0}, present {slowestSplit.Present:0})"));
         return 0;
     }
 }

@@ -41,9 +41,9 @@ internal static class WindowLaunch
     private static (LaunchSession, GameEngine) OpenEngine(LaunchOptions options, PlayerFolders folders, TextWriter stderr)
     {
         var session = LaunchSession.Open(options, folders, stderr);
-        var engine = Launcher.RegisterGame(Launcher.NewEngine(session, options), options);
+        var engine = Launcher.CreateEngine(session, options);
         // Nothing is on screen before the first frame: the boot scene is built at once, so that frame shows the splash.
-        if (!options.Demo && Launcher.StartsAtBoot(options)) Launcher.Start(engine, options, bootAtOnce: true);
+        if (!options.Demo && Launcher.StartsAtBoot(options)) engine.Scenes.LoadNow(EmberRescueGame.BootScene);
         return (session, engine);
     }
 

@@ -5,13 +5,7 @@ namespace EmberRescue.App.Tests;
 /// <summary>A wrong command line gets one line and an exit code, never a stack trace; a busy profile is refused.</summary>
 public class CommandLineFaultTests
 {
-    private static async Task<(int Code, string Out, string Err)> Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = await CommandLine.RunAsync(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
+    private static Task<(int Code, string Out, string Err)> Run(params string[] args) => PlayTestLaunchTests.Run(args);
 
     [Theory]
     [InlineData(2, "--profile needs a folder name.", "--profile", "")]

@@ -51,7 +51,13 @@ internal sealed class GameRig : IDisposable
     public void Press<T>(string method)
     {
         var shown = Engine.Scenes.FindAll<UiButton>().Where(b => b.Clicked.Calls(typeof(T), method) && Engine.Ui.IsShown(b)).ToList();
-        var button = Assert.Single(shown);
+        PressButton(Assert.Single(shown));
+    }
+
+    /// <summary>Clicks that button, which must be shown.</summary>
+    public void PressButton(UiButton button)
+    {
+        Assert.True(Engine.Ui.IsShown(button), $"{button.SceneObject.Name} is not shown");
         var centre = Engine.Ui.CenterOf(button);
         Engine.Input.PointerDown(centre);
         Host.RunFrame();

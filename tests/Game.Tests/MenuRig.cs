@@ -35,18 +35,6 @@ internal static class MenuRig
         rig.PressButton(button);
     }
 
-    /// <summary>Clicks that button, which must be shown.</summary>
-    public static void PressButton(this GameRig rig, UiButton button)
-    {
-        Assert.True(rig.Engine.Ui.IsShown(button), $"{button.SceneObject.Name} is not shown");
-        var centre = rig.Engine.Ui.CenterOf(button);
-        rig.Engine.Input.PointerDown(centre);
-        rig.Host.RunFrame();
-        rig.Engine.Input.PointerUp(centre);
-        rig.Host.RunFrame();
-        rig.Settle();
-    }
-
     public static int PrefInt(this GameRig rig, string key) => rig.Engine.Prefs.GetInt(key);
 
     public static bool Active(SceneObject? o) => o is { ActiveInHierarchy: true };

@@ -67,9 +67,10 @@ public sealed class MonkeySoak
 
         string? fault = null;
         long played = 0;
+        // What can be pressed after one event is what the next one starts from: looked up once per event.
+        var pressable = Pressable(engine);
         for (; played < count && fault == null; played++)
         {
-            var pressable = Pressable(engine);
             if (pressable.Count > 0) _lastPressableEvent = played;
             string line = _events.Next(pressable.Keys.ToList(), _heldKey);
             Journal(played, line);
@@ -88,7 +89,8 @@ public sealed class MonkeySoak
             {
                 fault = $"exception {e.GetType().Name}: {e.Message}";
             }
-            fault ??= checks.Fault(Pressable(engine).Count);
+            pressable = Pressable(engine);
+            fault ??= checks.Fault(pressable.Count);
             // The session keeps every log line for scripts; a soak does not read them.
             if (played % 1000 == 0) session.Log.Clear();
             if (played == WarmUpEvents) memoryWarm = GC.GetTotalMemory(forceFullCollection: true);

@@ -56,7 +56,6 @@ public sealed class ScenarioSession : IDisposable
         options ??= new ScenarioOptions();
         StaticState.Fresh(typeof(EmberRescue.Game.EmberRescueGame).Assembly);
         _frames = options.Frames ?? new HeadlessFrameHost();
-        BeforeCommand = options.BeforeCommand;
         Types = TypeCatalog.With(options.ExtraTypes);
         _profile = Path.Combine(Path.GetTempPath(), "ember-rescue-scenario-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLogSink();
@@ -79,7 +78,7 @@ public sealed class ScenarioSession : IDisposable
     }
 
     public TypeCatalog Types { get; }
-    public Action<ScenarioCommand>? BeforeCommand { get; }
+    public Action<ScenarioCommand>? BeforeCommand => _options.BeforeCommand;
 
     public GameEngine Engine { get; private set; }
     public RecordingHostServices Host { get; private set; }
