@@ -48,13 +48,7 @@ public sealed class UiJoystick : UiWidget
         var b = Engine.Actions.Get(action);
         float v = 0f;
         foreach (var p in b.Pad) if (input.IsHeld(p)) v = 1f;
-        var s = input.GamepadLeftStick;
-        foreach (var a in b.Axes)
-            v = MathF.Max(v, a switch
-            {
-                PadAxis.StickRight => s.X, PadAxis.StickLeft => -s.X, PadAxis.StickUp => s.Y, PadAxis.StickDown => -s.Y,
-                PadAxis.LeftTrigger => input.GamepadLeftTrigger, PadAxis.RightTrigger => input.GamepadRightTrigger, _ => 0f,
-            });
+        foreach (var a in b.Axes) v = MathF.Max(v, KeyBinding.AxisValue(input, a));
         return Math.Clamp(v, 0f, 1f);
     }
 
