@@ -42,7 +42,7 @@ internal sealed unsafe class BareLoop
         var textures = new Dictionary<EmberRescue.Engine.Texture, Texture2D>();
         var white = TextureFactory.Solid(Rgba.White);
         // In the game's order: the opaque scene, the far backdrop round the eye (in the pixels left as sky), the blended.
-        var placed = Matrix4x4.CreateScale(MathF.Max(camera.NearClip, 0.01f) * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+        var placed = SceneRenderer.BackdropPlacement(eye, MathF.Max(camera.NearClip, 0.01f));
         var order = queue.Opaque.Select(r => (r, false)).Concat(queue.Backdrop.Select(r => (r, true)))
             .Concat(queue.Blended.Select(b => (b.Renderer, false)));
         foreach (var (r, backdrop) in order)
@@ -64,10 +64,7 @@ internal sealed unsafe class BareLoop
         _proj = Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, width / (double)height, camera.NearClip, camera.FarClip);
         _view = Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1),
             Raymath.MatrixLookAt(eye * mirror, (eye + camera.Transform.Forward) * mirror, camera.Transform.Up * mirror));
-        // The backdrop's depth lands at the back of the range, as the game draws it.
-        const float back = 0.999999f;
-        _atBack = _proj;
-        _atBack.M31 = _proj.M41 * back; _atBack.M32 = _proj.M42 * back; _atBack.M33 = _proj.M43 * back; _atBack.M34 = _proj.M44 * back;
+        _atBack = SceneRenderer.AtBackOfDepth(_proj);
         _right = camera.Transform.Right;
         _up = camera.Transform.Up;
     }

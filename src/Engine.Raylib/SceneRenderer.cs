@@ -114,16 +114,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var backdrop = _queue.Backdrop;
         if (backdrop.Count == 0) return;
-        var placed = Matrix4x4.CreateScale(near * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
-        // Clip z := clip w (a hair less): every fragment's depth lands at the back of the depth range.
-        const float back = 0.999999f;
-        var atBack = proj;
-        atBack.M31 = proj.M41 * back; atBack.M32 = proj.M42 * back; atBack.M33 = proj.M43 * back; atBack.M34 = proj.M44 * back;
-        Rlgl.SetMatrixProjection(atBack);
+        var placed = BackdropPlacement(eye, near);
+        Rlgl.SetMatrixProjection(AtBackOfDepth(proj));
         Rlgl.DisableDepthMask();
         for (int i = 0; i < backdrop.Count; i++) DrawRenderer(backdrop[i], ref current, ref stats, placed);
         Rlgl.EnableDepthMask();
         Rlgl.SetMatrixProjection(proj);
+    }
+
+    /// <summary>Where the backdrop's meshes go: on the eye, one mesh unit <see cref="RenderQueue.BackdropRadius"/> near clips.</summary>
+    internal static Matrix4x4 BackdropPlacement(Vector3 eye, float near) =>
+        Matrix4x4.CreateScale(near * RenderQueue.BackdropRadius) * Matrix4x4.CreateTranslation(eye);
+
+    /// <summary>The projection with clip z := clip w (a hair less): every fragment's depth lands at the back of the range.</summary>
+    internal static Matrix4x4 AtBackOfDepth(Matrix4x4 proj)
+    {
+        const float back = 0.999999f;
+        var atBack = proj;
+        atBack.M31 = proj.M41 * back; atBack.M32 = proj.M42 * back; atBack.M33 = proj.M43 * back; atBack.M34 = proj.M44 * back;
+        return atBack;
     }
 
     private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats, Matrix4x4? placed = null)

@@ -41,7 +41,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var main = MainPanelBuilder.Build(canvas, out var dailyButton);
         manager.mainPanel = main.SceneObject;
-        if (ShownInWindow(scene)) yield return 0.5f;
+        if (BudgetSpent(scene)) yield return 0.5f;
         manager.levelSelectionPanel = LevelSelectionBuilder.Build(canvas, content.Levels).SceneObject;
         yield return 0.65f;
         manager.garagePanel = GarageBuilder.Build(canvas, stage, content, background).SceneObject;
@@ -53,7 +53,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         sounds.soundSlider = settings.soundslider;
         main.storePanel = StoreBuilder.Build(canvas).SceneObject;
         main.rateUsPanel = RateUsBuilder.Build(canvas).SceneObject;
-        if (ShownInWindow(scene)) yield return 0.85f;
+        if (BudgetSpent(scene)) yield return 0.85f;
         var daily = UiFactory.DailyRewardsPanel(canvas, "dailRewardPanel", DailyPrizes);
         daily.Claimed.Add(manager, nameof(mainmenumanager.addCoinsfunc));
         manager.dailRewardPanel = daily.SceneObject;
@@ -68,10 +68,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     }
 
     /// <summary>
-    /// Whether a window shows the load: its longer parts then take a frame each so the loading screen keeps its pace,
-    /// while a headless load keeps its frames (scenarios count them).
+    /// A window's load breaks off where the frame's share of load work is spent, so the loading screen keeps its pace;
+    /// a headless load never does (scenarios count its frames).
     /// </summary>
-    private static bool ShownInWindow(Scene scene) => scene.Engine.Scenes.Warmer != null;
+    private static bool BudgetSpent(Scene scene) => scene.Engine.Scenes.FrameBudgetSpent;
 
     private static menuSoundsmanager BuildSounds(Scene scene)
     {
