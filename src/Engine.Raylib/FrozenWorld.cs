@@ -1,7 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace EmberRescue.Engine.Raylib;
 
 /// <summary>
@@ -10,10 +6,8 @@ namespace EmberRescue.Engine.Raylib;
 /// </summary>
 internal sealed class FrozenWorld : IDisposable
 {
-    private RenderTexture2D _target;
+    private readonly ScaledWorld _picture = new();
     private bool _valid;
-
-    public bool IsHeld => _valid;
 
     /// <summary>
     /// Shows the held picture of the world, drawing it first (at <paramref name="scale"/> of the window's size, as the
@@ -21,38 +15,19 @@ internal sealed class FrozenWorld : IDisposable
     /// </summary>
     public bool Show(int width, int height, float scale, Action<int, int> drawWorld)
     {
-        var (tw, th) = ScaledWorld.TargetSize(width, height, scale);
-        if (_target.Id == 0 || _target.Texture.Width != tw || _target.Texture.Height != th)
-        {
-            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            _target = RL.LoadRenderTexture(tw, th);
-            RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
-            _valid = false;
-        }
+        if (_picture.Fit(width, height, scale)) _valid = false;
         bool drew = !_valid;
         if (drew)
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.BeginTextureMode(_target);
-            drawWorld(tw, th);
-            RL.EndTextureMode();
+            _picture.Render(drawWorld);
             _valid = true;
         }
-        // Copied as it is: blended smoke may have left the texture's alpha below one, which must not show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        _picture.Show(width, height);
         return drew;
     }
 
     /// <summary>The world is seen live again: the next cover draws it afresh.</summary>
     public void Release() => _valid = false;
 
-    public void Dispose()
-    {
-        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-        _target = default;
-    }
+    public void Dispose() => _picture.Dispose();
 }

@@ -18,18 +18,37 @@ internal sealed class ScaledWorld : IDisposable
 
     public void Draw(int width, int height, float scale, Action<int, int> drawWorld)
     {
+        Fit(width, height, scale);
+        Render(drawWorld);
+        Show(width, height);
+    }
+
+    /// <summary>Gives the texture the size the window and scale ask for; true when it was made anew (holding no picture).</summary>
+    internal bool Fit(int width, int height, float scale)
+    {
         var (tw, th) = TargetSize(width, height, scale);
-        if (_target.Id == 0 || _target.Texture.Width != tw || _target.Texture.Height != th)
-        {
-            Release();
-            _target = RL.LoadRenderTexture(tw, th);
-            RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        }
+        if (_target.Id != 0 && _target.Texture.Width == tw && _target.Texture.Height == th) return false;
+        Release();
+        _target = RL.LoadRenderTexture(tw, th);
+        RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Draws the world into the texture, at the texture's size.</summary>
+    internal void Render(Action<int, int> drawWorld)
+    {
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(_target);
-        drawWorld(tw, th);
+        drawWorld(_target.Texture.Width, _target.Texture.Height);
         RL.EndTextureMode();
+    }
+
+    /// <summary>Stretches the texture's picture over the window.</summary>
+    internal void Show(int width, int height)
+    {
+        int tw = _target.Texture.Width, th = _target.Texture.Height;
         // Copied as it is: blended smoke may have left the texture's alpha below one, which must not show through.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();

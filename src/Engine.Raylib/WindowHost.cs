@@ -55,7 +55,7 @@ public sealed class WindowHost : IDisposable
         engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         // Scene loads upload what the new scene draws during their own frames.
-        _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _passes.OfType<Ui.UiRenderPass>().FirstOrDefault()?.Textures);
+        _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _ui?.Textures);
         engine.Scenes.Warmer = _warmer;
         _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
         SyncScreen();

@@ -9,7 +9,6 @@ public sealed class ProfileLock : IDisposable
     public const string FileName = "ember-rescue.lock";
     public const string InUseMessage = "this profile is in use by another Ember Rescue";
 
-
     private readonly FileStream? _file;
 
     private ProfileLock(FileStream? file) => _file = file;

@@ -67,8 +67,9 @@ public sealed partial class PhysicsWorld
             for (int start = 0; start < shapes.Count; start += StageShapesPerSlice)
             {
                 int count = Math.Min(StageShapesPerSlice, shapes.Count - start);
-                body.AddShapes(shapes.GetRange(start, count), MassInertiaUpdateMode.Preserve);
-                e.Shapes.AddRange(shapes.GetRange(start, count));
+                var slice = shapes.GetRange(start, count);
+                body.AddShapes(slice, MassInertiaUpdateMode.Preserve);
+                e.Shapes.AddRange(slice);
                 added += count;
                 // A window stops where the frame's share of load work is spent; headless, the loader runs every slice at once.
                 if (added >= StageShapesPerSlice || scenes.FrameBudgetSpent) { added = 0; yield return 0.05f + 0.95f * i / colliders.Count; }

@@ -59,7 +59,8 @@ public sealed class KeyBinding : Component
         return _axesHeld.Count > 0;
     }
 
-    private static float AxisValue(InputState input, PadAxis a) => a switch
+    /// <summary>How far an axis is pushed its way: the stick's travel in that direction, or the trigger's.</summary>
+    internal static float AxisValue(InputState input, PadAxis a) => a switch
     {
         PadAxis.StickLeft => -input.GamepadLeftStick.X,
         PadAxis.StickRight => input.GamepadLeftStick.X,

@@ -34,8 +34,12 @@ public sealed class UiJoystick : UiWidget
     public string? UpAction { get; set; }
     public string? DownAction { get; set; }
 
-    /// <summary>The keys that push the stick one way, through the action map when an action is set.</summary>
-    public IReadOnlyList<Key> KeysFor(string? action, Key a, Key b) => action != null ? Engine.Actions.Get(action).Keys : [a, b];
+    /// <summary>Whether the key pushes the stick some way (through the action map where an action is set).</summary>
+    internal bool ReadsKey(Key key) => KeyboardInput
+        && (Binds(UpAction, Key.W, Key.Up, key) || Binds(DownAction, Key.S, Key.Down, key)
+            || Binds(LeftAction, Key.A, Key.Left, key) || Binds(RightAction, Key.D, Key.Right, key));
+
+    private bool Binds(string? action, Key a, Key b, Key key) => action == null ? key == a || key == b : Engine.Actions.Get(action).Uses(key);
 
     /// <summary>How far the action's gamepad inputs push: 1 for a held button, the stick's or trigger's travel for an axis.</summary>
     private float PadAmount(InputState input, string? action)
@@ -44,13 +48,7 @@ public sealed class UiJoystick : UiWidget
         var b = Engine.Actions.Get(action);
         float v = 0f;
         foreach (var p in b.Pad) if (input.IsHeld(p)) v = 1f;
-        var s = input.GamepadLeftStick;
-        foreach (var a in b.Axes)
-            v = MathF.Max(v, a switch
-            {
-                PadAxis.StickRight => s.X, PadAxis.StickLeft => -s.X, PadAxis.StickUp => s.Y, PadAxis.StickDown => -s.Y,
-                PadAxis.LeftTrigger => input.GamepadLeftTrigger, PadAxis.RightTrigger => input.GamepadRightTrigger, _ => 0f,
-            });
+        foreach (var a in b.Axes) v = MathF.Max(v, KeyBinding.AxisValue(input, a));
         return Math.Clamp(v, 0f, 1f);
     }
 

@@ -101,7 +101,6 @@ public static class UiSprites
     }
 }
 
-/// <summary>Signed distances (negative inside) of simple shapes, in pixels.</summary>
 /// <summary>Signed distances (negative inside) of the shapes the code-drawn pictures are made of.</summary>
 public static class Sdf
 {

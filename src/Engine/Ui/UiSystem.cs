@@ -423,8 +423,9 @@ public sealed class UiSystem : IEngineSystem
     {
         foreach (var kb in _bindings)
             if (kb.IsLive && kb.Binds(key) && kb.Button is { } b && IsShown(b)) return true;
-        return ShownJoystick(j => j.KeyboardInput && (j.KeysFor(j.UpAction, Key.W, Key.Up).Contains(key) || j.KeysFor(j.DownAction, Key.S, Key.Down).Contains(key)
-            || j.KeysFor(j.LeftAction, Key.A, Key.Left).Contains(key) || j.KeysFor(j.RightAction, Key.D, Key.Right).Contains(key)));
+        foreach (var w in _widgets)
+            if (w is UiJoystick j && j.IsLive && j.ReadsKey(key) && IsShown(j)) return true;
+        return false;
     }
 
     private bool PadClaimed(GamepadButton pad)
@@ -438,19 +439,14 @@ public sealed class UiSystem : IEngineSystem
     {
         foreach (var kb in _bindings)
             if (kb.IsLive && ReadsStick(kb.PadAxes) && kb.Button is { } b && IsShown(b)) return true;
-        return ShownJoystick(j => j.GamepadInput);
+        foreach (var w in _widgets)
+            if (w is UiJoystick { GamepadInput: true } j && j.IsLive && IsShown(j)) return true;
+        return false;
     }
 
     private static bool ReadsStick(PadAxis[] axes)
     {
         foreach (var a in axes) if (a is PadAxis.StickLeft or PadAxis.StickRight or PadAxis.StickUp or PadAxis.StickDown) return true;
-        return false;
-    }
-
-    private bool ShownJoystick(Func<UiJoystick, bool> reads)
-    {
-        foreach (var w in _widgets)
-            if (w is UiJoystick j && j.IsLive && reads(j) && IsShown(j)) return true;
         return false;
     }
 
