@@ -64,6 +64,8 @@ public class garage : Behaviour
     public void notEnoughCoinsFunc()
     {
         notEnoughCoinsPanel?.SetActive(true);
+        // A notice shown again while up gets its full 2 s, not what was left of the first one's.
+        CancelInvoke(nameof(closePanel));
         Invoke(closePanel, 2f, nameof(closePanel));
     }
 
