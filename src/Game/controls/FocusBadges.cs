@@ -34,6 +34,8 @@ public class FocusBadges : Behaviour
 
     private readonly List<UiDrawItem> _items = new();
     private readonly List<(ScreenRect Area, bool Button)> _taken = new();
+    private readonly List<ScreenRect> _cards = new();
+    private readonly List<ScreenRect> _cardsOfTarget = new();
     private const int RecheckFrames = 10;
     private long _takenAt = -1;
     private (UiButton?, UiButton?, int, int) _shownFor;
@@ -52,67 +54,127 @@ public class FocusBadges : Behaviour
         badge.Size = new Vector2(30f + glyph.Length * 18f, 48f);
         if (text != null) text.Rect.Size = badge.Size;
         if (_takenAt < 0) CollectTaken();
+        // The cards the button sits on (its panel, a strip): the badge lies wholly on or wholly off each.
+        _cardsOfTarget.Clear();
+        foreach (var card in _cards)
+            if (Inside(r, card) && !Inside(card, r)) _cardsOfTarget.Add(card);
         float reach = UiFocusNavigator.HighlightReach(ui.UnitScaleOf(target.Rect)) + Gap * k;
-        var at = Spot(r, badge.Size * k, reach, w, h, _taken, avoid);
+        var at = Spot(r, badge.Size * k, reach, w, h, _taken, _cardsOfTarget, avoid, Gap * k);
         badge.Position = new Vector2((at.X - area.X) / k, (at.Y - area.Y) / k);
         badge.SceneObject.SetActive(true);
         return new ScreenRect(at.X, at.Y, badge.Size.X * k, badge.Size.Y * k);
     }
 
-    /// <summary>The window rectangles of every shown button and text but the badges' own.</summary>
+    /// <summary>
+    /// The window rectangles of every shown button, text and picture but the badges' own. Under a modal
+    /// panel (one that blocks the pointer) only what is drawn from it up counts: what it covers is out of sight.
+    /// </summary>
     private void CollectTaken()
     {
         _takenAt = Engine.Time.FrameCount;
         Engine.Ui.CollectDrawList(_items);
         _taken.Clear();
-        foreach (var item in _items)
+        _cards.Clear();
+        int from = 0;
+        for (int i = _items.Count - 1; i >= 0; i--)
+            if (_items[i].Object.GetComponent<UiPanel>() is { IsLive: true, BlocksPointer: true }) { from = i; break; }
+        for (int i = from; i < _items.Count; i++)
         {
+            var item = _items[i];
             if (item.Opacity <= 0.01f || OnBadges(item.Object)) continue;
+            var seen = item.Area.Intersect(item.Clip);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            if (item.Object.GetComponent<UiImage>() is { Enabled: true }) _cards.Add(seen);
             bool button = item.Object.GetComponent<UiButton>() is { Enabled: true };
             bool label = item.Object.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
-            if (!button && !label) continue;
-            var seen = item.Area.Intersect(item.Clip);
-            if (seen.Width > 0f && seen.Height > 0f) _taken.Add((seen, button));
+            if (button || label) _taken.Add((seen, button));
         }
     }
 
     /// <summary>
     /// Where a badge of <paramref name="size"/> (window pixels) goes by a button at <paramref name="r"/>: past its
     /// focus ring (<paramref name="reach"/> beyond its edge), so it never covers the button's rim. To its left,
-    /// vertically centred; else to its right; else above or below it, level with its left edge: the first of
-    /// those inside the window that covers no other shown button or text (nor <paramref name="avoid"/>), else
-    /// the first that covers no other button, else the first inside the window.
+    /// vertically centred; else to its right; else above or below it, level with its left edge. A spot that
+    /// would cross the edge of one of the button's <paramref name="cards"/> is tried again pushed out past that
+    /// edge (<paramref name="margin"/> beyond it). The first spot inside the window that covers no other shown
+    /// button or text (nor <paramref name="avoid"/>) and crosses no card's edge; else the first that covers no
+    /// button and crosses no edge; else the first that covers no button; else the first inside the window.
     /// </summary>
-    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height, IReadOnlyList<(ScreenRect Area, bool Button)> taken, ScreenRect? avoid)
+    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height,
+        IReadOnlyList<(ScreenRect Area, bool Button)> taken, IReadOnlyList<ScreenRect> cards, ScreenRect? avoid, float margin)
     {
         float midY = r.Y + (r.Height - size.Y) / 2f;
-        Span<Vector2> tries =
+        Span<Vector2> near =
         [
             new(r.X - reach - size.X, midY),
             new(r.Right + reach, midY),
             new(r.X, r.Y - reach - size.Y),
             new(r.X, r.Bottom + reach),
         ];
-        Vector2? firstInside = null, clearOfButtons = null;
+        Span<Vector2> tries = stackalloc Vector2[8];
+        for (int i = 0; i < 4; i++)
+        {
+            tries[i] = near[i];
+            tries[4 + i] = PushedOffCards(near[i], i, size, cards, margin);
+        }
+        Vector2? best = null;
+        int bestFault = int.MaxValue;
         foreach (var p in tries)
         {
-            var box = new ScreenRect(p.X, p.Y, size.X, size.Y);
-            if (box.X < 0f || box.Y < 0f || box.Right > width || box.Bottom > height) continue;
-            firstInside ??= p;
-            if (avoid is { } a && Overlaps(box, a)) continue;
-            bool coversButton = false, coversText = false;
-            for (int i = 0; i < taken.Count; i++)
-            {
-                var (area, button) = taken[i];
-                if (!Overlaps(box, area) || Inside(area, r)) continue;
-                if (button) coversButton = true;
-                else coversText = true;
-            }
-            if (!coversButton && !coversText) return p;
-            if (!coversButton) clearOfButtons ??= p;
+            int fault = Fault(new ScreenRect(p.X, p.Y, size.X, size.Y), r, width, height, taken, cards, avoid);
+            if (fault == 0) return p;
+            if (fault < bestFault) { best = p; bestFault = fault; }
         }
-        return clearOfButtons ?? firstInside ?? new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
+        return bestFault < Outside ? best!.Value
+            : new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
     }
+
+    private const int CoversText = 1, CrossesCard = 2, CoversButton = 3, Outside = 4;
+
+    /// <summary>How bad a spot is: 0 for a clear one, else its worst fault.</summary>
+    private static int Fault(ScreenRect box, ScreenRect r, float width, float height,
+        IReadOnlyList<(ScreenRect Area, bool Button)> taken, IReadOnlyList<ScreenRect> cards, ScreenRect? avoid)
+    {
+        if (box.X < 0f || box.Y < 0f || box.Right > width || box.Bottom > height) return Outside;
+        if (avoid is { } a && Overlaps(box, a)) return CoversButton;
+        int fault = 0;
+        for (int i = 0; i < taken.Count; i++)
+        {
+            var (area, button) = taken[i];
+            if (!Overlaps(box, area) || Inside(area, r)) continue;
+            if (button) return CoversButton;
+            fault = CoversText;
+        }
+        for (int i = 0; i < cards.Count; i++)
+            if (Crosses(box, cards[i])) return CrossesCard;
+        return fault;
+    }
+
+    /// <summary>The spot moved on, in its own direction (left, right, up, down), until it crosses no card's edge.</summary>
+    private static Vector2 PushedOffCards(Vector2 p, int direction, Vector2 size, IReadOnlyList<ScreenRect> cards, float margin)
+    {
+        // Cards nest (an edge round a body): each push can meet the next one out.
+        for (int round = 0; round <= cards.Count; round++)
+        {
+            var box = new ScreenRect(p.X, p.Y, size.X, size.Y);
+            int crossed = -1;
+            for (int i = 0; i < cards.Count && crossed < 0; i++) if (Crosses(box, cards[i])) crossed = i;
+            if (crossed < 0) break;
+            var c = cards[crossed];
+            p = direction switch
+            {
+                0 => p with { X = c.X - margin - size.X },
+                1 => p with { X = c.Right + margin },
+                2 => p with { Y = c.Y - margin - size.Y },
+                _ => p with { Y = c.Bottom + margin },
+            };
+        }
+        return p;
+    }
+
+    /// <summary>Partly on a card and partly off it (half a pixel of rounding allowed).</summary>
+    private static bool Crosses(ScreenRect box, ScreenRect card) =>
+        box.X < card.Right - 0.5f && card.X < box.Right - 0.5f && box.Y < card.Bottom - 0.5f && card.Y < box.Bottom - 0.5f && !Inside(box, card);
 
     private bool OnBadges(SceneObject o)
     {

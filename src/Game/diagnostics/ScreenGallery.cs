@@ -84,6 +84,8 @@ public static class ScreenGallery
         {
             s.Create("Camera").AddComponent(new Camera());
             build(s);
+            // The key badges the level's screens show under the keyboard or a gamepad.
+            FocusBadges.Build(s);
             return [1f];
         }));
         engine.Scenes.LoadAsync(GalleryScene);

@@ -50,6 +50,8 @@ public sealed class LabelFitTests
                 engine.Ui.UpdateLayout();
                 engine.Ui.CollectDrawList(items);
                 var buttons = items.Select(i => i.Object.GetComponent<UiButton>()).OfType<UiButton>().Where(b => b.Enabled).ToList();
+                // The cards a button sits on: a badge lies wholly on or wholly off each.
+                var cards = items.Where(i => i.Opacity > 0.01f && i.Object.GetComponent<UiImage>() is { Enabled: true }).Select(i => i.Area.Intersect(i.Clip)).ToList();
                 // What the keys can reach: the buttons on top (not those under a modal card).
                 var reachable = buttons.Where(b => { engine.Ui.Focus.FocusOn(b); return engine.Ui.FocusedWidget == b; }).ToList();
                 foreach (var button in reachable)
@@ -70,6 +72,8 @@ public sealed class LabelFitTests
                         foreach (var other in reachable.Where(o => o != button).Select(o => engine.Ui.ScreenRectOf(o.Rect)))
                             if (Meets(b, other, 0f)) faults.Add($"{what}: covers the button at {Show(other)}");
                         if (b.X < -0.5f || b.Y < -0.5f || b.Right > w + 0.5f || b.Bottom > h + 0.5f) faults.Add($"{what}: outside the window");
+                        foreach (var card in cards.Where(c => Holds(c, r) && !Holds(r, c)))
+                            if (Overlaps(b, card) && !Holds(card, b)) faults.Add($"{what}: crosses the edge of the card at {Show(card)}");
                     }
                 }
             }
@@ -137,6 +141,12 @@ public sealed class LabelFitTests
         gap = MathF.Max(1f, gap);
         return a.X < b.Right + gap && b.X < a.Right + gap && a.Y < b.Bottom + gap && b.Y < a.Bottom + gap;
     }
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) => a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    /// <summary>Inner lies within outer (half a pixel of rounding allowed).</summary>
+    private static bool Holds(ScreenRect outer, ScreenRect inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
     private static string Show(ScreenRect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 

@@ -20,7 +20,8 @@ internal static class PauseScreens
     {
         var (o, panel) = Screen(canvas, "pausePanel", backdrop: true);
         var script = o.AddComponent<pausescript>();
-        var card = CardAt(o, "card", Vector2.Zero, new Vector2(760f, 700f));
+        // Wide enough for the key badge beside the focused button to sit on the card.
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(880f, 700f));
         Label(card, "title", "PAUSED", 100f, At(Anchor.Top, offset: new Vector2(0f, 100f), size: new Vector2(700f, 130f)), Theme.Screens.Gold);
         var resume = Button(card, "resumeBtn", "RESUME [Esc]", At(Anchor.Top, offset: new Vector2(0f, 270f), size: new Vector2(520f, 110f)), Theme.Screens.Go,
             script, nameof(pausescript.resumeBtnFunc)).Keys(ControlActions.Pause);

@@ -7,12 +7,13 @@ internal static class RateUsBuilder
 
     public static rateuspanelscript Build(SceneObject canvas)
     {
-        var panel = MenuArt.Modal(canvas, "rateUsPanel", "Enjoying Ember Rescue?", new(1100f, 640f), out var card);
+        var panel = MenuArt.Modal(canvas, "rateUsPanel", "Enjoying Ember Rescue?", new(1100f, 720f), out var card);
         UiFactory.Text(card, "Prompt", "Click a star to rate the game", Theme.FontSize.Body, Anchor.Top, offset: new(0f, 160f), size: new(900f, 60f));
         var script = panel.SceneObject.AddComponent(new rateuspanelscript { goldStarImg = UiSprites.Star, blankImg = UiSprites.EmptyStar });
+        // Room under the stars for the key badge of the focused one, clear of the prompt and the buttons.
         for (int i = 1; i <= Stars; i++)
         {
-            var star = UiFactory.Button(card, "Star" + i, "", Anchor.Center, offset: new((i - 3) * 170f, 20f), size: new(150f, 150f), Theme.Colours.Invisible);
+            var star = UiFactory.Button(card, "Star" + i, "", Anchor.Center, offset: new((i - 3) * 170f, 0f), size: new(150f, 150f), Theme.Colours.Invisible);
             var img = UiFactory.Image(star.SceneObject, "Picture", UiSprites.EmptyStar, Theme.Colours.Gold, Anchor.Center, offset: Vector2.Zero, size: new(140f, 140f));
             img.RaycastTarget = false;
             star.Clicked.Add(script, nameof(rateuspanelscript.starBtnFunc), i);
