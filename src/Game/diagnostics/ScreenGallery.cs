@@ -21,6 +21,8 @@ public static class ScreenGallery
         ["main"] = e => InMenu(e, _ => { }),
         ["levels"] = e => InMenu(e, p => p.startBtnFunc()),
         ["garage"] = e => { Progress.OpenGarage = true; InMenu(e, _ => { }); },
+        // Held up (the game's own notice closes itself after 2 s).
+        ["garage-notice"] = e => { Progress.OpenGarage = true; InMenu(e, _ => garage.instance?.notEnoughCoinsPanel?.SetActive(true)); },
         ["store"] = e => InMenu(e, p => p.storeBtnFunc()),
         ["settings"] = e => InMenu(e, p => p.settingBtnfunc()),
         ["rateus"] = e => InMenu(e, p => p.rateUsBtnfunc()),
