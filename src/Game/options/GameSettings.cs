@@ -90,6 +90,31 @@ public static class GameSettings
         return $"{w}x{h}";
     }
 
+    /// <summary>
+    /// The listed resolution after <paramref name="shown"/>: the next one when it is listed, else the first listed
+    /// one bigger than it (a size set by --window or a drag), wrapping round to the smallest.
+    /// </summary>
+    public static string NextResolution(string shown)
+    {
+        int at = Resolutions.ToList().IndexOf(shown);
+        if (at >= 0) return Resolutions[(at + 1) % Resolutions.Count];
+        ParseResolution(shown, out int w, out int h);
+        foreach (var r in Resolutions)
+        {
+            ParseResolution(r, out int rw, out int rh);
+            if ((long)rw * rh > (long)w * h) return r;
+        }
+        return Resolutions[0];
+    }
+
+    /// <summary>Saves the picked window size and applies it.</summary>
+    public static void PickResolution(GameEngine engine, string resolution)
+    {
+        ParseResolution(resolution, out int w, out int h);
+        engine.Prefs.SetString(ResolutionKey, $"{w}x{h}");
+        Apply(engine);
+    }
+
     public static void SetVolume(GameEngine engine, string key, float value)
     {
         engine.Prefs.SetFloat(key, Math.Clamp(value, 0f, 1f));
@@ -103,10 +128,7 @@ public static class GameSettings
         switch (key)
         {
             case WindowModeKey: p.SetInt(key, ((int)Mode(p) + 1) % ModeNames.Count); break;
-            case ResolutionKey:
-                int r = Resolutions.ToList().IndexOf(Resolution(p));
-                p.SetString(key, Resolutions[(r + 1) % Resolutions.Count]);
-                break;
+            case ResolutionKey: p.SetString(key, NextResolution(Resolution(p))); break;
             case VSyncKey: p.SetInt(key, p.GetInt(key, 1) != 0 ? 0 : 1); break;
             case FrameCapKey: p.SetInt(key, FrameCaps[(FrameCaps.ToList().IndexOf(FrameCap(p)) + 1) % FrameCaps.Count]); break;
             case QualityKey: p.SetInt(key, (Quality(p) + 1) % QualityLevels.Length); break;
