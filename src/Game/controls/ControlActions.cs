@@ -28,7 +28,7 @@ public static class ControlActions
         new(Brake, "Brake", Truck, B([Key.Space], [GamepadButton.X])),
         new(Respawn, "Respawn", Truck, B([Key.R], [GamepadButton.Back])),
         new(HeliUp, "Climb", Helicopter, B([Key.Space], [GamepadButton.RightShoulder])),
-        new(HeliDown, "Descend", Helicopter, B([Key.LeftShift], [GamepadButton.LeftShoulder])),
+        new(HeliDown, "Descend", Helicopter, B([Key.LeftShift, Key.LeftControl], [GamepadButton.LeftShoulder])),
         new(HeliForward, "Fly forward", Helicopter, B([Key.W, Key.Up], axes: [PadAxis.StickUp])),
         new(HeliBack, "Fly back", Helicopter, B([Key.S, Key.Down], axes: [PadAxis.StickDown])),
         new(HeliLeft, "Fly left", Helicopter, B([Key.A, Key.Left], axes: [PadAxis.StickLeft])),

@@ -72,7 +72,7 @@ public sealed class HudControlsTests
     }
 
     [Fact]
-    public void On_a_helicopter_level_space_and_left_shift_hold_the_up_and_down_buttons()
+    public void On_a_helicopter_level_space_and_left_shift_or_ctrl_hold_the_up_and_down_buttons()
     {
         using var w = new GameplaySceneRig(p => { p.SetInt("levelNum", 2); p.SetInt("controller", 1); }).Load().PastIntro().StartRun();
         w.Frames(1);
@@ -87,6 +87,12 @@ public sealed class HudControlsTests
         Assert.False(heli.isUp);
         Assert.True(heli.isDown);
         w.Engine.Input.KeyUp(Key.LeftShift);
+        w.Frames(1);
+        Assert.False(heli.isDown);
+        w.Engine.Input.KeyDown(Key.LeftControl);
+        w.Frames(1);
+        Assert.True(heli.isDown);
+        w.Engine.Input.KeyUp(Key.LeftControl);
         w.Frames(1);
         Assert.False(heli.isDown);
         Assert.Equal(0, w.Vc.brakeinput); // the truck's brake shares Space but its buttons are hidden
