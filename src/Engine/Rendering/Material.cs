@@ -22,7 +22,10 @@ public sealed class Material
     public Vector2 TextureOffset { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
-    /// <summary>Drawn at full colour, without light or fog dimming (signs, glowing markers).</summary>
+    /// <summary>
+    /// Drawn at full colour, without the sun, the sky light or the point light (signs, glowing markers); fog still
+    /// fades it with distance like everything else, so far away it melts into the fog colour too.
+    /// </summary>
     public bool Unlit { get; set; }
     /// <summary>Light the surface gives off itself, added after lighting.</summary>
     public Rgba Emission { get; set; } = Rgba.Black;
