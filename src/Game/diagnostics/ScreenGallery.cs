@@ -95,11 +95,14 @@ public static class ScreenGallery
 
     private static SceneObject Canvas(Scene s) => Theme.Canvas(s, "ScreenCanvas").SceneObject;
 
-    /// <summary>Shows a screen built inactive, with the game's behaviours on it switched off: only its look remains.</summary>
+    /// <summary>
+    /// Shows a screen built inactive, with the game's behaviours on it switched off: only its look remains,
+    /// the key hints included (they name the keys of the device in use, as in the game).
+    /// </summary>
     private static SceneObject Show(SceneObject screen)
     {
         foreach (var c in screen.GetComponentsInChildren<Behaviour>(includeInactive: true))
-            if (c.GetType().Assembly == typeof(ScreenGallery).Assembly) c.Enabled = false;
+            if (c.GetType().Assembly == typeof(ScreenGallery).Assembly && c is not (KeyHint or TouchFade)) c.Enabled = false;
         screen.SetActive(true);
         return screen;
     }

@@ -75,6 +75,13 @@ internal static class ScreenKit
         return button;
     }
 
+    /// <summary>The label's "[...]" names what presses a panel's primary button: Enter, or A on a gamepad.</summary>
+    public static UiButton ConfirmHint(this UiButton button)
+    {
+        button.SceneObject.AddComponent(new KeyHint { fixedBinding = new InputBinding([Key.Enter], [GamepadButton.A], []) });
+        return button;
+    }
+
     /// <summary>Keys and gamepad buttons that press the button while it is shown.</summary>
     public static UiButton Keys(this UiButton button, Key[] keys, params GamepadButton[] pad)
     {

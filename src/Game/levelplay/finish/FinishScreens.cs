@@ -37,7 +37,8 @@ internal static class FinishScreens
             .Keys(ControlActions.Home);
         Button(card, "restartBtn", "RESTART [R]", At(Anchor.Bottom, offset: new Vector2(0f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
-        panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(Anchor.Bottom, offset: new Vector2(305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Go, script, nameof(finishscript.nextBtnFunc));
+        panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(Anchor.Bottom, offset: new Vector2(305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Go, script, nameof(finishscript.nextBtnFunc))
+            .ConfirmHint();
         panel.BackButton = garage;
         return o;
     }

@@ -25,7 +25,7 @@ internal static class ObjectiveScreen
         script.tryBtn = tryBtn.SceneObject;
 
         panel.PrimaryButton = Button(card, "okBtn", "GO!  [Enter]", At(Anchor.Bottom, offset: new Vector2(0f, -35f), size: new Vector2(420f, 105f)), Theme.Screens.Go,
-            script, nameof(objectivescreenscript.okBtnFunc));
+            script, nameof(objectivescreenscript.okBtnFunc)).ConfirmHint();
         return o;
     }
 }
