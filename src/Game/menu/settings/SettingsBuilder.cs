@@ -3,9 +3,12 @@ namespace EmberRescue.Game;
 /// <summary>The settings panel: the volume (with music, effects and siren under it), Controls, Display, More games, Privacy policy and Back.</summary>
 internal static class SettingsBuilder
 {
+    /// <summary>The settings card's size; the panels it opens cover it.</summary>
+    public static readonly Vector2 CardSize = new(1000f, 1000f);
+
     public static settingScript Build(SceneObject canvas)
     {
-        var panel = MenuArt.Modal(canvas, "settingPanel", "Settings", new(1000f, 1000f), out var card);
+        var panel = MenuArt.Modal(canvas, "settingPanel", "Settings", CardSize, out var card);
         UiFactory.Text(card, "VolumeLabel", "Volume", Theme.FontSize.Button, Anchor.TopLeft, offset: new(90f, 240f), size: new(200f, 60f), TextAlign.Left);
         var slider = UiFactory.Slider(card, "soundslider", Anchor.TopLeft, offset: new(310f, 252f), size: new(600f, 36f), handle: true, value: 1f);
         var script = panel.SceneObject.AddComponent(new settingScript { soundslider = slider });

@@ -31,11 +31,12 @@ internal static class SettingsExtrasBuilder
 
     private static DisplayOptionsPanel DisplayPanel(SceneObject canvas)
     {
-        var panel = MenuArt.Modal(canvas, "displayPanel", "Display", new(1000f, 860f), out var card);
+        // As big as the settings card it opens over, so none of that card shows round its edges.
+        var panel = MenuArt.Modal(canvas, "displayPanel", "Display", SettingsBuilder.CardSize, out var card);
         var script = panel.SceneObject.AddComponent(new DisplayOptionsPanel());
         for (int i = 0; i < DisplayOptionsPanel.Rows.Count; i++)
         {
-            float y = 190f + i * 104f;
+            float y = 210f + i * 116f;
             UiFactory.Text(card, "Label", DisplayOptionsPanel.Rows[i].Label, 40f, new(0f, 0f), new(90f, y + 10f), new(380f, 70f), TextAlign.Left);
             var b = UiFactory.Button(card, DisplayOptionsPanel.Rows[i].Key + "Button", "-", new(0f, 0f), new(500f, y), new(420f, 90f), Theme.Colours.CardLight, fontSize: 38f);
             b.Clicked.Add(script, nameof(DisplayOptionsPanel.cycleFunc), i);
