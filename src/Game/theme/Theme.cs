@@ -103,7 +103,7 @@ public static class Theme
         public static readonly Rgba LockedNumber = Rgba.FromHex("#90A4AE");
         public static readonly Rgba LockIcon = Rgba.FromHex("#ECEFF1");
         public static readonly Rgba StepButton = Rgba.FromHex("#263238D0");
-        public static readonly Rgba NotEnoughCoins = Rgba.FromHex("#B71C1CF0");
+        public static readonly Rgba NotEnoughCoins = Rgba.FromHex("#B71C1C"); // opaque: it sits over the title
         public static readonly Rgba VehicleNameShadow = Colours.Shadow.WithAlpha(0x90 / 255f);
         /// <summary>The garage's four stat bars, top to bottom.</summary>
         public static readonly Rgba[] StatBars = [Colours.Red, Colours.Amber, Colours.Blue, Colours.Green];

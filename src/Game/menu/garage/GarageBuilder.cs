@@ -62,10 +62,10 @@ internal static class GarageBuilder
         back.Clicked.Add(g.backBtnFunc);
         panel.BackButton = back;
 
-        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, offset: new(0f, 305f), size: new(920f, 220f), Theme.Menu.NotEnoughCoins);
-        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(40f, 0f), size: new(110f, 110f)).RaycastTarget = false;
-        // The message ends short of the close button in the top right corner.
-        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 46f, Anchor.Left, offset: new(180f, 0f), size: new(590f, 180f), TextAlign.Left);
+        // Over the title, clear of the stat bars and the browse arrows; the message ends short of the close button.
+        var notice = MenuArt.CardNode(root, "notEnoughCoinsPanel", Anchor.Top, offset: new(0f, 95f), size: new(780f, 200f), Theme.Menu.NotEnoughCoins);
+        UiFactory.Image(notice, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(30f, 0f), size: new(100f, 100f)).RaycastTarget = false;
+        UiFactory.Text(notice, "Message", "Not enough coins!\nFinish missions or visit the store.", 42f, Anchor.Left, offset: new(150f, 0f), size: new(495f, 176f), TextAlign.Left);
         // The notice is a panel of its own over the garage, so Esc (or B) closes it before it leaves the garage.
         var dismiss = MenuArt.CloseButton(notice);
         dismiss.Clicked.Add(g.closePanel);
