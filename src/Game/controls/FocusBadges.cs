@@ -59,7 +59,12 @@ public class FocusBadges : Behaviour
         foreach (var card in _cards)
             if (Inside(r, card) && !Inside(card, r)) _cardsOfTarget.Add(card);
         float reach = UiFocusNavigator.HighlightReach(ui.UnitScaleOf(target.Rect)) + Gap * k;
-        var at = Spot(r, badge.Size * k, reach, w, h, _taken, _cardsOfTarget, avoid, Gap * k);
+        // Nowhere beside it clear of the other buttons (a dense grid): no badge, rather than one over a button.
+        if (Spot(r, badge.Size * k, reach, w, h, _taken, _cardsOfTarget, avoid, Gap * k) is not { } at)
+        {
+            badge.SceneObject.SetActive(false);
+            return null;
+        }
         badge.Position = new Vector2((at.X - area.X) / k, (at.Y - area.Y) / k);
         badge.SceneObject.SetActive(true);
         return new ScreenRect(at.X, at.Y, badge.Size.X * k, badge.Size.Y * k);
@@ -97,10 +102,10 @@ public class FocusBadges : Behaviour
     /// vertically centred; else to its right; else above or below it, level with its left edge. A spot that
     /// would cross the edge of one of the button's <paramref name="cards"/> is tried again pushed out past that
     /// edge (<paramref name="margin"/> beyond it). The first spot inside the window that covers no other shown
-    /// button or text (nor <paramref name="avoid"/>) and crosses no card's edge; else the first that covers no
-    /// button and crosses no edge; else the first that covers no button; else the first inside the window.
+    /// button or text (nor <paramref name="avoid"/>) and crosses no card's edge; else the first that only crosses
+    /// an edge; else none (a dense grid): no badge rather than one over a label.
     /// </summary>
-    internal static Vector2 Spot(ScreenRect r, Vector2 size, float reach, float width, float height,
+    internal static Vector2? Spot(ScreenRect r, Vector2 size, float reach, float width, float height,
         IReadOnlyList<(ScreenRect Area, bool Button)> taken, IReadOnlyList<ScreenRect> cards, ScreenRect? avoid, float margin)
     {
         float midY = r.Y + (r.Height - size.Y) / 2f;
@@ -125,11 +130,11 @@ public class FocusBadges : Behaviour
             if (fault == 0) return p;
             if (fault < bestFault) { best = p; bestFault = fault; }
         }
-        return bestFault < Outside ? best!.Value
-            : new Vector2(Math.Clamp(r.X, 0f, MathF.Max(0f, width - size.X)), Math.Clamp(r.Y - reach - size.Y, 0f, MathF.Max(0f, height - size.Y)));
+        return bestFault <= CrossesCard ? best : null;
     }
 
-    private const int CoversText = 1, CrossesCard = 2, CoversButton = 3, Outside = 4;
+    // Worse and worse: a badge may cross a card's edge when nothing better is free, never cover a text or a button.
+    private const int CrossesCard = 1, CoversText = 2, CoversButton = 3, Outside = 4;
 
     /// <summary>How bad a spot is: 0 for a clear one, else its worst fault.</summary>
     private static int Fault(ScreenRect box, ScreenRect r, float width, float height,
@@ -145,9 +150,10 @@ public class FocusBadges : Behaviour
             if (button) return CoversButton;
             fault = CoversText;
         }
+        if (fault != 0) return fault;
         for (int i = 0; i < cards.Count; i++)
             if (Crosses(box, cards[i])) return CrossesCard;
-        return fault;
+        return 0;
     }
 
     /// <summary>The spot moved on, in its own direction (left, right, up, down), until it crosses no card's edge.</summary>

@@ -25,6 +25,8 @@ public static class ScreenGallery
         ["garage-notice"] = e => { Progress.OpenGarage = true; InMenu(e, _ => garage.instance?.notEnoughCoinsPanel?.SetActive(true)); },
         ["store"] = e => InMenu(e, p => p.storeBtnFunc()),
         ["settings"] = e => InMenu(e, p => p.settingBtnfunc()),
+        ["controls"] = e => InMenu(e, p => SettingsPanel(p)?.controlsBtnFunc()),
+        ["display"] = e => InMenu(e, p => SettingsPanel(p)?.displayBtnFunc()),
         ["rateus"] = e => InMenu(e, p => p.rateUsBtnfunc()),
         ["quit"] = e => InMenu(e, p => p.quitBtnFunc()),
         ["daily"] = e => InMenu(e, p => p.dailyRewardBtnFunc()),
@@ -56,6 +58,13 @@ public static class ScreenGallery
         prefs.SetInt(SaveKeys.LevelNum, 0);
         for (int level = 0; level < 4; level++) prefs.SetInt(SaveKeys.LevelUnlocked(level), 1);
         open(engine);
+    }
+
+    /// <summary>Opens the settings panel, for a panel it opens over itself.</summary>
+    private static SettingsExtras? SettingsPanel(menuPanelScript main)
+    {
+        main.settingBtnfunc();
+        return mainmenumanager.instance?.settingPanel?.GetComponent<SettingsExtras>();
     }
 
     private static void InMenu(GameEngine engine, Action<menuPanelScript> open)

@@ -18,7 +18,7 @@ public sealed class LabelFitTests
     private static readonly (string Screen, string Panel)[] Screens =
     [
         ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("garage-notice", "notEnoughCoinsPanel"), ("store", "storePanel"),
-        ("settings", "settingPanel"), ("rateus", "rateUsPanel"), ("quit", "quitPanel"), ("daily", "dailRewardPanel"),
+        ("settings", "settingPanel"), ("controls", "controlsPanel"), ("display", "displayPanel"), ("rateus", "rateUsPanel"), ("quit", "quitPanel"), ("daily", "dailRewardPanel"),
         ("hud", "truckControls"), ("heli-hud", "helicontrols"), ("objective", "objectivePanel"), ("countdown", "pausewaitPanel"),
         ("pause", "pausePanel"), ("congrats", "congratsPanel"), ("finish", "finishPanel"), ("timeout", "losePanel"),
         ("fail", "failPanel"), ("water", "waterThingsPanel"),
@@ -50,8 +50,10 @@ public sealed class LabelFitTests
                 engine.Ui.UpdateLayout();
                 engine.Ui.CollectDrawList(items);
                 var buttons = items.Select(i => i.Object.GetComponent<UiButton>()).OfType<UiButton>().Where(b => b.Enabled).ToList();
-                // The cards a button sits on: a badge lies wholly on or wholly off each.
-                var cards = items.Where(i => i.Opacity > 0.01f && i.Object.GetComponent<UiImage>() is { Enabled: true }).Select(i => i.Area.Intersect(i.Clip)).ToList();
+                // The cards a button sits on: a badge lies wholly on or wholly off each (those under a modal are out of sight).
+                int modal = items.FindLastIndex(i => i.Object.GetComponent<UiPanel>() is { IsLive: true, BlocksPointer: true });
+                var cards = items.Skip(Math.Max(0, modal)).Where(i => i.Opacity > 0.01f && i.Object.GetComponent<UiImage>() is { Enabled: true })
+                    .Select(i => i.Area.Intersect(i.Clip)).ToList();
                 // What the keys can reach: the buttons on top (not those under a modal card).
                 var reachable = buttons.Where(b => { engine.Ui.Focus.FocusOn(b); return engine.Ui.FocusedWidget == b; }).ToList();
                 foreach (var button in reachable)

@@ -8,7 +8,7 @@ public sealed class ScreenGalleryTests
     public static TheoryData<string, string> Screens() => new()
     {
         { "main", "mainPanel" }, { "levels", "levelSelectionPanel" }, { "garage", "garagePanel" }, { "garage-notice", "notEnoughCoinsPanel" }, { "store", "storePanel" },
-        { "settings", "settingPanel" }, { "rateus", "rateUsPanel" }, { "quit", "quitPanel" }, { "daily", "dailRewardPanel" },
+        { "settings", "settingPanel" }, { "controls", "controlsPanel" }, { "display", "displayPanel" }, { "rateus", "rateUsPanel" }, { "quit", "quitPanel" }, { "daily", "dailRewardPanel" },
         { "hud", "truckControls" }, { "heli-hud", "helicontrols" }, { "objective", "objectivePanel" }, { "countdown", "pausewaitPanel" },
         { "pause", "pausePanel" }, { "congrats", "congratsPanel" }, { "finish", "finishPanel" }, { "timeout", "losePanel" },
         { "fail", "failPanel" }, { "water", "waterThingsPanel" },

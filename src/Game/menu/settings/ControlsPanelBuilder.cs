@@ -3,7 +3,7 @@ namespace EmberRescue.Game;
 /// <summary>The controls panel: two columns of actions, each with a keyboard and a gamepad cell; Reset and Back.</summary>
 internal static class ControlsPanelBuilder
 {
-    private const float RowHeight = 58f, Top = 215f;
+    private const float RowHeight = 58f, CellHeight = 48f, Top = 215f;
 
     public static ControlsPanel Build(SceneObject canvas)
     {
@@ -36,7 +36,8 @@ internal static class ControlsPanelBuilder
 
     private static UiText Cell(SceneObject card, string name, Vector2 at, ControlsPanel script, string handler, int row)
     {
-        var b = UiFactory.Button(card, name, "-", new(0f, 0f), at, new(230f, 52f), Theme.Colours.CardLight, fontSize: 28f);
+        // Shorter than a row, so neighbouring cells keep a finger's gap between them.
+        var b = UiFactory.Button(card, name, "-", new(0f, 0f), at + new Vector2(0f, 2f), new(230f, CellHeight), Theme.Colours.CardLight, fontSize: 28f);
         b.Clicked.Add(script, handler, row);
         return b.SceneObject.FindChild("Label")!.GetComponent<UiText>()!;
     }
