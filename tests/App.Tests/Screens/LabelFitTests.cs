@@ -8,7 +8,7 @@ namespace EmberRescue.App.Tests;
 /// Every screen of the gallery, laid out at the three common window sizes and measured with the UI font's own
 /// advances: each text must fit its box (a button label on one line), and no button may overlap or touch the
 /// buttons and the laid-out texts beside it; and the key badge a focused button shows stays off its focus ring
-/// and off the other buttons the keys can reach.
+/// and off the other buttons the keys can reach, the texts and the edges of the cards.
 /// </summary>
 public sealed class LabelFitTests
 {
@@ -54,6 +54,8 @@ public sealed class LabelFitTests
                 int modal = items.FindLastIndex(i => i.Object.GetComponent<UiPanel>() is { IsLive: true, BlocksPointer: true });
                 var cards = items.Skip(Math.Max(0, modal)).Where(i => i.Opacity > 0.01f && i.Object.GetComponent<UiImage>() is { Enabled: true })
                     .Select(i => i.Area.Intersect(i.Clip)).ToList();
+                var texts = items.Skip(Math.Max(0, modal)).Where(i => i.Opacity > 0.01f && i.Object.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 }
+                    && !i.Object.Transform.IsChildOf(engine.Find("FocusBadges")!.Transform)).Select(i => i.Area.Intersect(i.Clip)).ToList();
                 // What the keys can reach: the buttons on top (not those under a modal card).
                 var reachable = buttons.Where(b => { engine.Ui.Focus.FocusOn(b); return engine.Ui.FocusedWidget == b; }).ToList();
                 foreach (var button in reachable)
@@ -74,6 +76,8 @@ public sealed class LabelFitTests
                         foreach (var other in reachable.Where(o => o != button).Select(o => engine.Ui.ScreenRectOf(o.Rect)))
                             if (Meets(b, other, 0f)) faults.Add($"{what}: covers the button at {Show(other)}");
                         if (b.X < -0.5f || b.Y < -0.5f || b.Right > w + 0.5f || b.Bottom > h + 0.5f) faults.Add($"{what}: outside the window");
+                        foreach (var text in texts.Where(t => !Holds(r, t) && Overlaps(b, t)))
+                            faults.Add($"{what}: covers the text at {Show(text)}");
                         foreach (var card in cards.Where(c => Holds(c, r) && !Holds(r, c)))
                             if (Overlaps(b, card) && !Holds(card, b)) faults.Add($"{what}: crosses the edge of the card at {Show(card)}");
                     }
