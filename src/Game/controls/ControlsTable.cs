@@ -18,6 +18,14 @@ public static class ControlsTable
         [ControlActions.Intro] = "level intro",
     };
 
+    /// <summary>Where an action of the screens works, when that is fewer screens than its place names.</summary>
+    private static readonly Dictionary<string, string> WhereExactly = new()
+    {
+        [ControlActions.Restart] = "pause and result screens",
+        [ControlActions.Home] = "pause and result screens",
+        [ControlActions.Bonus] = "result and objective screens",
+    };
+
     public static string Markdown()
     {
         var sb = new StringBuilder();
@@ -25,7 +33,7 @@ public static class ControlsTable
         sb.Append("| action | where | keyboard | gamepad |\n|---|---|---|---|\n");
         foreach (var a in ControlActions.All)
         {
-            string where = string.Join(", ", a.Context.Split('+').Select(c => Where.GetValueOrDefault(c, c)));
+            string where = WhereExactly.GetValueOrDefault(a.Id) ?? string.Join(", ", a.Context.Split('+').Select(c => Where.GetValueOrDefault(c, c)));
             sb.Append($"| {a.Label} | {where} | {InputGlyphs.All(a.Default, InputDevice.Keyboard)} | {InputGlyphs.All(a.Default, InputDevice.Gamepad)} |\n");
         }
         sb.Append("| move the focus / press it / back | menus and screens | arrows / Enter / Esc | d-pad or left stick / A / B |\n");
