@@ -20,7 +20,8 @@ internal static class FinishScreens
     {
         var (o, panel) = Screen(canvas, "finishPanel", backdrop: true);
         var script = o.AddComponent<finishscript>();
-        var card = CardAt(o, "card", Vector2.Zero, new Vector2(980f, 720f));
+        // Wide enough for the three buttons' labels at one size, the pad's names included.
+        var card = CardAt(o, "card", Vector2.Zero, new Vector2(1120f, 720f));
         Label(card, "title", "FIRE PUT OUT!", 92f, At(Anchor.Top, offset: new Vector2(0f, 90f), size: new Vector2(900f, 120f)), Theme.Screens.Gold);
         Emblem(o, card);
 
@@ -33,11 +34,11 @@ internal static class FinishScreens
             Theme.Screens.Bonus, script, nameof(finishscript.twoXCoinsFunc)).Keys(ControlActions.Bonus);
         script.twoXbtn = twoX.SceneObject;
 
-        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.garageBtnFunc))
+        var garage = Button(card, "garageBtn", "GARAGE [Esc]", At(Anchor.Bottom, offset: new Vector2(-355f, -80f), size: new Vector2(340f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.garageBtnFunc))
             .Keys(ControlActions.Home);
-        Button(card, "restartBtn", "RESTART [R]", At(Anchor.Bottom, offset: new Vector2(0f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.restartBtnFunc))
+        Button(card, "restartBtn", "RESTART [R]", At(Anchor.Bottom, offset: new Vector2(0f, -80f), size: new Vector2(340f, 100f)), Theme.Screens.Neutral, script, nameof(finishscript.restartBtnFunc))
             .Keys(ControlActions.Restart);
-        panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(Anchor.Bottom, offset: new Vector2(305f, -80f), size: new Vector2(290f, 100f)), Theme.Screens.Go, script, nameof(finishscript.nextBtnFunc))
+        panel.PrimaryButton = Button(card, "nextBtn", "NEXT [Enter]", At(Anchor.Bottom, offset: new Vector2(355f, -80f), size: new Vector2(340f, 100f)), Theme.Screens.Go, script, nameof(finishscript.nextBtnFunc))
             .ConfirmHint();
         panel.BackButton = garage;
         return o;
@@ -65,7 +66,7 @@ internal static class FinishScreens
             Node(medal, "core", At(Anchor.Center, offset: Vector2.Zero, size: new Vector2(60f, 60f))).AddComponent(new UiImage(Round, Theme.Screens.Card));
             return (ring, leafImage);
         }
-        (emblem.firstFillImage, emblem.leafImage1) = Medal("medalLeft", -425f);
-        (emblem.secondFillImage, emblem.leafImage2) = Medal("medalRight", 425f);
+        (emblem.firstFillImage, emblem.leafImage1) = Medal("medalLeft", -470f);
+        (emblem.secondFillImage, emblem.leafImage2) = Medal("medalRight", 470f);
     }
 }
