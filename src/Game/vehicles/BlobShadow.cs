@@ -51,9 +51,6 @@ public class BlobShadow : Behaviour
     /// <summary>How many times its footprint the patch spans with its owner <paramref name="height"/> metres up.</summary>
     public static float SpreadAt(float height) => 1f + MathF.Max(0f, height) * SpreadPerMetre;
 
-    /// <summary>The patch's darkness now.</summary>
-    public float Opacity => _opacity;
-
     protected override void OnCreated()
     {
         ownBody = owner?.GetComponent<RigidBody>();

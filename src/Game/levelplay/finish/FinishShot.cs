@@ -105,7 +105,7 @@ public static class FinishShot
         rs.FogEnd = MathF.Max(rs.FogEnd, farClip);
     }
 
-    public static float FarthestCorner(Vector3 eye, Bounds box)
+    private static float FarthestCorner(Vector3 eye, Bounds box)
     {
         float far = 0f;
         for (int i = 0; i < 8; i++)
