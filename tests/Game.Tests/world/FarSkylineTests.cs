@@ -18,7 +18,7 @@ public sealed class FarSkylineTests
     public void Every_levels_ring_stays_in_its_triangle_budget_round_the_eye_low_on_the_horizon_and_faces_inward(int level)
     {
         var (mesh, paint) = SkylineMesh.Build(SkylineMesh.SeedFor(level));
-        Assert.InRange(mesh.TriangleCount, 1200, 1800);
+        Assert.InRange(mesh.TriangleCount, 1200, 1700);
         Assert.Equal(mesh.VertexCount, paint.Length);
         float foot = MathF.Tan(SkylineMesh.FootDegrees * Rotations.Deg2Rad), top = MathF.Tan(8f * Rotations.Deg2Rad);
         foreach (var v in mesh.Vertices)

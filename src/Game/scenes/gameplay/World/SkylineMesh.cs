@@ -167,11 +167,12 @@ public static class SkylineMesh
                 Quad(b, paint, from, to, (low0, h), (low1, h), block, block, block, block);
                 from = to;
             }
-            // Windows: a sparse grid of small panes on the part above the hills and trees.
+            // Windows: a sparse grid of small panes on the part above the hills and trees; a taller city has
+            // sparser panes, so every horizon keeps about as many.
             for (float y = h - 0.45f; y > 0.6f; y -= 0.55f)
                 for (float x = a + 0.18f; x + 0.2f < a + w; x += 0.42f)
                 {
-                    if (rnd.NextDouble() < 0.45) continue;
+                    if (rnd.NextDouble() > 0.55f / height) continue;
                     var lit = new SkylinePaint(SkylineLayer.Window, 1f, key, (float)rnd.NextDouble());
                     if (y - 0.22f > MathF.Max(EdgeAt(front, x), EdgeAt(front, x + 0.18f)))
                         Quad(b, paint, x, x + 0.18f, (y - 0.22f, y), (y - 0.22f, y), lit, lit, lit, lit);
