@@ -74,6 +74,33 @@ public sealed class FarSkylineTests
         }
     }
 
+    [Fact]
+    public void A_ring_reshaped_for_another_level_takes_that_levels_shape_in_the_light_it_had()
+    {
+        using var engine = new GameEngine(new EngineOptions { Host = new RecordingHostServices() });
+        FarSkyline sky = null!;
+        engine.Scenes.Register(0, new SceneBuilder("T", s =>
+        {
+            sky = FarSkyline.Create(s, s.Create("env"), SkylineMesh.SeedFor(0));
+            return [1f];
+        }));
+        engine.Scenes.LoadNow(0);
+        var night = new LightingData("night", "clear");
+        sky.Apply(night, LevelLighting.Of(night));
+        int version = sky.Mesh.Version;
+
+        sky.Reshape(SkylineMesh.SeedFor(5));
+        var (mesh, paint) = SkylineMesh.Build(SkylineMesh.SeedFor(5));
+        Assert.Equal(mesh.Vertices, sky.Mesh.Vertices);
+        Assert.Equal(mesh.Indices, sky.Mesh.Indices);
+        Assert.Equal(FarSkyline.Colours(paint, night, LevelLighting.Of(night)), sky.Mesh.Colors);
+        Assert.True(sky.Mesh.Version > version, "the window would keep drawing the old ring");
+        // The same seed again: nothing to redo.
+        version = sky.Mesh.Version;
+        sky.Reshape(SkylineMesh.SeedFor(5));
+        Assert.Equal(version, sky.Mesh.Version);
+    }
+
     private static float Off(Rgba a, Rgba b) => (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B)) / 3f;
 
     private static IEnumerable<int> Where(SkylineLayer layer) =>
