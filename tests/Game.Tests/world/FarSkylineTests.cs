@@ -10,11 +10,15 @@ public sealed class FarSkylineTests
 {
     private static readonly (Mesh Mesh, SkylinePaint[] Paint) Ring = SkylineMesh.Build();
 
-    [Fact]
-    public void The_ring_stays_in_its_triangle_budget_round_the_eye_low_on_the_horizon_and_faces_inward()
+    /// <summary>Every shipped level's horizon.</summary>
+    public static TheoryData<int> Levels => [.. GameContent.Shipped.Levels.Select(l => l.Index)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_levels_ring_stays_in_its_triangle_budget_round_the_eye_low_on_the_horizon_and_faces_inward(int level)
     {
-        var (mesh, paint) = Ring;
-        Assert.InRange(mesh.TriangleCount, 500, 2000);
+        var (mesh, paint) = SkylineMesh.Build(SkylineMesh.SeedFor(level));
+        Assert.InRange(mesh.TriangleCount, 1200, 1700);
         Assert.Equal(mesh.VertexCount, paint.Length);
         float foot = MathF.Tan(SkylineMesh.FootDegrees * Rotations.Deg2Rad), top = MathF.Tan(8f * Rotations.Deg2Rad);
         foreach (var v in mesh.Vertices)
@@ -31,6 +35,70 @@ public sealed class FarSkylineTests
         }
         // Every layer is there, the city with windows.
         Assert.Equal(Enum.GetValues<SkylineLayer>().Order(), paint.Select(p => p.Layer).Distinct().Order());
+    }
+
+    /// <summary>Where the city stands: the headings (whole degrees) at which the ring has city blocks.</summary>
+    private static HashSet<int> CityHeadings(int seed)
+    {
+        var (mesh, paint) = SkylineMesh.Build(seed);
+        return [.. Enumerable.Range(0, paint.Length).Where(i => paint[i].Layer == SkylineLayer.City)
+            .Select(i => ((int)MathF.Round(MathF.Atan2(mesh.Vertices[i].X, mesh.Vertices[i].Z) * Rotations.Rad2Deg) + 360) % 360)];
+    }
+
+    [Fact]
+    public void Each_level_has_its_own_horizon_and_the_same_one_every_time()
+    {
+        var first = SkylineMesh.Build(SkylineMesh.SeedFor(3)).Mesh;
+        var again = SkylineMesh.Build(SkylineMesh.SeedFor(3)).Mesh;
+        Assert.Equal(first.Vertices, again.Vertices);
+        Assert.Equal(first.Indices, again.Indices);
+
+        // No two levels put their city at the same headings, and on the whole each level's stands elsewhere.
+        var cities = GameContent.Shipped.Levels.Select(l => CityHeadings(SkylineMesh.SeedFor(l.Index))).ToList();
+        var overlaps = new List<double>();
+        for (int a = 0; a < cities.Count; a++)
+            for (int b = a + 1; b < cities.Count; b++)
+            {
+                double shared = cities[a].Intersect(cities[b]).Count() / (double)Math.Min(cities[a].Count, cities[b].Count);
+                Assert.True(shared < 0.9, $"levels {a} and {b} share {shared:P0} of their city headings");
+                overlaps.Add(shared);
+            }
+        Assert.True(overlaps.Average() < 0.4, $"levels share {overlaps.Average():P0} of their city headings on average");
+        // However the seed spreads it, the city is the same size round the ring (the ring's cost stays put), in stretches apart.
+        foreach (var l in GameContent.Shipped.Levels)
+        {
+            var layout = SkylineMesh.LayoutFor(SkylineMesh.SeedFor(l.Index));
+            Assert.Equal(SkylineMesh.CityDegrees, layout.CityStretches.Sum(s => s.Width), 2);
+            Assert.InRange(layout.CityStretches.Length, 2, 4);
+            Assert.InRange(cities[l.Index].Count, 0.8 * SkylineMesh.CityDegrees, 1.2 * SkylineMesh.CityDegrees + 10);
+        }
+    }
+
+    [Fact]
+    public void A_ring_reshaped_for_another_level_takes_that_levels_shape_in_the_light_it_had()
+    {
+        using var engine = new GameEngine(new EngineOptions { Host = new RecordingHostServices() });
+        FarSkyline sky = null!;
+        engine.Scenes.Register(0, new SceneBuilder("T", s =>
+        {
+            sky = FarSkyline.Create(s, s.Create("env"), SkylineMesh.SeedFor(0));
+            return [1f];
+        }));
+        engine.Scenes.LoadNow(0);
+        var night = new LightingData("night", "clear");
+        sky.Apply(night, LevelLighting.Of(night));
+        int version = sky.Mesh.Version;
+
+        sky.Reshape(SkylineMesh.SeedFor(5));
+        var (mesh, paint) = SkylineMesh.Build(SkylineMesh.SeedFor(5));
+        Assert.Equal(mesh.Vertices, sky.Mesh.Vertices);
+        Assert.Equal(mesh.Indices, sky.Mesh.Indices);
+        Assert.Equal(FarSkyline.Colours(paint, night, LevelLighting.Of(night)), sky.Mesh.Colors);
+        Assert.True(sky.Mesh.Version > version, "the window would keep drawing the old ring");
+        // The same seed again: nothing to redo.
+        version = sky.Mesh.Version;
+        sky.Reshape(SkylineMesh.SeedFor(5));
+        Assert.Equal(version, sky.Mesh.Version);
     }
 
     private static float Off(Rgba a, Rgba b) => (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B)) / 3f;

@@ -76,6 +76,7 @@ public static class FinishShot
         // The orbit starts at its farthest: from there the set is in plain view, and what lies beyond fades into the fog.
         float reach = Vector3.Distance(camObj.Transform.Position, center) + ViewBeyond;
         camera.FarClip = reach;
+        ClearAir(gm.Engine.RenderSettings, shot, reach);
         if (gm.terrainMesh != null)
             DisplayCopy.Meshes(gm.terrainMesh, Child(root, "ground"), o => o.GetComponent<MeshRenderer>() is { } r && !Near(r.WorldBounds, center, reach));
         // After dark the fire's glow is gone and the put-out house would stand in the dark; by day the sun is enough
@@ -84,6 +85,35 @@ public static class FinishShot
             && gm.levels[gm.levelNum].GetComponent<TimeOfDay>()?.lighting.Time is "night" or "evening")
             Floodlight(root, shot);
         return root;
+    }
+
+    /// <summary>
+    /// Keeps the framed set out of the fog: the level's fog starts only past the set's far side, as seen from
+    /// anywhere on the orbit, and ends at the shot's far clip, so what lies beyond still fades away. A truck's set,
+    /// seen from near the street, is mostly nearer than the fog anyway; a helicopter's, framed from high above a
+    /// roof, would otherwise sit in it. The level's own fog comes back with the next level's lighting.
+    /// </summary>
+    public static void ClearAir(RenderSettings rs, FinishShotCamera shot, float farClip)
+    {
+        float farSide = 0f;
+        for (int i = 0; i <= 4; i++)
+        {
+            float yaw = shot.heading - FinishShotCamera.Sweep / 2f + FinishShotCamera.Sweep * i / 4f;
+            farSide = MathF.Max(farSide, FarthestCorner(shot.Pose(yaw, FinishShotCamera.PushFrom).Position, shot.focus));
+        }
+        rs.FogStart = MathF.Max(rs.FogStart, farSide);
+        rs.FogEnd = MathF.Max(rs.FogEnd, farClip);
+    }
+
+    private static float FarthestCorner(Vector3 eye, Bounds box)
+    {
+        float far = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            far = MathF.Max(far, Vector3.Distance(eye, c));
+        }
+        return far;
     }
 
     /// <summary>The part of the house framed on a helicopter level: the roof and at most this far below it.</summary>

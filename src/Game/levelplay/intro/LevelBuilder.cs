@@ -26,7 +26,7 @@ public static class LevelBuilder
         var ls = level.AddComponent<levelstart>();
         ls.startPoint = start.Transform;
         ls.timeLimit = data.TimeLimit;
-        level.AddComponent(new TimeOfDay { lighting = data.Lighting });
+        level.AddComponent(new TimeOfDay { lighting = data.Lighting, horizon = SkylineMesh.SeedFor(data.Index) });
         ParkedCars.Build(scene, level, data.Parked);
         if (data.Vehicle == VehicleKind.Helicopter) MovementLock(scene, level, start.Transform.LocalPosition);
         DestinationBuilder.Build(ctx, level, data);

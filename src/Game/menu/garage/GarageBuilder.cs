@@ -32,10 +32,10 @@ internal static class GarageBuilder
         // Each bar spans the range of its figure over the garage's trucks, so a truck added to the data
         // lands on the same scale as the others.
         var t = content.Trucks;
-        trucks.braking.AddRange(Stats(t, d => d.BrakeForce / d.Mass));
-        trucks.speed.AddRange(Stats(t, d => d.MaxSpeed));
-        trucks.handling.AddRange(Stats(t, d => d.MaxSteer));
-        trucks.acceleration.AddRange(Stats(t, d => d.Torque / d.Mass));
+        trucks.braking.AddRange(Stats(t, VehicleFigures.Braking));
+        trucks.speed.AddRange(Stats(t, VehicleFigures.TopSpeed));
+        trucks.handling.AddRange(Stats(t, VehicleFigures.Handling));
+        trucks.acceleration.AddRange(Stats(t, VehicleFigures.Acceleration));
         trucks.vehicleNames.AddRange(t.Select(d => d.Name));
         trucks.truckPrice.AddRange(t.Select(d => d.Price ?? 0));
         g.truckSelection = Selection(root, "truckSelection", trucks,
@@ -46,10 +46,10 @@ internal static class GarageBuilder
         var helis = new heliselection { heliCam = stage.HeliCam, fillDuration = 0.5f };
         helis.heliDetailslist.AddRange(stage.Helicopters);
         var h = content.Helicopters;
-        helis.braking.AddRange(Stats(h, d => d.TiltSpeed));
-        helis.speed.AddRange(Stats(h, d => d.MovementForce / d.Mass));
-        helis.handling.AddRange(Stats(h, d => d.TurnSpeed));
-        helis.acceleration.AddRange(Stats(h, d => d.MaxForce * d.ForceMultiplier / d.Mass));
+        helis.braking.AddRange(Stats(h, VehicleFigures.Agility));
+        helis.speed.AddRange(Stats(h, VehicleFigures.Speed));
+        helis.handling.AddRange(Stats(h, VehicleFigures.Turning));
+        helis.acceleration.AddRange(Stats(h, VehicleFigures.Climb));
         helis.vehicleNames.AddRange(h.Select(d => d.Name));
         helis.heliPrices.AddRange(h.Select(d => d.Price ?? 0));
         g.heliSelection = Selection(root, "heliSelection", helis,
@@ -78,13 +78,14 @@ internal static class GarageBuilder
 
     /// <summary>
     /// One bar per vehicle: a quarter for the lowest figure of the list, full for the highest (two thirds
-    /// for each when they are all alike).
+    /// for each when they are all alike, to a thousandth: a rounding apart is no difference to show).
     /// </summary>
     public static IEnumerable<float> Stats<T>(IReadOnlyList<T> vehicles, Func<T, float> figure)
     {
         var values = vehicles.Select(figure).ToList();
         float low = values.Count > 0 ? values.Min() : 0f, high = values.Count > 0 ? values.Max() : 0f;
-        return values.Select(v => high - low < 1e-6f ? 0.67f : 0.25f + 0.75f * MathUtil.Clamp01((v - low) / (high - low)));
+        bool alike = high - low <= 1e-3f * MathF.Max(MathF.Abs(high), MathF.Abs(low)) + 1e-6f;
+        return values.Select(v => alike ? 0.67f : 0.25f + 0.75f * MathUtil.Clamp01((v - low) / (high - low)));
     }
 
     private static UiImage StatBar(SceneObject card, string label, int row)

@@ -24,7 +24,12 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         Last = ctx;
         yield return 0.05f;
 
-        var world = new WorldBuilder(scene, ctx.Palette, ctx.Levels);
+        int level = Progress.Index(SaveKeys.LevelNum);
+        var world = new WorldBuilder(scene, ctx.Palette, ctx.Levels)
+        {
+            // The level manager plays level 0 when the saved one is out of range.
+            HorizonSeed = SkylineMesh.SeedFor(level >= 0 && level < ctx.Levels.Count ? level : 0),
+        };
         foreach (var p in world.Build()) yield return 0.05f + 0.45f * p;
         ctx.World = world.Result!;
 

@@ -32,6 +32,19 @@ public sealed class FinishShotTests
         }
     }
 
+    /// <summary>No corner of <paramref name="b"/> lies in the fog, as the renderer fogs: from the start, never past 95% of the fog's end or the far clip.</summary>
+    private static void AssertClearOfFog(Camera camera, Bounds b, string what)
+    {
+        var rs = camera.Engine.RenderSettings;
+        float start = MathF.Min(rs.FogStart, 0.95f * MathF.Min(rs.FogEnd, camera.FarClip));
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            Assert.True(Vector3.Distance(eye, corner) <= start, $"{what}: corner {corner} is {Vector3.Distance(eye, corner):F1} m off, the fog starts at {start:F1} m");
+        }
+    }
+
     private static SceneObject RootOf(SceneObject o)
     {
         var t = o.Transform;
@@ -48,6 +61,7 @@ public sealed class FinishShotTests
     [InlineData(15, 0, 1280, 720)]   // truck at night
     [InlineData(2, 1, 800, 600)]     // helicopter
     [InlineData(17, 1, 1920, 1080)]  // helicopter at night
+    [InlineData(16, 1, 1280, 720)]   // helicopter in fog
     public void The_finish_shot_keeps_the_put_out_house_and_the_vehicle_in_view_while_the_level_stays_off(int level, int controller, int width, int height)
     {
         using var w = PlayToTheEnd(level, controller, width, height);
@@ -88,8 +102,12 @@ public sealed class FinishShotTests
         for (int step = 0; step < 5; step++)
         {
             // A tall house on a helicopter level is framed from the roof down.
-            AssertOnScreen(camera, controller == 0 ? BoundsOf(house) : FinishShot.RoofPart(BoundsOf(house)), "the house");
+            var framed = controller == 0 ? BoundsOf(house) : FinishShot.RoofPart(BoundsOf(house));
+            AssertOnScreen(camera, framed, "the house");
             AssertOnScreen(camera, BoundsOf(vehicle), "the vehicle");
+            // Seen clearly, not through the fog, however high the helicopter's set is framed from.
+            AssertClearOfFog(camera, framed, "the house");
+            AssertClearOfFog(camera, BoundsOf(vehicle), "the vehicle");
             w.Seconds(FinishShotCamera.Seconds / 4f);
         }
         Assert.True(w.Ui.finishPanel!.ActiveSelf);

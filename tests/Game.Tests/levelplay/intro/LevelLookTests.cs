@@ -27,8 +27,10 @@ public sealed class LevelLookTests
         Assert.Equal(nightWindows, lights.NightWindows.ActiveSelf);
         Assert.NotEmpty(lights.EveningWindows.Transform.Children);
         Assert.NotEmpty(lights.NightWindows.Transform.Children);
-        // The far skyline is recoloured for this level's light, not left in the daylight it was built in.
+        // The far skyline is this level's own horizon, recoloured for this level's light, not left in the daylight it was built in.
         var skyline = lights.Skyline!;
+        Assert.Equal(SkylineMesh.SeedFor(index), skyline.Seed);
+        Assert.Equal(SkylineMesh.Build(SkylineMesh.SeedFor(index)).Mesh.Vertices, skyline.Mesh.Vertices);
         Assert.Equal(FarSkyline.Colours([.. skyline.Paint], level.Lighting, LevelLighting.Of(level.Lighting)), skyline.Mesh.Colors);
         var sky = w.Engine.RenderSettings.SkyColor;
         float brightness = (sky.R + sky.G + sky.B) / 3f;

@@ -14,19 +14,39 @@ public sealed class FarSkyline : Component
 
     private Mesh _mesh = null!;
     private SkylinePaint[] _paint = [];
+    private (LightingData Lighting, LevelLighting Look) _light = (LightingData.Default, LevelLighting.Of(LightingData.Default));
 
     public Mesh Mesh => _mesh;
     public IReadOnlyList<SkylinePaint> Paint => _paint;
+    /// <summary>The seed the ring's shape was made from (<see cref="SkylineMesh.SeedFor"/>).</summary>
+    public int Seed { get; private set; }
 
-    /// <summary>The skyline's object, under <paramref name="parent"/>, in daylight until a level says otherwise.</summary>
-    public static FarSkyline Create(Scene scene, SceneObject parent)
+    /// <summary>
+    /// The skyline's object, under <paramref name="parent"/>, shaped from <paramref name="seed"/> (the level about
+    /// to be played, so the scene's load already uploads the right ring), in daylight until a level says otherwise.
+    /// </summary>
+    public static FarSkyline Create(Scene scene, SceneObject parent, int seed = SkylineMesh.Seed)
     {
-        var (mesh, paint) = SkylineMesh.Build();
+        var (mesh, paint) = SkylineMesh.Build(seed);
         var o = scene.Create(ObjectName, parent);
         o.AddComponent(new MeshRenderer(mesh, new Material(ObjectName) { Unlit = true, Backdrop = true }));
-        var sky = o.AddComponent(new FarSkyline { _mesh = mesh, _paint = paint });
+        var sky = o.AddComponent(new FarSkyline { _mesh = mesh, _paint = paint, Seed = seed });
         sky.Apply(LightingData.Default, LevelLighting.Of(LightingData.Default));
         return sky;
+    }
+
+    /// <summary>Gives the ring the shape of <paramref name="seed"/>, in the light it has; nothing to do when it has it already.</summary>
+    public void Reshape(int seed)
+    {
+        if (seed == Seed) return;
+        var (mesh, paint) = SkylineMesh.Build(seed);
+        _mesh.Vertices = mesh.Vertices;
+        _mesh.Normals = mesh.Normals;
+        _mesh.Uvs = mesh.Uvs;
+        _mesh.Indices = mesh.Indices;
+        _paint = paint;
+        Seed = seed;
+        Apply(_light.Lighting, _light.Look);
     }
 
     /// <summary>Each layer's colour in clear air at a time of day: far hills, city, near hills, trees.</summary>
@@ -49,6 +69,7 @@ public sealed class FarSkyline : Component
     /// <summary>Recolours the ring for a level's lighting (<paramref name="look"/> is what that lighting looks like).</summary>
     public void Apply(LightingData lighting, LevelLighting look)
     {
+        _light = (lighting, look);
         _mesh.Colors = Colours(_paint, lighting, look, _mesh.Colors);
         _mesh.Apply();
     }

@@ -14,7 +14,8 @@ public readonly record struct SkylinePaint(SkylineLayer Layer, float Up, float K
 /// The far skyline's shape: a ring round the eye at unit distance, y = tan(elevation). Trees, nearer hills and
 /// distant hills are one band stacked column by column (each layer starts where the one in front of it ends), so
 /// no pixel is drawn twice; a few stretches of city stand on the nearer hills' and trees' silhouette, in front
-/// of the distant hills only. Everything comes from one seed, so every run of every level sees the same horizon.
+/// of the distant hills only. Everything comes from one seed, and each level has its own (<see cref="SeedFor"/>):
+/// the hills roll, the city stands at its headings and rises as high as that seed says, the same on every run.
 /// </summary>
 public static class SkylineMesh
 {
@@ -22,19 +23,72 @@ public static class SkylineMesh
     /// <summary>The foot of the band, a little under the horizon so no gap shows at eye level.</summary>
     public const float FootDegrees = -0.8f;
     public const int Columns = 144;
-    /// <summary>The stretches of city round the ring: centre and width, in degrees of heading.</summary>
-    public static readonly (float Centre, float Width)[] CityStretches = [(25f, 38f), (150f, 24f), (245f, 32f)];
+    /// <summary>Degrees of heading the stretches of city span together on every ring, whatever their number: the ring's cost stays put.</summary>
+    public const float CityDegrees = 94f;
 
     private const float Step = 360f / Columns;
 
-    public static (Mesh Mesh, SkylinePaint[] Paint) Build()
+    /// <summary>The horizon of level <paramref name="levelIndex"/>: a seed of its own, the same on every run.</summary>
+    public static int SeedFor(int levelIndex)
     {
-        var rnd = new Random(Seed);
+        // Mixed well: the generator gives nearby seeds nearby first draws, and the draws place the city.
+        uint h = unchecked((uint)Seed ^ ((uint)levelIndex * 0x9E3779B9u));
+        h ^= h >> 16; h = unchecked(h * 0x85EBCA6Bu); h ^= h >> 13; h = unchecked(h * 0xC2B2AE35u); h ^= h >> 16;
+        return (int)(h & 0x7FFFFFFF);
+    }
+
+    /// <summary>What a seed makes of the horizon besides the hills' roll: where the city stands and how it rises.</summary>
+    public sealed record Layout((float Centre, float Width)[] CityStretches, float CityHeight, float FarHills, float NearHills, int TreeCrowns)
+    {
+        /// <summary>1 inside a stretch of city, falling to 0 a few degrees outside it.</summary>
+        public float CityShare(float degrees)
+        {
+            float best = 0f;
+            foreach (var (centre, width) in CityStretches)
+            {
+                float off = MathF.Abs(((degrees - centre) % 360f + 540f) % 360f - 180f);
+                best = MathF.Max(best, TownLayout.SmoothStep(width / 2f + 6f, width / 2f, off));
+            }
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// Two to four stretches of city, <see cref="CityDegrees"/> wide together, spread round the ring with clear
+    /// gaps between them from a turn of its own; a city from a cluster of low blocks to a tall downtown; higher or
+    /// lower hills, a denser or sparser tree line.
+    /// </summary>
+    public static Layout LayoutFor(int seed)
+    {
+        var rnd = new Random(seed);
+        int count = 2 + rnd.Next(3);
+        var shares = Enumerable.Range(0, count).Select(_ => 0.6f + (float)rnd.NextDouble()).ToArray();
+        float total = shares.Sum();
+        var widths = shares.Select(x => CityDegrees * x / total).ToArray();
+        // What the city leaves of the ring is shared out as gaps, none under a fifth of an even share.
+        float free = 360f - CityDegrees;
+        var gaps = Enumerable.Range(0, count).Select(_ => 0.2f + (float)rnd.NextDouble()).ToArray();
+        float gapTotal = gaps.Sum();
+        float at = (float)rnd.NextDouble() * 360f;
+        var stretches = new (float Centre, float Width)[count];
+        for (int i = 0; i < count; i++)
+        {
+            stretches[i] = ((at + widths[i] / 2f) % 360f, widths[i]);
+            at += widths[i] + free * gaps[i] / gapTotal;
+        }
+        return new Layout(stretches, 0.75f + 0.4f * (float)rnd.NextDouble(), 0.75f + 0.45f * (float)rnd.NextDouble(),
+            0.7f + 0.6f * (float)rnd.NextDouble(), 32 + rnd.Next(17));
+    }
+
+    public static (Mesh Mesh, SkylinePaint[] Paint) Build(int seed = Seed)
+    {
+        var layout = LayoutFor(seed);
+        var rnd = new Random(seed ^ 0x5f3759df);
         var b = new MeshBuilder();
         var paint = new List<SkylinePaint>();
         var far = Waves(rnd, 4);
         var near = Waves(rnd, 6);
-        var crowns = Waves(rnd, 40);
+        var crowns = Waves(rnd, layout.TreeCrowns);
         // Each layer's own top at every column edge, in degrees: broad distant hills, nearer hills that stay low
         // in front of the city so its towers show, and a tree line of small crowns close together.
         var farTop = new float[Columns + 1];
@@ -44,8 +98,8 @@ public static class SkylineMesh
         {
             float a = (i % Columns) * Step;
             treeTop[i] = 0.45f + 0.8f * crowns(a);
-            nearTop[i] = (0.7f + 2.2f * near(a)) * (1f - 0.65f * CityShare(a));
-            farTop[i] = 1.8f + 3.2f * far(a);
+            nearTop[i] = (0.7f + 2.2f * layout.NearHills * near(a)) * (1f - 0.65f * layout.CityShare(a));
+            farTop[i] = 1.8f + 3.2f * layout.FarHills * far(a);
         }
         // Where each stacked segment ends: a layer behind shows only above the ones in front.
         var treeEdge = treeTop;
@@ -58,7 +112,7 @@ public static class SkylineMesh
             Segment(b, paint, SkylineLayer.NearHills, i, treeEdge, nearEdge, nearTop);
             Segment(b, paint, SkylineLayer.FarHills, i, nearEdge, farEdge, farTop);
         }
-        foreach (var (centre, width) in CityStretches) City(b, paint, rnd, centre, width, nearEdge);
+        foreach (var (centre, width) in layout.CityStretches) City(b, paint, rnd, centre, width, layout.CityHeight, nearEdge);
         return (b.Build("Far skyline"), paint.ToArray());
     }
 
@@ -91,7 +145,7 @@ public static class SkylineMesh
     }
 
     /// <summary>Blocks of differing height side by side, taller in the middle of the stretch, with a few windows each.</summary>
-    private static void City(MeshBuilder b, List<SkylinePaint> paint, Random rnd, float centre, float width, float[] front)
+    private static void City(MeshBuilder b, List<SkylinePaint> paint, Random rnd, float centre, float width, float height, float[] front)
     {
         float a = centre - width / 2f;
         while (a < centre + width / 2f)
@@ -100,6 +154,7 @@ public static class SkylineMesh
             float middle = MathF.Max(0f, 1f - MathF.Abs(a + w / 2f - centre) / (width / 2f));
             float h = 1f + (0.8f + 2.6f * middle) * (float)rnd.NextDouble();
             if (rnd.NextDouble() < 0.12) h += 1.2f + middle; // the odd tower
+            h *= height;
             float key = (float)rnd.NextDouble();
             // Blocks are one flat shade, so their unlit windows vanish into them. A block starts on the silhouette in
             // front of it, breaking at each column edge so it follows that silhouette exactly.
@@ -112,11 +167,12 @@ public static class SkylineMesh
                 Quad(b, paint, from, to, (low0, h), (low1, h), block, block, block, block);
                 from = to;
             }
-            // Windows: a sparse grid of small panes on the part above the hills and trees.
+            // Windows: a sparse grid of small panes on the part above the hills and trees; a taller city has
+            // sparser panes, so every horizon keeps about as many.
             for (float y = h - 0.45f; y > 0.6f; y -= 0.55f)
                 for (float x = a + 0.18f; x + 0.2f < a + w; x += 0.42f)
                 {
-                    if (rnd.NextDouble() < 0.45) continue;
+                    if (rnd.NextDouble() > 0.55f / height) continue;
                     var lit = new SkylinePaint(SkylineLayer.Window, 1f, key, (float)rnd.NextDouble());
                     if (y - 0.22f > MathF.Max(EdgeAt(front, x), EdgeAt(front, x + 0.18f)))
                         Quad(b, paint, x, x + 0.18f, (y - 0.22f, y), (y - 0.22f, y), lit, lit, lit, lit);
@@ -160,17 +216,5 @@ public static class SkylineMesh
             foreach (var (k, phase, weight) in waves) s += weight * MathF.Sin(k * a + phase);
             return 0.5f + 0.5f * s / total;
         };
-    }
-
-    /// <summary>1 inside a stretch of city, falling to 0 a few degrees outside it.</summary>
-    public static float CityShare(float degrees)
-    {
-        float best = 0f;
-        foreach (var (centre, width) in CityStretches)
-        {
-            float off = MathF.Abs(((degrees - centre) % 360f + 540f) % 360f - 180f);
-            best = MathF.Max(best, TownLayout.SmoothStep(width / 2f + 6f, width / 2f, off));
-        }
-        return best;
     }
 }

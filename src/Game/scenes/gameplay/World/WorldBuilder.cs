@@ -15,6 +15,9 @@ public sealed record WorldObjects(SceneObject Enviorment, SceneObject TerrainMes
 /// </summary>
 public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnlyList<LevelData> levels)
 {
+    /// <summary>The far skyline's seed: the level about to be played, so its horizon is built and uploaded with the scene.</summary>
+    public int HorizonSeed { get; init; } = SkylineMesh.Seed;
+
     private readonly Random _rnd = new(20261222);
     // Looks only (tree kinds, roofs, tints) draw from their own generator, so varying them never moves a
     // building or its collider: _rnd's sequence, and with it the town's layout, stays as it was.
@@ -404,7 +407,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             Blend = BlendMode.Additive, Unlit = true,
         }) { Static = true });
         var (evening, night) = _windows.Emit(scene, env);
-        var skyline = FarSkyline.Create(scene, env);
+        var skyline = FarSkyline.Create(scene, env, HorizonSeed);
         var lights = sun.AddComponent(new TownLights
         {
             Sun = light, Lamp = palette.Lamp, Glow = glow, EveningWindows = evening, NightWindows = night, Skyline = skyline,

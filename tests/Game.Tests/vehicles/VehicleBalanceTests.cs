@@ -1,0 +1,182 @@
+using System.Numerics;
+using EmberRescue.Engine;
+using EmberRescue.Game.Content;
+using EmberRescue.Game.Scenes.Gameplay;
+using Xunit.Abstractions;
+
+namespace EmberRescue.Game.Tests;
+
+public sealed class VehicleBalanceTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>What a player feels of a truck on flat ground: seconds to 12 m/s, top speed, metres to stop from 15 m/s, degrees turned in 3 s at full lock at 8 m/s.</summary>
+    public static (float Pickup, float Top, float Stop, float Turn) DriveTruck(TruckData d)
+    {
+        using var engine = new GameEngine();
+        SceneObject truck = null!;
+        engine.Scenes.Register(0, new SceneBuilder("flat", s =>
+        {
+            var ground = s.Create("ground").AddComponent<BoxCollider>();
+            ground.Size = new Vector3(3000, 1, 3000);
+            ground.Center = new Vector3(0, -0.5f, 0);
+            s.Create("controls").AddComponent<vehiclescontrols>();
+            truck = TruckChassis.Build(s, null, d, "truck");
+            return [1f];
+        }));
+        engine.Scenes.LoadNow(0);
+        var vc = vehiclescontrols.instance!;
+        truck.SetActive(true);
+        truck.GetComponent<vehiclecontroller>()!.Enabled = true;
+        var rb = truck.GetComponent<RigidBody>()!;
+        void Run(float seconds) { for (int i = 0; i < (int)(seconds * 60); i++) engine.Tick(Frame); }
+        float Until(Func<bool> done, float limit) { int i = 0; while (!done() && i < limit * 60) { engine.Tick(Frame); i++; } return i * Frame; }
+        Run(1f);
+        vc.moveInputFunc(1);
+        float pickup = Until(() => rb.Speed >= 12f, 30f);
+        Run(15f);
+        float top = rb.Speed;
+        // From 15 m/s: coast down to it, then brake.
+        vc.moveInputFunc(0);
+        Until(() => rb.Speed <= 15f, 30f);
+        var from = truck.Transform.Position;
+        vc.breakInputFunc(1);
+        Until(() => rb.Speed < 0.1f, 20f);
+        float stop = Vector3.Distance(from, truck.Transform.Position);
+        vc.breakInputFunc(0);
+        // At full lock, held at 8 m/s (a turn at a crossing): how far it comes round in 3 s.
+        vc.moveInputFunc(1);
+        Until(() => rb.Speed >= 8f, 30f);
+        vc.steerInputFunc(1);
+        float turned = 0f;
+        var prev = truck.Transform.Forward;
+        for (int i = 0; i < 180; i++)
+        {
+            vc.moveInputFunc(rb.Speed < 8f ? 1 : 0);
+            engine.Tick(Frame);
+            var f = truck.Transform.Forward;
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(prev with { Y = 0 }), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
+            prev = f;
+        }
+        return (pickup, top, stop, turned);
+    }
+
+    /// <summary>What a player feels of a helicopter: metres climbed in 6 s holding up from the ground, cruise speed with the stick forward, degrees turned in 3 s with the stick to the side.</summary>
+    public static (float Climb, float Speed, float Turn) FlyHelicopter(HelicopterData d)
+    {
+        using var engine = new GameEngine();
+        heliControls panel = null!;
+        SceneObject heli = null!;
+        engine.Scenes.Register(0, new SceneBuilder("T", s =>
+        {
+            var ground = s.Create("ground");
+            ground.AddComponent(new BoxCollider { Size = new Vector3(4000f, 1f, 4000f), Center = new Vector3(0f, -0.5f, 0f) });
+            var canvas = Theme.Canvas(s, "hud");
+            panel = canvas.SceneObject.AddComponent<heliControls>();
+            panel.joystick = UiFactory.Joystick(canvas.SceneObject, "stick", new Vector2(0.2f, 0.8f), Vector2.Zero, 300f);
+            panel.joystick.DeadZone = 0f;
+            heli = HelicopterBuilder.Build(s, s.Create("helicopters"), d, new GameplayPalette(), "heli");
+            heli.Transform.Position = new Vector3(0f, 0.05f, 0f);
+            return [1f];
+        }));
+        engine.Scenes.LoadNow(0);
+        heli.SetActive(true);
+        var hc = heli.GetComponent<helicoptercontroller>()!;
+        hc.Enabled = true;
+        var rb = heli.GetComponent<RigidBody>()!;
+        void Run(float seconds) { for (int i = 0; i < (int)(seconds * 60); i++) engine.Tick(Frame); }
+        Run(0.05f);
+        panel.up(true);
+        Run(6f);
+        float climb = heli.Transform.Position.Y;
+        Run(10f);
+        hc.ok = true;
+        panel.joystick.Hold(new Vector2(0f, 1f));
+        Run(12f);
+        float speed = (rb.Velocity with { Y = 0f }).Length();
+        panel.joystick.Hold(new Vector2(1f, 0f));
+        var prev = heli.Transform.Forward;
+        float turned = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            engine.Tick(Frame);
+            var f = heli.Transform.Forward;
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(prev with { Y = 0 }), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
+            prev = f;
+        }
+        return (climb, speed, turned);
+    }
+    /// <summary>A vehicle's price as the garage asks it; one owned from the start costs nothing.</summary>
+    private static int Price(VehicleEntry v) => v.Owned ? 0 : v.Price ?? 0;
+
+    /// <summary>The garage's four bars for each vehicle of a list, as it shows them (0.25 to 1, longer is better).</summary>
+    private static List<float[]> Bars<T>(IReadOnlyList<T> vehicles, Func<T, float[]> figures)
+    {
+        var columns = Enumerable.Range(0, 4).Select(bar => GarageBuilder.Stats(vehicles, v => figures(v)[bar]).ToArray()).ToArray();
+        return [.. vehicles.Select((_, i) => columns.Select(c => c[i]).ToArray())];
+    }
+
+    /// <summary>What each vehicle does on the road, bar by bar, higher is better (agility has no road measure here: its figure stands in).</summary>
+    private static float[] Felt(TruckData d)
+    {
+        var m = DriveTruck(d);
+        return [-m.Stop, m.Top, m.Turn, -m.Pickup];
+    }
+
+    private static float[] Felt(HelicopterData d)
+    {
+        var m = FlyHelicopter(d);
+        return [VehicleFigures.Agility(d), m.Speed, m.Turn, m.Climb];
+    }
+
+    /// <summary>
+    /// Every pair of a vehicle and a dearer one of its kind: the dearer is clearly better at one thing at least,
+    /// on the bars it shows (a bar longer by a tenth) and on the road (3% or more).
+    /// </summary>
+    private void AssertNoneStrictlyWorse<T>(IReadOnlyList<T> vehicles, Func<T, float[]> figures, Func<T, float[]> felt) where T : VehicleEntry
+    {
+        var bars = Bars(vehicles, figures);
+        var road = vehicles.Select(felt).ToList();
+        int pairs = 0;
+        for (int a = 0; a < vehicles.Count; a++)
+            for (int b = 0; b < vehicles.Count; b++)
+            {
+                if (Price(vehicles[b]) <= Price(vehicles[a])) continue;
+                pairs++;
+                string Show(int i) => $"{vehicles[i].Name} ({Price(vehicles[i])} coins): bars [{string.Join(", ", bars[i].Select(x => x.ToString("0.00")))}], road [{string.Join(", ", road[i].Select(x => x.ToString("0.##")))}]";
+                output.WriteLine($"{Show(b)} over {Show(a)}");
+                Assert.True(bars[a].Zip(bars[b]).Any(p => p.Second >= p.First + 0.1f), $"on the garage's bars {Show(b)} is no better than {Show(a)} at anything");
+                Assert.True(road[a].Zip(road[b]).Any(p => p.Second > p.First + 0.03f * MathF.Abs(p.First)), $"on the road {Show(b)} is no better than {Show(a)} at anything");
+            }
+        Assert.True(pairs > 0);
+    }
+
+    [Fact]
+    public void No_bought_vehicle_is_strictly_worse_than_a_cheaper_one_on_the_garage_bars_or_on_the_road()
+    {
+        AssertNoneStrictlyWorse(GameContent.Shipped.Trucks, VehicleFigures.Of, Felt);
+        AssertNoneStrictlyWorse(GameContent.Shipped.Helicopters, VehicleFigures.Of, Felt);
+    }
+
+    [Fact]
+    public void The_garage_bars_rank_the_vehicles_as_they_drive()
+    {
+        // Bar by bar: a clearly longer bar is a vehicle that does better on the road; bars of one length, vehicles
+        // that do alike (within 5%).
+        void Check<T>(IReadOnlyList<T> vehicles, Func<T, float[]> figures, Func<T, float[]> felt) where T : VehicleEntry
+        {
+            var bars = Bars(vehicles, figures);
+            var road = vehicles.Select(felt).ToList();
+            for (int bar = 0; bar < 4; bar++)
+                for (int a = 0; a < vehicles.Count; a++)
+                    for (int b = 0; b < vehicles.Count; b++)
+                    {
+                        string what = $"bar {bar}: {vehicles[a].Name} {bars[a][bar]:0.00} / {road[a][bar]:0.##} on the road, {vehicles[b].Name} {bars[b][bar]:0.00} / {road[b][bar]:0.##}";
+                        if (bars[a][bar] > bars[b][bar] + 0.05f) Assert.True(road[a][bar] > road[b][bar], what);
+                        else if (MathF.Abs(bars[a][bar] - bars[b][bar]) < 1e-4f) Assert.True(MathF.Abs(road[a][bar] - road[b][bar]) <= 0.05f * MathF.Abs(road[b][bar]), what);
+                    }
+        }
+        Check(GameContent.Shipped.Trucks, VehicleFigures.Of, Felt);
+        Check(GameContent.Shipped.Helicopters, VehicleFigures.Of, Felt);
+    }
+}
