@@ -25,11 +25,11 @@ public class PlayTestLaunchTests
             using (var prefs = SavedState.Open(profile.FullName))
                 Assert.Equal((3, 0, 1), (prefs.GetInt("levelNum"), prefs.GetInt("controller"), prefs.GetInt("truckNum")));
 
-            // Level 8 is the third helicopter level (index 7).
-            (code, _, _) = await Run("--headless", "--level", "8", "--save-progress", "--frames", "1", "--profile", profile.FullName);
+            // Level 7 is the second helicopter level (index 6).
+            (code, _, _) = await Run("--headless", "--level", "7", "--save-progress", "--frames", "1", "--profile", profile.FullName);
             Assert.Equal(0, code);
             using var again = SavedState.Open(profile.FullName);
-            Assert.Equal((7, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
+            Assert.Equal((6, 1, 0), (again.GetInt("levelNum"), again.GetInt("controller"), again.GetInt("heliNum")));
         }
         finally { profile.Delete(true); }
     }

@@ -23,6 +23,16 @@ public sealed class ContentTests
         }
     }
 
+    /// <summary>Which levels are flown is a rule of the game, not a choice of the level files: the garage and the level list follow it.</summary>
+    [Fact]
+    public void The_helicopter_levels_are_exactly_2_6_10_13_16_17_and_19()
+    {
+        int[] flown = [2, 6, 10, 13, 16, 17, 19];
+        var content = GameContent.Shipped;
+        Assert.Equal(20, content.LevelCount);
+        Assert.Equal(flown, Enumerable.Range(0, content.LevelCount).Where(content.IsHelicopterLevel));
+    }
+
     private static string Level(string? replaceFrom = null, string? replaceTo = null)
     {
         var text = """

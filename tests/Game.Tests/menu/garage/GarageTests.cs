@@ -166,7 +166,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void The_helicopter_selection_shows_the_first_helicopter_not_owned_even_on_the_first_visit()
     {
-        Garage(p => p.SetInt("levelNum", 7), firstGarageOfRun: true);
+        Garage(p => p.SetInt("levelNum", 6), firstGarageOfRun: true);
         Assert.Equal(1, Helis.count);
         Assert.Equal([false, true], Helis.heliDetailslist.Select(h => h.SceneObject.ActiveSelf));
         Assert.Equal((false, true, true), HeliButtons);
@@ -175,7 +175,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void With_every_helicopter_owned_the_last_chosen_is_shown()
     {
-        Garage(p => { p.SetInt("levelNum", 7); p.SetInt("H_1", 1); p.SetInt("heliNum", 1); });
+        Garage(p => { p.SetInt("levelNum", 6); p.SetInt("H_1", 1); p.SetInt("heliNum", 1); });
         Assert.Equal(1, Helis.count);
         Assert.Equal((true, false, false), HeliButtons);
     }
@@ -183,7 +183,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void Helicopter_browsing_takes_every_press_with_a_click_and_Select_writes_only_the_helicopter_keys()
     {
-        var rig = Garage(p => { p.SetInt("levelNum", 7); p.SetInt("truckNum", 2); p.SetInt("H_1", 1); });
+        var rig = Garage(p => { p.SetInt("levelNum", 6); p.SetInt("truckNum", 2); p.SetInt("H_1", 1); });
         var click = menuSoundsmanager.instance!.btnSound!;
         int clicks = click.PlayCount;
         rig.Press<heliselection>(nameof(heliselection.nextBtnFunc));
@@ -199,7 +199,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void Helicopter_and_truck_ownership_keys_are_separate_and_a_helicopter_can_be_bought_or_watched_for()
     {
-        var rig = Garage(p => { p.SetInt("levelNum", 7); p.SetInt("T_1", 1); p.SetInt("coins", 5000); });
+        var rig = Garage(p => { p.SetInt("levelNum", 6); p.SetInt("T_1", 1); p.SetInt("coins", 5000); });
         Assert.False(Helis.heliDetailslist[1].unlocked);
         rig.Press<heliselection>(nameof(heliselection.buyBtnFunc));
         Assert.Equal((1, 5000 - Helis.heliPrices[1]), (rig.PrefInt("H_1"), rig.PrefInt("coins")));

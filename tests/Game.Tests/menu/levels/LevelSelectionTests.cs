@@ -93,8 +93,8 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7, true)]
-    [InlineData(6, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
     [InlineData(19, true)]
     public void The_picture_shows_the_vehicle_kind_of_the_saved_level(int level, bool heli)
     {
@@ -105,15 +105,15 @@ public sealed class LevelSelectionTests : IDisposable
     [Fact]
     public void Pressing_an_open_level_stores_it_frames_it_alone_and_goes_on_to_the_garage_with_an_interstitial()
     {
-        var rig = Open(p => p.SetInt("l7", 1));
+        var rig = Open(p => p.SetInt("l6", 1));
         var m = mainmenumanager.instance!;
-        ScrollTo(7);
-        rig.PressOn(Level(7), nameof(leveldetails.levelbtnfunc));
-        Assert.Equal(7, rig.PrefInt("levelNum"));
-        Assert.Equal(Ls.objectivesTxtList[7], Ls.objectiveTxt!.Text);
+        ScrollTo(6);
+        rig.PressOn(Level(6), nameof(leveldetails.levelbtnfunc));
+        Assert.Equal(6, rig.PrefInt("levelNum"));
+        Assert.Equal(Ls.objectivesTxtList[6], Ls.objectiveTxt!.Text);
         Assert.Same(Ls.heliImg, Ls.vehicleImg!.Sprite);
         Assert.Single(Enumerable.Range(0, 20), Border);
-        Assert.True(Border(7));
+        Assert.True(Border(6));
         Assert.False(Ls.SceneObject.ActiveSelf);
         Assert.True(m.garagePanel!.ActiveSelf);
         Assert.True(MenuRig.Active(m.garagePanel.GetComponent<garage>()!.heliSelection));
