@@ -30,12 +30,12 @@ internal static class OutlineLayers
             {
                 int i = y * width + x;
                 float d = dist[i];
-                if (x > 0) d = MathF.Min(d, dist[i - 1] + 1f);
+                if (x > 0) d = Min(d, dist[i - 1] + 1f);
                 if (y > 0)
                 {
-                    d = MathF.Min(d, dist[i - width] + 1f);
-                    if (x > 0) d = MathF.Min(d, dist[i - width - 1] + Diagonal);
-                    if (x < width - 1) d = MathF.Min(d, dist[i - width + 1] + Diagonal);
+                    d = Min(d, dist[i - width] + 1f);
+                    if (x > 0) d = Min(d, dist[i - width - 1] + Diagonal);
+                    if (x < width - 1) d = Min(d, dist[i - width + 1] + Diagonal);
                 }
                 dist[i] = d;
             }
@@ -44,12 +44,12 @@ internal static class OutlineLayers
             {
                 int i = y * width + x;
                 float d = dist[i];
-                if (x < width - 1) d = MathF.Min(d, dist[i + 1] + 1f);
+                if (x < width - 1) d = Min(d, dist[i + 1] + 1f);
                 if (y < height - 1)
                 {
-                    d = MathF.Min(d, dist[i + width] + 1f);
-                    if (x < width - 1) d = MathF.Min(d, dist[i + width + 1] + Diagonal);
-                    if (x > 0) d = MathF.Min(d, dist[i + width - 1] + Diagonal);
+                    d = Min(d, dist[i + width] + 1f);
+                    if (x < width - 1) d = Min(d, dist[i + width + 1] + Diagonal);
+                    if (x > 0) d = Min(d, dist[i + width - 1] + Diagonal);
                 }
                 dist[i] = d;
             }
@@ -63,12 +63,17 @@ internal static class OutlineLayers
             int layer = (k + 1) * n;
             for (int i = 0; i < n; i++)
             {
-                float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
-                layers[layer + i] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
+                float cover = r + 0.5f - dist[i];
+                int grown = cover <= 0f ? 0 : cover >= 1f ? 255 : (int)(cover * 255f + 0.5f);
+                layers[layer + i] = (byte)(grown > alpha[i] ? grown : alpha[i]);
             }
         });
         return layers;
     }
+
+    // Plain comparisons, not Math.Min and Clamp: in the precompiled build those stay calls here, and these loops run
+    // over every pixel of the font's atlas (millions); with them the font took twice as long to make.
+    private static float Min(float a, float b) => b < a ? b : a;
 
     /// <summary>Coverage as white gray-alpha pixels with every mipmap level after it, as the card takes them.</summary>
     public static byte[] GrayAlphaMipChain(byte[] alpha, int width, int height, out int levels)

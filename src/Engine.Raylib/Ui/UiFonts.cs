@@ -133,8 +133,19 @@ internal sealed unsafe class UiFonts : IDisposable
     }
 
     /// <summary>Latin-1 covers the game's texts; a few typographic marks on top.</summary>
-    internal static readonly int[] Codepoints =
-        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
+    internal static readonly int[] Codepoints = Latin1AndMarks();
+
+    // Plain loops: this runs on the main thread just before the window opens, where LINQ's first use costs milliseconds.
+    private static int[] Latin1AndMarks()
+    {
+        int[] marks = [0x2019, 0x201C, 0x201D, 0x2026, 0x20AC];
+        var codepoints = new int[95 + 96 + marks.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) codepoints[n++] = c;
+        for (int c = 160; c < 256; c++) codepoints[n++] = c;
+        foreach (int m in marks) codepoints[n++] = m;
+        return codepoints;
+    }
 
     /// <summary>The TrueType file the UI draws with, or null when the machine has none.</summary>
     internal static string? FontPath() => Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();
