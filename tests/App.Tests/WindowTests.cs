@@ -250,4 +250,32 @@ public class WindowTests(ITestOutputHelper output)
         var problem = DisplayCheck.Problem(k => k == "DISPLAY" ? ":59000" : null);
         Assert.Equal("cannot open a window: display :59000 does not answer; set DISPLAY or run with xvfb-run, or use --headless", problem);
     }
+
+    [Fact]
+    public void TheLocalSocketProbeSeesOnlyAListener()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(Path.GetTempPath(), $"ember-probe-{Guid.NewGuid():N}");
+        var name = $"\0ember-probe-{Guid.NewGuid():N}";
+        using (var onPath = Listen(path))
+        using (var inAbstract = Listen(name))
+        {
+            Assert.True(LocalSocket.Accepts(path));
+            Assert.True(LocalSocket.Accepts(name));
+            Assert.False(LocalSocket.Accepts(path + "-other"));
+            Assert.False(LocalSocket.Accepts("\0" + path)); // the abstract namespace is not the file system
+        }
+        Assert.False(LocalSocket.Accepts(path)); // the socket file stays behind, with nobody listening
+        Assert.False(LocalSocket.Accepts(name));
+        Assert.False(LocalSocket.Accepts("/tmp/" + new string('x', 200))); // longer than a socket address holds
+        File.Delete(path);
+
+        static System.Net.Sockets.Socket Listen(string at)
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(at));
+            socket.Listen(1);
+            return socket;
+        }
+    }
 }
