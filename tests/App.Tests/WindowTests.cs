@@ -182,7 +182,8 @@ public class WindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The window opens before the saved game is read, hidden: its first frame must still be the splash, at the size
-    /// the saved game asks for, and a damaged saved game is still reported and set aside.
+    /// the saved game asks for, and a damaged saved game is still reported and set aside. A damaged start-up profile
+    /// of the runtime's is ignored and recorded afresh.
     /// </summary>
     [WindowTheory]
     [InlineData("resolution 1600x900", 1600, 900, null)]
@@ -193,7 +194,12 @@ public class WindowTests(ITestOutputHelper output)
         var profile = ShotPath("first-frame-" + width);
         if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
         Directory.CreateDirectory(profile);
-        if (saved == "damaged") File.WriteAllText(Path.Combine(profile, SavedState.FileName), "not a saved game at all, just text");
+        var jitProfile = Path.Combine(profile, JitProfile.FileName);
+        if (saved == "damaged")
+        {
+            File.WriteAllText(Path.Combine(profile, SavedState.FileName), "not a saved game at all, just text");
+            File.WriteAllText(jitProfile, "not a profile either");
+        }
         else
         {
             using var prefs = SavedState.Open(profile);
@@ -206,6 +212,7 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         if (warning == null) Assert.DoesNotContain("could not be used", stderr);
         else Assert.Contains(warning, stderr);
+        Assert.NotEqual("not a profile either", File.ReadAllText(jitProfile)); // written at exit, for the next launch
         var image = RL.LoadImage(file);
         try
         {
