@@ -139,6 +139,51 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(Math.Abs(far.R - 128) <= 3 && Math.Abs(far.G - 128) <= 3 && Math.Abs(far.B - 128) <= 3, $"the box past the fog's end is {Show(far)}, not the fog colour");
     }
 
+    [WindowFact]
+    public void UiTextDrawsWhiteGlyphsOnWhatIsUnderThem()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        using var engine = NewEngine(s =>
+        {
+            var canvas = UiFactory.Canvas(s, "canvas", UiStyle.Plain).SceneObject;
+            var back = new SceneObject("back", canvas);
+            back.AddComponent(new UiRect()).Stretch();
+            back.AddComponent(new UiImage(null, Rgba.Red));
+            var text = UiFactory.Text(canvas, "text", "HHH", 200f, Anchor.Center, Vector2.Zero, new Vector2(1200f, 400f));
+            text.Color = Rgba.White;
+            text.OutlineColor = null;
+        });
+        var file = ShotPath("ui-text.png");
+        VirtualDisplay.Use();
+        using (var host = new WindowHost(engine, new WindowOptions { Audio = false, FrameCap = false, FixedFrameSeconds = 1f / 60f }))
+        {
+            host.AddBuiltInPasses();
+            engine.Scenes.LoadNow(0);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.SaveScreenshot(file);
+        }
+        var image = RL.LoadImage(file);
+        try
+        {
+            int white = 0, red = 0, other = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (c.R > 240 && c.G > 240 && c.B > 240) white++;
+                    else if (c.R > 240 && c.G < 15 && c.B < 15) red++;
+                    else other++;
+                }
+            // The atlas samples as white with the glyphs' coverage as alpha: solid strokes, the red showing around
+            // them, and only their anti-aliased edges in between (no dark boxes where a glyph's quad has no stroke).
+            output.WriteLine($"white {white}, red {red}, other {other}");
+            Assert.True(white > 5000, $"{white} white pixels: the glyphs are missing or not white");
+            Assert.True(red > image.Width * image.Height * 3 / 4, $"{red} red pixels: something covers the background");
+            Assert.True(other < white / 2, $"{other} pixels neither white nor red: more than the glyphs' edges");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     /// <summary>Runs the game's executable with a display (or none) and returns its exit code and output.</summary>
     private static async Task<(int Code, string Out, string Err)> RunGame(string? display, params string[] args)
     {

@@ -33,7 +33,7 @@ internal sealed unsafe class UiFonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's bytes with its mipmaps.</summary>
+    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's coverage with its mipmaps.</summary>
     private sealed record Prepared(string Path, nint Glyphs, nint Recs, int GlyphCount, int Width, int LayerHeight, byte[] Pixels, int Mipmaps);
 
     private static readonly object Gate = new();
@@ -92,11 +92,23 @@ internal sealed unsafe class UiFonts : IDisposable
     private static Texture2D Upload(Prepared p)
     {
         int height = p.LayerHeight * (1 + OutlineRadii.Length);
-        uint id;
-        fixed (byte* data = p.Pixels) id = Rlgl.LoadTexture(data, p.Width, height, PixelFormat.UncompressedGrayAlpha, p.Mipmaps);
-        var tex = new Texture2D { Id = id, Width = p.Width, Height = height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
-        if (id != 0) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        // One byte a pixel, sampled as white with it as alpha: the look of white gray-alpha pixels at half the bytes
+        // (the upload is the first frame's longest step). Gray-alpha where the sampling cannot be set.
+        bool swizzled = TextureSwizzle.Available;
+        var tex = swizzled
+            ? Load(p.Pixels, p.Width, height, p.Mipmaps, PixelFormat.UncompressedGrayscale)
+            : Load(OutlineLayers.WhiteGrayAlpha(p.Pixels), p.Width, height, p.Mipmaps, PixelFormat.UncompressedGrayAlpha);
+        if (tex.Id == 0) return tex;
+        if (swizzled) TextureSwizzle.WhiteWithRedAsAlpha(tex.Id);
+        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         return tex;
+    }
+
+    private static Texture2D Load(byte[] pixels, int width, int height, int mipmaps, PixelFormat format)
+    {
+        uint id;
+        fixed (byte* data = pixels) id = Rlgl.LoadTexture(data, width, height, format, mipmaps);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
     }
 
     /// <summary>Rasterises the glyphs, packs the atlas, grows its outline layers and builds the mipmaps: no graphics calls.</summary>
@@ -128,7 +140,7 @@ internal sealed unsafe class UiFonts : IDisposable
         for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
         RL.UnloadImage(atlas);
         var layers = OutlineLayers.Build(alpha, w, h, OutlineRadii);
-        var pixels = OutlineLayers.GrayAlphaMipChain(layers, w, h * (1 + OutlineRadii.Length), out int mipmaps);
+        var pixels = MipChain.Build(layers, w, h * (1 + OutlineRadii.Length), 1, out int mipmaps);
         return new Prepared(path, (nint)glyphs, (nint)recs, codepoints.Length, w, h, pixels, mipmaps);
     }
 
