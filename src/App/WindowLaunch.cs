@@ -15,6 +15,8 @@ internal static class WindowLaunch
             stderr.WriteLine(problem);
             return 1;
         }
+        // Before any of the launch's work: from here on the methods the last launch compiled are compiled ahead.
+        JitProfile.Start(folders.DataFolder);
         // The driver's window set-up is the longest wait of a launch: the window opens hidden on this thread while a
         // worker opens the saved game, makes the engine and builds the boot scene, and another paints the splash's
         // pictures. The engine is then handed to this thread and the window shows at its saved size.

@@ -37,8 +37,10 @@ public static class DisplayCheck
         if (address.Host is { } host)
             return TryConnect(() => new Socket(SocketType.Stream, ProtocolType.Tcp), s => s.Connect(host, 6000 + address.Number));
         var path = $"/tmp/.X11-unix/X{address.Number}";
-        return TryConnect(UnixSocket, s => s.Connect(new UnixDomainSocketEndPoint(path)))
-            || (OperatingSystem.IsLinux() && TryConnect(UnixSocket, s => s.Connect(new UnixDomainSocketEndPoint("\0" + path))));
+        // On Linux the probe goes straight to the C library: the managed sockets' first use costs several
+        // milliseconds of set-up, and this runs on the main thread just before the window opens.
+        if (OperatingSystem.IsLinux()) return LocalSocket.Accepts(path) || LocalSocket.Accepts("\0" + path);
+        return TryConnect(UnixSocket, s => s.Connect(new UnixDomainSocketEndPoint(path)));
     }
 
     private static Socket UnixSocket() => new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

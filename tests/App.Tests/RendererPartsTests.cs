@@ -1,5 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
+using EmberRescue.Engine.Raylib;
 using EmberRescue.Engine.Raylib.Ui;
 
 namespace EmberRescue.App.Tests;
@@ -37,9 +38,12 @@ public class RendererPartsTests
         // 4 x 2: a left half covered, a right half not.
         byte[] alpha = [255, 255, 0, 0, 255, 255, 0, 0];
 
-        var data = OutlineLayers.GrayAlphaMipChain(alpha, 4, 2, out int levels);
+        var coverage = MipChain.Build(alpha, 4, 2, 1, out int levels);
+        var data = OutlineLayers.WhiteGrayAlpha(coverage);
 
         Assert.Equal(3, levels); // 4x2, 2x1, 1x1
+        Assert.Equal(8 + 2 + 1, coverage.Length);
+        Assert.Equal(new byte[] { 255, 0, 128 }, coverage[8..]);
         Assert.Equal((8 + 2 + 1) * 2, data.Length);
         Assert.True(data.Where((_, i) => i % 2 == 0).All(g => g == 255));
         Assert.Equal(new byte[] { 255, 0 }, new[] { data[16 + 1], data[16 + 3] });

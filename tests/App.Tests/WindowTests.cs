@@ -139,6 +139,51 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(Math.Abs(far.R - 128) <= 3 && Math.Abs(far.G - 128) <= 3 && Math.Abs(far.B - 128) <= 3, $"the box past the fog's end is {Show(far)}, not the fog colour");
     }
 
+    [WindowFact]
+    public void UiTextDrawsWhiteGlyphsOnWhatIsUnderThem()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        using var engine = NewEngine(s =>
+        {
+            var canvas = UiFactory.Canvas(s, "canvas", UiStyle.Plain).SceneObject;
+            var back = new SceneObject("back", canvas);
+            back.AddComponent(new UiRect()).Stretch();
+            back.AddComponent(new UiImage(null, Rgba.Red));
+            var text = UiFactory.Text(canvas, "text", "HHH", 200f, Anchor.Center, Vector2.Zero, new Vector2(1200f, 400f));
+            text.Color = Rgba.White;
+            text.OutlineColor = null;
+        });
+        var file = ShotPath("ui-text.png");
+        VirtualDisplay.Use();
+        using (var host = new WindowHost(engine, new WindowOptions { Audio = false, FrameCap = false, FixedFrameSeconds = 1f / 60f }))
+        {
+            host.AddBuiltInPasses();
+            engine.Scenes.LoadNow(0);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.SaveScreenshot(file);
+        }
+        var image = RL.LoadImage(file);
+        try
+        {
+            int white = 0, red = 0, other = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (c.R > 240 && c.G > 240 && c.B > 240) white++;
+                    else if (c.R > 240 && c.G < 15 && c.B < 15) red++;
+                    else other++;
+                }
+            // The atlas samples as white with the glyphs' coverage as alpha: solid strokes, the red showing around
+            // them, and only their anti-aliased edges in between (no dark boxes where a glyph's quad has no stroke).
+            output.WriteLine($"white {white}, red {red}, other {other}");
+            Assert.True(white > 5000, $"{white} white pixels: the glyphs are missing or not white");
+            Assert.True(red > image.Width * image.Height * 3 / 4, $"{red} red pixels: something covers the background");
+            Assert.True(other < white / 2, $"{other} pixels neither white nor red: more than the glyphs' edges");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     /// <summary>Runs the game's executable with a display (or none) and returns its exit code and output.</summary>
     private static async Task<(int Code, string Out, string Err)> RunGame(string? display, params string[] args)
     {
@@ -182,7 +227,8 @@ public class WindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The window opens before the saved game is read, hidden: its first frame must still be the splash, at the size
-    /// the saved game asks for, and a damaged saved game is still reported and set aside.
+    /// the saved game asks for, and a damaged saved game is still reported and set aside. A damaged start-up profile
+    /// of the runtime's is ignored and recorded afresh.
     /// </summary>
     [WindowTheory]
     [InlineData("resolution 1600x900", 1600, 900, null)]
@@ -193,7 +239,12 @@ public class WindowTests(ITestOutputHelper output)
         var profile = ShotPath("first-frame-" + width);
         if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
         Directory.CreateDirectory(profile);
-        if (saved == "damaged") File.WriteAllText(Path.Combine(profile, SavedState.FileName), "not a saved game at all, just text");
+        var jitProfile = Path.Combine(profile, JitProfile.FileName);
+        if (saved == "damaged")
+        {
+            File.WriteAllText(Path.Combine(profile, SavedState.FileName), "not a saved game at all, just text");
+            File.WriteAllText(jitProfile, "not a profile either");
+        }
         else
         {
             using var prefs = SavedState.Open(profile);
@@ -206,6 +257,7 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         if (warning == null) Assert.DoesNotContain("could not be used", stderr);
         else Assert.Contains(warning, stderr);
+        Assert.NotEqual("not a profile either", File.ReadAllText(jitProfile)); // written at exit, for the next launch
         var image = RL.LoadImage(file);
         try
         {
@@ -249,5 +301,33 @@ public class WindowTests(ITestOutputHelper output)
         Assert.False(DisplayCheck.Listens(new XAddress(null, 59000)));
         var problem = DisplayCheck.Problem(k => k == "DISPLAY" ? ":59000" : null);
         Assert.Equal("cannot open a window: display :59000 does not answer; set DISPLAY or run with xvfb-run, or use --headless", problem);
+    }
+
+    [Fact]
+    public void TheLocalSocketProbeSeesOnlyAListener()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(Path.GetTempPath(), $"ember-probe-{Guid.NewGuid():N}");
+        var name = $"\0ember-probe-{Guid.NewGuid():N}";
+        using (var onPath = Listen(path))
+        using (var inAbstract = Listen(name))
+        {
+            Assert.True(LocalSocket.Accepts(path));
+            Assert.True(LocalSocket.Accepts(name));
+            Assert.False(LocalSocket.Accepts(path + "-other"));
+            Assert.False(LocalSocket.Accepts("\0" + path)); // the abstract namespace is not the file system
+        }
+        Assert.False(LocalSocket.Accepts(path)); // the socket file stays behind, with nobody listening
+        Assert.False(LocalSocket.Accepts(name));
+        Assert.False(LocalSocket.Accepts("/tmp/" + new string('x', 200))); // longer than a socket address holds
+        File.Delete(path);
+
+        static System.Net.Sockets.Socket Listen(string at)
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(at));
+            socket.Listen(1);
+            return socket;
+        }
     }
 }

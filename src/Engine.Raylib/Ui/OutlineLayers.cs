@@ -3,8 +3,7 @@ namespace EmberRescue.Engine.Raylib.Ui;
 /// <summary>
 /// Grows a glyph atlas's coverage by a few radii, so that an outline is one quad per glyph in the outline colour
 /// instead of eight offset copies. Works on alpha only: a two-pass chamfer distance from each glyph's edge,
-/// anti-aliased over one pixel; then the texture's whole mipmap chain as gray-alpha. Pure computation, safe on a
-/// worker thread, so the card only receives finished bytes.
+/// anti-aliased over one pixel. Pure computation, safe on a worker thread, so the card only receives finished bytes.
 /// </summary>
 internal static class OutlineLayers
 {
@@ -30,12 +29,12 @@ internal static class OutlineLayers
             {
                 int i = y * width + x;
                 float d = dist[i];
-                if (x > 0) d = MathF.Min(d, dist[i - 1] + 1f);
+                if (x > 0) d = Min(d, dist[i - 1] + 1f);
                 if (y > 0)
                 {
-                    d = MathF.Min(d, dist[i - width] + 1f);
-                    if (x > 0) d = MathF.Min(d, dist[i - width - 1] + Diagonal);
-                    if (x < width - 1) d = MathF.Min(d, dist[i - width + 1] + Diagonal);
+                    d = Min(d, dist[i - width] + 1f);
+                    if (x > 0) d = Min(d, dist[i - width - 1] + Diagonal);
+                    if (x < width - 1) d = Min(d, dist[i - width + 1] + Diagonal);
                 }
                 dist[i] = d;
             }
@@ -44,12 +43,12 @@ internal static class OutlineLayers
             {
                 int i = y * width + x;
                 float d = dist[i];
-                if (x < width - 1) d = MathF.Min(d, dist[i + 1] + 1f);
+                if (x < width - 1) d = Min(d, dist[i + 1] + 1f);
                 if (y < height - 1)
                 {
-                    d = MathF.Min(d, dist[i + width] + 1f);
-                    if (x < width - 1) d = MathF.Min(d, dist[i + width + 1] + Diagonal);
-                    if (x > 0) d = MathF.Min(d, dist[i + width - 1] + Diagonal);
+                    d = Min(d, dist[i + width] + 1f);
+                    if (x < width - 1) d = Min(d, dist[i + width + 1] + Diagonal);
+                    if (x > 0) d = Min(d, dist[i + width - 1] + Diagonal);
                 }
                 dist[i] = d;
             }
@@ -63,25 +62,27 @@ internal static class OutlineLayers
             int layer = (k + 1) * n;
             for (int i = 0; i < n; i++)
             {
-                float cover = Math.Clamp(r + 0.5f - dist[i], 0f, 1f);
-                layers[layer + i] = (byte)Math.Max(alpha[i], (int)(cover * 255f + 0.5f));
+                float cover = r + 0.5f - dist[i];
+                int grown = cover <= 0f ? 0 : cover >= 1f ? 255 : (int)(cover * 255f + 0.5f);
+                layers[layer + i] = (byte)(grown > alpha[i] ? grown : alpha[i]);
             }
         });
         return layers;
     }
 
-    /// <summary>Coverage as white gray-alpha pixels with every mipmap level after it, as the card takes them.</summary>
-    public static byte[] GrayAlphaMipChain(byte[] alpha, int width, int height, out int levels)
+    // Plain comparisons, not Math.Min and Clamp: in the precompiled build those stay calls here, and these loops run
+    // over every pixel of the font's atlas (millions); with them the font took twice as long to make.
+    private static float Min(float a, float b) => b < a ? b : a;
+
+    /// <summary>Coverage (a mip chain of it, say) as white gray-alpha pixels, two bytes each.</summary>
+    public static byte[] WhiteGrayAlpha(byte[] coverage)
     {
-        var level0 = new byte[alpha.Length * 2];
-        Parallel.For(0, height, y =>
+        var pixels = new byte[coverage.Length * 2];
+        for (int i = 0; i < coverage.Length; i++)
         {
-            for (int i = y * width; i < (y + 1) * width; i++)
-            {
-                level0[i * 2] = 255;
-                level0[i * 2 + 1] = alpha[i];
-            }
-        });
-        return MipChain.Build(level0, width, height, 2, out levels);
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = coverage[i];
+        }
+        return pixels;
     }
 }

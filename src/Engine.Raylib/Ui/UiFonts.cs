@@ -33,7 +33,7 @@ internal sealed unsafe class UiFonts : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's bytes with its mipmaps.</summary>
+    /// <summary>A font made ready off the main thread: raylib's glyph tables and the atlas's coverage with its mipmaps.</summary>
     private sealed record Prepared(string Path, nint Glyphs, nint Recs, int GlyphCount, int Width, int LayerHeight, byte[] Pixels, int Mipmaps);
 
     private static readonly object Gate = new();
@@ -92,11 +92,23 @@ internal sealed unsafe class UiFonts : IDisposable
     private static Texture2D Upload(Prepared p)
     {
         int height = p.LayerHeight * (1 + OutlineRadii.Length);
-        uint id;
-        fixed (byte* data = p.Pixels) id = Rlgl.LoadTexture(data, p.Width, height, PixelFormat.UncompressedGrayAlpha, p.Mipmaps);
-        var tex = new Texture2D { Id = id, Width = p.Width, Height = height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
-        if (id != 0) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        // One byte a pixel, sampled as white with it as alpha: the look of white gray-alpha pixels at half the bytes
+        // (the upload is the first frame's longest step). Gray-alpha where the sampling cannot be set.
+        bool swizzled = TextureSwizzle.Available;
+        var tex = swizzled
+            ? Load(p.Pixels, p.Width, height, p.Mipmaps, PixelFormat.UncompressedGrayscale)
+            : Load(OutlineLayers.WhiteGrayAlpha(p.Pixels), p.Width, height, p.Mipmaps, PixelFormat.UncompressedGrayAlpha);
+        if (tex.Id == 0) return tex;
+        if (swizzled) TextureSwizzle.WhiteWithRedAsAlpha(tex.Id);
+        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         return tex;
+    }
+
+    private static Texture2D Load(byte[] pixels, int width, int height, int mipmaps, PixelFormat format)
+    {
+        uint id;
+        fixed (byte* data = pixels) id = Rlgl.LoadTexture(data, width, height, format, mipmaps);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
     }
 
     /// <summary>Rasterises the glyphs, packs the atlas, grows its outline layers and builds the mipmaps: no graphics calls.</summary>
@@ -128,13 +140,24 @@ internal sealed unsafe class UiFonts : IDisposable
         for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 2 + 1];
         RL.UnloadImage(atlas);
         var layers = OutlineLayers.Build(alpha, w, h, OutlineRadii);
-        var pixels = OutlineLayers.GrayAlphaMipChain(layers, w, h * (1 + OutlineRadii.Length), out int mipmaps);
+        var pixels = MipChain.Build(layers, w, h * (1 + OutlineRadii.Length), 1, out int mipmaps);
         return new Prepared(path, (nint)glyphs, (nint)recs, codepoints.Length, w, h, pixels, mipmaps);
     }
 
     /// <summary>Latin-1 covers the game's texts; a few typographic marks on top.</summary>
-    internal static readonly int[] Codepoints =
-        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]).ToArray();
+    internal static readonly int[] Codepoints = Latin1AndMarks();
+
+    // Plain loops: this runs on the main thread just before the window opens, where LINQ's first use costs milliseconds.
+    private static int[] Latin1AndMarks()
+    {
+        int[] marks = [0x2019, 0x201C, 0x201D, 0x2026, 0x20AC];
+        var codepoints = new int[95 + 96 + marks.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) codepoints[n++] = c;
+        for (int c = 160; c < 256; c++) codepoints[n++] = c;
+        foreach (int m in marks) codepoints[n++] = m;
+        return codepoints;
+    }
 
     /// <summary>The TrueType file the UI draws with, or null when the machine has none.</summary>
     internal static string? FontPath() => Candidates.FirstOrDefault(File.Exists) ?? FindAnyTrueType();

@@ -50,6 +50,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private const float DimmedAlpha = 0.5f;
 
     private bool _prepared;
+    private bool _drawnOnce;
 
     /// <summary>
     /// Lays out this frame's UI ahead of the 3D scene and says whether a full-screen picture covers the world
@@ -93,7 +94,10 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
 
     public void Draw(GameEngine engine, int width, int height)
     {
-        _fonts ??= new UiFonts(engine.Log);
+        // The font's atlas is the longest upload of a launch's first frame: that frame goes without text (the
+        // splash's pictures show at once; its title fades in from nothing anyway) and the next one uploads it.
+        if (_fonts == null && _drawnOnce) _fonts = new UiFonts(engine.Log);
+        _drawnOnce = true;
         _textures.BeginFrame();
         BeginCounting();
         if (!_prepared)
@@ -366,7 +370,7 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
 
     private void DrawText(UiText text, in UiDrawItem item)
     {
-        if (text.Text.Length == 0) return;
+        if (text.Text.Length == 0 || _fonts == null) return;
         var color = ToColor(text.DrawColor, item.Opacity);
         if (color.A == 0) return;
         var font = _fonts!.Font;

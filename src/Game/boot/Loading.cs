@@ -16,7 +16,21 @@ public class Loading : Behaviour
     /// <summary>The publisher's privacy-policy page.</summary>
     public string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
 
-    protected override void OnFirstFrame() => StartRoutine(StartGame());
+    protected override void OnFirstFrame()
+    {
+        StartRoutine(StartGame());
+        StartRoutine(PrewarmTheMenu());
+    }
+
+    /// <summary>
+    /// The menu comes next: its content, sounds and pictures are made on a worker while the splash plays, from the
+    /// splash's second frame on, so that the work does not compete with the window's set-up and the first frame.
+    /// </summary>
+    private static IEnumerator PrewarmTheMenu()
+    {
+        yield return null;
+        MenuPrewarm.Start();
+    }
 
     /// <summary>A new, independent boot routine: splash on, wait, request the menu.</summary>
     public IEnumerator StartGame()

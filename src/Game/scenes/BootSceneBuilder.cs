@@ -38,8 +38,6 @@ public sealed class BootSceneBuilder : ISceneBuilder
         consent.panel = BuildConsentPanel(canvas, loading, consent);
         intro.Completed.Add(loading, nameof(Loading.afterSplashScreenFunc));
         intro.Completed.Add(consent, nameof(ConsentPrompt.ShowIfUnanswered));
-        // The menu comes next: its content, sounds and pictures are made on a worker while the splash plays.
-        MenuPrewarm.Start();
         yield return 1f;
     }
 
