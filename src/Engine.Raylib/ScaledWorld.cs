@@ -12,6 +12,9 @@ internal sealed class ScaledWorld : IDisposable
 {
     private RenderTexture2D _target;
 
+    /// <summary>The render texture (none before <see cref="Fit"/>).</summary>
+    internal RenderTexture2D Target => _target;
+
     /// <summary>The texture's size for a window and a scale (at least 1 x 1).</summary>
     internal static (int Width, int Height) TargetSize(int width, int height, float scale) =>
         (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));

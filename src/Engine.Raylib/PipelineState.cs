@@ -1,0 +1,41 @@
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>Where a draw lands: the window's own framebuffer, or an RGBA8 render texture (the scaled or frozen world).</summary>
+internal enum DrawTarget { Window, Texture }
+
+/// <summary>The fixed-function state a draw runs under: depth writes, blending, which of the renderer's passes it is.</summary>
+internal enum DrawPass
+{
+    /// <summary>Lit opaque meshes: depth tested and written.</summary>
+    Opaque,
+    /// <summary>Lit see-through meshes, alpha blended, depth tested, not written.</summary>
+    Alpha,
+    /// <summary>Lit glowing meshes, added, depth tested, not written.</summary>
+    Additive,
+    /// <summary>Lit far scenery round the eye: not blended, depth tested, not written.</summary>
+    Backdrop,
+    /// <summary>Particle quads (the default program), alpha blended, depth tested, not written.</summary>
+    ParticlesAlpha,
+    /// <summary>Particle quads (the default program), added, depth tested, not written.</summary>
+    ParticlesAdditive,
+    /// <summary>The sky's gradient (the default program), unblended, no depth.</summary>
+    Sky,
+    /// <summary>A render texture's picture stretched over the window (the default program), unblended, no depth.</summary>
+    Picture,
+}
+
+/// <summary>What the driver's texture sampling is built for: the things besides the pixels that tell one texture from another.</summary>
+internal readonly record struct SamplerClass(bool Mipmapped, TextureFilter Filter, TextureWrap Wrap, bool PowerOfTwoWidth, bool PowerOfTwoHeight)
+{
+    public static SamplerClass Of(Texture t) => new(t.Mipmaps, t.Filter, t.Wrap, IsPowerOfTwo(t.Width), IsPowerOfTwo(t.Height));
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+}
+
+/// <summary>
+/// One combination the software driver builds a program for the first time it is drawn with (tens of milliseconds
+/// the first time in a process, a few with its disk cache): the pass, the scene shader's variant, whether the mesh
+/// carries vertex colours, how its texture is sampled and where it lands. The default-program passes leave the
+/// variant and the colours at their defaults.
+/// </summary>
+internal readonly record struct PipelineState(DrawPass Pass, LitShader.Features Variant, bool VertexColours, SamplerClass Sampler, DrawTarget Target);

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace EmberRescue.Engine.Raylib;
+
+/// <summary>
+/// Has the graphics driver build, ahead of the frame that needs it, the program for each pipeline state a scene can be
+/// drawn with (<see cref="PipelineState"/>): the software rasteriser compiles one the first time a shader meets a new
+/// combination of blending, depth writes, texture sampling, vertex layout and target, which took the first gameplay
+/// frame and a few camera cuts far past a frame's length. Each state is warmed by drawing one small triangle through
+/// the renderer's own pass code into a corner of the window (covered by the next frame's picture) or into a tiny render
+/// texture of the scaled world's format. States are queued while a scene loads and warmed a few a frame; each is warmed
+/// once per process.
+/// </summary>
+internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
+{
+    /// <summary>The window's corner a warm-up draws into, in pixels.</summary>
+    private const int Corner = 4;
+
+    private readonly HashSet<PipelineState> _known = new();
+    private readonly Queue<PipelineState> _pending = new();
+    private readonly Dictionary<SamplerClass, Texture2D> _samplers = new();
+    private readonly ScaledWorld _texture = new();
+    private Raylib_cs.Mesh _plain, _coloured;
+    private bool _ready;
+
+    public int Pending => _pending.Count;
+    public int Warmed { get; private set; }
+
+    /// <summary>Queues the states not yet warmed or queued; returns how many were new.</summary>
+    public int Add(IEnumerable<PipelineState> states)
+    {
+        int n = 0;
+        foreach (var s in states)
+            if (_known.Add(s)) { _pending.Enqueue(s); n++; }
+        return n;
+    }
+
+    /// <summary>The targets the world is drawn into at this window size: the window itself unless scaled, and the render texture a covered world is frozen in.</summary>
+    public static IReadOnlyList<DrawTarget> WorldTargets(GameEngine engine) =>
+        engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height) < 1f ? [DrawTarget.Texture] : [DrawTarget.Window, DrawTarget.Texture];
+
+    /// <summary>Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture.</summary>
+    public static IEnumerable<PipelineState> StatesOf(IEnumerable<MeshRenderer> renderers, IEnumerable<ParticleEffect> effects,
+        Func<ParticleEffect, Texture> effectTexture, Texture white, IReadOnlyList<DrawTarget> targets)
+    {
+        var whiteClass = SamplerClass.Of(white);
+        foreach (var target in targets) yield return new PipelineState(DrawPass.Sky, LitShader.Features.None, false, whiteClass, target);
+        if (targets.Contains(DrawTarget.Texture)) yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
+        foreach (var r in renderers)
+            foreach (var s in SceneRenderer.StatesOf(r, white, targets)) yield return s;
+        foreach (var e in effects)
+            foreach (var target in targets)
+                yield return new PipelineState(ParticleDrawer.PassOf(e.Blend), LitShader.Features.None, false, SamplerClass.Of(effectTexture(e)), target);
+    }
+
+    /// <summary>Warms the next queued state; false when none is left.</summary>
+    public bool WarmNext()
+    {
+        if (_pending.Count == 0) return false;
+        if (!_ready) Prepare();
+        var s = _pending.Dequeue();
+        Rlgl.DrawRenderBatchActive();
+        if (s.Target == DrawTarget.Texture)
+        {
+            RL.BeginTextureMode(_texture.Target);
+            Draw(s, _texture.Target.Texture.Width, _texture.Target.Texture.Height);
+            RL.EndTextureMode();
+        }
+        else Draw(s, Corner, Corner);
+        Warmed++;
+        return true;
+    }
+
+    private void Draw(PipelineState s, int width, int height)
+    {
+        switch (s.Pass)
+        {
+            case DrawPass.Sky:
+                SceneRenderer.DrawSky(Rgba.Black, Rgba.Black, width, height);
+                return;
+            case DrawPass.Picture:
+                _texture.Show(width, height);
+                return;
+        }
+        // Lit and particle draws are in clip space: a window's draw is held to its corner.
+        bool corner = s.Target == DrawTarget.Window;
+        if (corner)
+        {
+            Rlgl.Viewport(0, 0, Corner, Corner);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, Corner, Corner);
+        }
+        Rlgl.ClearScreenBuffers(); // depth too, so the triangle is drawn
+        if (corner) Rlgl.DisableScissorTest();
+        var texture = Sampler(s.Sampler);
+        if (s.Pass is DrawPass.ParticlesAlpha or DrawPass.ParticlesAdditive) ParticleDrawer.DrawWarm(s.Pass, texture);
+        else renderer.DrawWarm(s, s.VertexColours ? _coloured : _plain, texture);
+        Rlgl.DrawRenderBatchActive();
+        if (corner) Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    private void Prepare()
+    {
+        _ready = true;
+        // An RGBA8 texture with a depth buffer, made as the scaled world's is; its sides are not powers of two, as a window's are not.
+        _texture.Fit(6, 6, 1f);
+        _plain = GpuCache.Upload(Triangle(false))[0];
+        _coloured = GpuCache.Upload(Triangle(true))[0];
+    }
+
+    /// <summary>A texture sampled as the class says, uploaded as the scene's are.</summary>
+    private Texture2D Sampler(SamplerClass c)
+    {
+        if (_samplers.TryGetValue(c, out var t)) return t;
+        var texture = new Texture(c.PowerOfTwoWidth ? 4 : 3, c.PowerOfTwoHeight ? 4 : 3, "warm-up") { Mipmaps = c.Mipmapped, Filter = c.Filter, Wrap = c.Wrap };
+        texture.Fill(Rgba.White);
+        return _samplers[c] = GpuCache.UploadTexture(texture);
+    }
+
+    /// <summary>One triangle over half of clip space, wound as the scene's front faces arrive (the renderer culls GL's front).</summary>
+    private static Mesh Triangle(bool coloured)
+    {
+        var m = new Mesh("warm-up")
+        {
+            Vertices = [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, -1f, 0f)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Uvs = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX],
+            Indices = [0, 1, 2],
+        };
+        if (coloured) m.Colors = [Rgba.White, Rgba.White, Rgba.White];
+        return m.Apply();
+    }
+
+    public void Dispose()
+    {
+        _texture.Dispose();
+        foreach (var t in _samplers.Values) RL.UnloadTexture(t);
+        _samplers.Clear();
+        if (_ready)
+        {
+            RL.UnloadMesh(_plain);
+            RL.UnloadMesh(_coloured);
+        }
+    }
+}
