@@ -10,6 +10,9 @@ namespace EmberRescue.Engine.Raylib;
 /// </summary>
 internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipelines, Func<UiTextureCache?> uiTextures) : ISceneWarmer
 {
+    /// <summary>A frame's load work so far under which a program's build may start, and a build short enough to allow another.</summary>
+    private const double QuietMs = 1.5, QuickMs = 4.0;
+
     private Scene? _scene;
     private readonly List<object> _work = new();
     private int _next;
@@ -47,12 +50,17 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
         float uploaded = _work.Count == 0 ? 1f : _next / (float)_work.Count;
         // A load run at once (the first scene, before its first frame) leaves its states to the frames after it.
         if (!scenes.LoadIsSliced || pipelines.Pending == 0) return uploaded;
-        // A program's build takes as long as it takes: another one only while half the share is left.
-        while (pipelines.Pending > 0 && (done == 0 || scenes.FrameBudgetLeftMs > SceneManager.FrameBudgetMs / 2))
+        // A program's build cannot be cut short and takes from a few milliseconds (the driver's disk cache) to tens (a
+        // first launch): the first of a frame only when the frame has done little else, another only after a quick one.
+        double last = 0;
+        while (pipelines.Pending > 0 && _next == _work.Count)
         {
-            if (_next < _work.Count) break;
+            double left = scenes.FrameBudgetLeftMs;
+            bool first = last == 0;
+            if (first ? left < SceneManager.FrameBudgetMs - QuietMs : last > QuickMs || left < SceneManager.FrameBudgetMs / 2) break;
+            double t0 = left;
             pipelines.WarmNext();
-            done++;
+            last = Math.Max(0.001, t0 - scenes.FrameBudgetLeftMs);
         }
         if (_next < _work.Count || pipelines.Pending > 0)
         {

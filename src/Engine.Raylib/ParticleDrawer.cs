@@ -59,7 +59,10 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     }
 
     /// <summary>The texture an effect's quads show.</summary>
-    public Texture TextureOf(ParticleEffect e) => e.Texture ?? _softDot;
+    public Texture TextureOf(ParticleEffect e) => e.Texture ?? DefaultTexture;
+
+    /// <summary>The quads' texture for an effect that names none.</summary>
+    public Texture DefaultTexture => _softDot;
 
     /// <summary>The pass an effect is drawn in.</summary>
     internal static DrawPass PassOf(BlendMode blend) => blend == BlendMode.Additive ? DrawPass.ParticlesAdditive : DrawPass.ParticlesAlpha;
@@ -94,7 +97,7 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         BeginEffect(pass == DrawPass.ParticlesAdditive ? BlendMode.Additive : BlendMode.Alpha, tex);
-        Quad(Vector3.Zero, 0.9f, 0f, new Rgba(1f, 1f, 1f, 0.5f), Vector3.UnitX, Vector3.UnitY);
+        Quad(Vector3.Zero, 1f, 0f, new Rgba(1f, 1f, 1f, 0.5f), Vector3.UnitX, Vector3.UnitY);
         EndEffect();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

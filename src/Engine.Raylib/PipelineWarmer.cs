@@ -8,15 +8,18 @@ namespace EmberRescue.Engine.Raylib;
 /// Has the graphics driver build, ahead of the frame that needs it, the program for each pipeline state a scene can be
 /// drawn with (<see cref="PipelineState"/>): the software rasteriser compiles one the first time a shader meets a new
 /// combination of blending, depth writes, texture sampling, vertex layout and target, which took the first gameplay
-/// frame and a few camera cuts far past a frame's length. Each state is warmed by drawing one small triangle through
+/// frame and a few camera cuts far past a frame's length. Each state is warmed by drawing one small square through
 /// the renderer's own pass code into a corner of the window (covered by the next frame's picture) or into a tiny render
 /// texture of the scaled world's format. States are queued while a scene loads and warmed a few a frame; each is warmed
 /// once per process.
 /// </summary>
 internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
 {
-    /// <summary>The window's corner a warm-up draws into, in pixels.</summary>
-    private const int Corner = 4;
+    /// <summary>
+    /// The window's corner a warm-up draws into, in pixels: it holds a whole 64-pixel tile of the rasteriser's however
+    /// the tiles fall, because some programs are only built for the first tile a draw covers whole.
+    /// </summary>
+    private const int Corner = 128;
 
     private readonly HashSet<PipelineState> _known = new();
     private readonly Queue<PipelineState> _pending = new();
@@ -78,7 +81,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
         switch (s.Pass)
         {
             case DrawPass.Sky:
-                SceneRenderer.DrawSky(Rgba.Black, Rgba.Black, width, height);
+                SceneRenderer.DrawSky(Rgba.Black, Rgba.Black, width, 2 * height); // its gradient fills the upper half
                 return;
             case DrawPass.Picture:
                 _texture.Show(width, height);
@@ -92,7 +95,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, Corner, Corner);
         }
-        Rlgl.ClearScreenBuffers(); // depth too, so the triangle is drawn
+        Rlgl.ClearScreenBuffers(); // depth too, so the square is drawn
         if (corner) Rlgl.DisableScissorTest();
         var texture = Sampler(s.Sampler);
         if (s.Pass is DrawPass.ParticlesAlpha or DrawPass.ParticlesAdditive) ParticleDrawer.DrawWarm(s.Pass, texture);
@@ -104,10 +107,11 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
     private void Prepare()
     {
         _ready = true;
-        // An RGBA8 texture with a depth buffer, made as the scaled world's is; its sides are not powers of two, as a window's are not.
-        _texture.Fit(6, 6, 1f);
-        _plain = GpuCache.Upload(Triangle(false))[0];
-        _coloured = GpuCache.Upload(Triangle(true))[0];
+        // An RGBA8 texture with a depth buffer, made as the scaled world's is; its sides are not powers of two, as a
+        // window's are not, and it holds a whole tile.
+        _texture.Fit(Corner + 2, Corner + 2, 1f);
+        _plain = GpuCache.Upload(Square(false))[0];
+        _coloured = GpuCache.Upload(Square(true))[0];
     }
 
     /// <summary>A texture sampled as the class says, uploaded as the scene's are.</summary>
@@ -119,17 +123,17 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
         return _samplers[c] = GpuCache.UploadTexture(texture);
     }
 
-    /// <summary>One triangle over half of clip space, wound as the scene's front faces arrive (the renderer culls GL's front).</summary>
-    private static Mesh Triangle(bool coloured)
+    /// <summary>Two triangles over clip space, wound as the scene's front faces arrive (the renderer culls GL's front).</summary>
+    private static Mesh Square(bool coloured)
     {
         var m = new Mesh("warm-up")
         {
-            Vertices = [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, -1f, 0f)],
-            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            Uvs = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX],
-            Indices = [0, 1, 2],
+            Vertices = [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, -1f, 0f), new Vector3(1f, 1f, 0f)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Uvs = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX, Vector2.One],
+            Indices = [0, 1, 2, 2, 1, 3],
         };
-        if (coloured) m.Colors = [Rgba.White, Rgba.White, Rgba.White];
+        if (coloured) m.Colors = [Rgba.White, Rgba.White, Rgba.White, Rgba.White];
         return m.Apply();
     }
 

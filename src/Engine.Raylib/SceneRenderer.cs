@@ -177,10 +177,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal Texture White => _white;
 
     /// <summary>
-    /// Draws one small triangle in a lit state, as the scene's passes set it, so the driver builds its program now and
+    /// Draws a small square in a lit state, as the scene's passes set it, so the driver builds its program now and
     /// not in the first frame that needs it. Positions are clip space (identity matrices): the caller's viewport holds it.
     /// </summary>
-    internal void DrawWarm(PipelineState s, Raylib_cs.Mesh triangle, Texture2D texture)
+    internal void DrawWarm(PipelineState s, Raylib_cs.Mesh square, Texture2D texture)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -195,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _variant = (LitShader.Features)(-1); // the next scene draw sets its own material afresh
         BeginPass(s.Pass);
-        RL.DrawMesh(triangle, _material, Matrix4x4.Identity);
+        RL.DrawMesh(square, _material, Matrix4x4.Identity);
         EndPass(s.Pass);
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
