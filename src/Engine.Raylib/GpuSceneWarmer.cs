@@ -31,7 +31,8 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             Collect(scene, _work, renderers, effects);
             gpu.KeepWhileRunning(_work);
             uiTextures()?.KeepWhileRunning(_work.OfType<UiPicture>().Select(p => p.Texture));
-            _statesQueued = pipelines.Add(PipelineWarmer.StatesOf(renderers, effects, renderer.Particles.TextureOf, renderer.White,
+            _statesQueued = pipelines.Add(PipelineWarmer.StatesOf(renderers, effects, renderer.Particles.TextureOf,
+                _work.OfType<UiPicture>().Select(p => p.Texture), renderer.White,
                 PipelineWarmer.WorldTargets(scene.Engine)));
         }
         var ui = uiTextures();

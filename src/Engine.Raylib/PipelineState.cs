@@ -22,6 +22,10 @@ internal enum DrawPass
     Sky,
     /// <summary>A render texture's picture stretched over the window (the default program), unblended, no depth.</summary>
     Picture,
+    /// <summary>The UI's flat shapes (the default program and texture), alpha blended, no depth.</summary>
+    UiFlat,
+    /// <summary>The UI's pictures (the default program), alpha blended, no depth.</summary>
+    UiPicture,
 }
 
 /// <summary>What the driver's texture sampling is built for: the things besides the pixels that tell one texture from another.</summary>

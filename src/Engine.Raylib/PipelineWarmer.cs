@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EmberRescue.Engine.Raylib.Ui;
 using RL = Raylib_cs.Raylib;
 
 namespace EmberRescue.Engine.Raylib;
@@ -13,7 +14,7 @@ namespace EmberRescue.Engine.Raylib;
 /// texture of the scaled world's format. States are queued while a scene loads and warmed a few a frame; each is warmed
 /// once per process.
 /// </summary>
-internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
+internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache?> uiTextures) : IDisposable
 {
     /// <summary>
     /// The window's corner a warm-up draws into, in pixels: it holds a whole 64-pixel tile of the rasteriser's however
@@ -24,6 +25,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
     private readonly HashSet<PipelineState> _known = new();
     private readonly Queue<PipelineState> _pending = new();
     private readonly Dictionary<SamplerClass, Texture2D> _samplers = new();
+    private readonly Dictionary<SamplerClass, Texture> _uiPictures = new();
     private readonly ScaledWorld _texture = new();
     private Raylib_cs.Mesh _plain, _coloured;
     private bool _ready;
@@ -44,11 +46,16 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
     public static IReadOnlyList<DrawTarget> WorldTargets(GameEngine engine) =>
         engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height) < 1f ? [DrawTarget.Texture] : [DrawTarget.Window, DrawTarget.Texture];
 
-    /// <summary>Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture.</summary>
+    /// <summary>
+    /// Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture,
+    /// the UI's flat shapes and its pictures.
+    /// </summary>
     public static IEnumerable<PipelineState> StatesOf(IEnumerable<MeshRenderer> renderers, IEnumerable<ParticleEffect> effects,
-        Func<ParticleEffect, Texture> effectTexture, Texture white, IReadOnlyList<DrawTarget> targets)
+        Func<ParticleEffect, Texture> effectTexture, IEnumerable<Texture> uiPictures, Texture white, IReadOnlyList<DrawTarget> targets)
     {
         var whiteClass = SamplerClass.Of(white);
+        yield return new PipelineState(DrawPass.UiFlat, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
+        foreach (var p in uiPictures) yield return new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false, UiTextureCache.SamplerOf(p), DrawTarget.Window);
         foreach (var target in targets) yield return new PipelineState(DrawPass.Sky, LitShader.Features.None, false, whiteClass, target);
         if (targets.Contains(DrawTarget.Texture)) yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
         foreach (var r in renderers)
@@ -86,6 +93,12 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
             case DrawPass.Picture:
                 _texture.Show(width, height);
                 return;
+            case DrawPass.UiFlat:
+                UiRenderPass.DrawWarm(s.Pass, default, width);
+                return;
+            case DrawPass.UiPicture:
+                if (UiPicture(s.Sampler) is { } picture) UiRenderPass.DrawWarm(s.Pass, picture, width);
+                return;
         }
         // Lit and particle draws are in clip space: a window's draw is held to its corner.
         bool corner = s.Target == DrawTarget.Window;
@@ -112,6 +125,19 @@ internal sealed class PipelineWarmer(SceneRenderer renderer) : IDisposable
         _texture.Fit(Corner + 2, Corner + 2, 1f);
         _plain = GpuCache.Upload(Square(false))[0];
         _coloured = GpuCache.Upload(Square(true))[0];
+    }
+
+    /// <summary>A UI picture sampled as the class says, uploaded by the UI's own cache (none before the UI is drawn).</summary>
+    private Texture2D? UiPicture(SamplerClass c)
+    {
+        if (uiTextures() is not { } cache) return null;
+        if (!_uiPictures.TryGetValue(c, out var t))
+        {
+            t = new Texture(c.PowerOfTwoWidth ? 4 : 3, c.PowerOfTwoHeight ? 4 : 3, "warm-up") { Filter = c.Filter };
+            t.Fill(Rgba.White);
+            _uiPictures[c] = t;
+        }
+        return cache.Get(t);
     }
 
     /// <summary>A texture sampled as the class says, uploaded as the scene's are.</summary>

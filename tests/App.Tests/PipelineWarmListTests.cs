@@ -66,7 +66,7 @@ public class PipelineWarmListTests
         var soft = new Texture(64, 64, "soft") { Wrap = TextureWrap.Clamp };
         DrawTarget[] targets = [DrawTarget.Window, DrawTarget.Texture];
 
-        var list = PipelineWarmer.StatesOf(renderers, [smoke, sparks], e => e.Texture ?? soft, White, targets).ToHashSet();
+        var list = PipelineWarmer.StatesOf(renderers, [smoke, sparks], e => e.Texture ?? soft, [Decal], White, targets).ToHashSet();
 
         foreach (var target in targets)
         {
@@ -81,6 +81,11 @@ public class PipelineWarmListTests
             Assert.Contains(list, s => s.Pass == DrawPass.Sky && s.Target == target);
         }
         Assert.Contains(list, s => s.Pass == DrawPass.Picture && s.Target == DrawTarget.Window);
+        // The UI: flat shapes, and each picture as its cache uploads it (with mipmaps, clamped), into the window only.
+        Assert.Contains(list, s => s.Pass == DrawPass.UiFlat && s.Target == DrawTarget.Window);
+        Assert.Contains(new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false,
+            new SamplerClass(true, TextureFilter.Point, TextureWrap.Clamp, true, true), DrawTarget.Window), list);
+        Assert.DoesNotContain(list, s => s.Pass is DrawPass.UiFlat or DrawPass.UiPicture or DrawPass.Picture && s.Target == DrawTarget.Texture);
         // Each lit pass the renderer has is reached by some material.
         Assert.Equal(new[] { DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop },
             list.Select(s => s.Pass).Where(p => p <= DrawPass.Backdrop).Distinct().OrderBy(p => p));
