@@ -22,6 +22,8 @@ internal enum DrawPass
     Sky,
     /// <summary>A render texture's picture stretched over the window (the default program), unblended, no depth.</summary>
     Picture,
+    /// <summary>The window's picture copied into a render texture (the frozen world at full size).</summary>
+    Copy,
     /// <summary>The UI's flat shapes (the default program and texture), alpha blended, no depth.</summary>
     UiFlat,
     /// <summary>The UI's pictures (the default program), alpha blended, no depth.</summary>

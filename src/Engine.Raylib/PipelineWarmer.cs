@@ -42,9 +42,13 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         return n;
     }
 
-    /// <summary>The targets the world is drawn into at this window size: the window itself unless scaled, and the render texture a covered world is frozen in.</summary>
+    /// <summary>
+    /// The target the world is drawn into at this window size: the window itself, or the scaled world's texture for a
+    /// window with more pixels than the quality's budget (a covered world is frozen the same way: copied from the
+    /// window or drawn into a texture).
+    /// </summary>
     public static IReadOnlyList<DrawTarget> WorldTargets(GameEngine engine) =>
-        engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height) < 1f ? [DrawTarget.Texture] : [DrawTarget.Window, DrawTarget.Texture];
+        FrozenWorld.CopiesWindow(engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height)) ? [DrawTarget.Window] : [DrawTarget.Texture];
 
     /// <summary>
     /// Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture,
@@ -57,7 +61,9 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         yield return new PipelineState(DrawPass.UiFlat, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
         foreach (var p in uiPictures) yield return new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false, UiTextureCache.SamplerOf(p), DrawTarget.Window);
         foreach (var target in targets) yield return new PipelineState(DrawPass.Sky, LitShader.Features.None, false, whiteClass, target);
-        if (targets.Contains(DrawTarget.Texture)) yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
+        // A frozen or scaled world is shown from its texture; at full size it is copied there from the window.
+        yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
+        if (targets.Contains(DrawTarget.Window)) yield return new PipelineState(DrawPass.Copy, LitShader.Features.None, false, whiteClass, DrawTarget.Texture);
         foreach (var r in renderers)
             foreach (var s in SceneRenderer.StatesOf(r, white, targets)) yield return s;
         foreach (var e in effects)
@@ -72,7 +78,8 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         if (!_ready) Prepare();
         var s = _pending.Dequeue();
         Rlgl.DrawRenderBatchActive();
-        if (s.Target == DrawTarget.Texture)
+        if (s.Pass == DrawPass.Copy) ScaledWorld.CopyFromWindow(_texture.Target, Corner, Corner);
+        else if (s.Target == DrawTarget.Texture)
         {
             RL.BeginTextureMode(_texture.Target);
             Draw(s, _texture.Target.Texture.Width, _texture.Target.Texture.Height);
@@ -93,6 +100,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
             case DrawPass.Picture:
                 _texture.Show(width, height);
                 return;
+
             case DrawPass.UiFlat:
                 UiRenderPass.DrawWarm(s.Pass, default, width);
                 return;

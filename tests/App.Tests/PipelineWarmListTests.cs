@@ -64,7 +64,7 @@ public class PipelineWarmListTests
         var smoke = new ParticleEffect { Blend = BlendMode.Alpha };
         var sparks = new ParticleEffect { Blend = BlendMode.Additive, Texture = Tiles };
         var soft = new Texture(64, 64, "soft") { Wrap = TextureWrap.Clamp };
-        DrawTarget[] targets = [DrawTarget.Window, DrawTarget.Texture];
+        DrawTarget[] targets = [DrawTarget.Window, DrawTarget.Texture]; // both, to see each handled
 
         var list = PipelineWarmer.StatesOf(renderers, [smoke, sparks], e => e.Texture ?? soft, [Decal], White, targets).ToHashSet();
 
@@ -81,6 +81,7 @@ public class PipelineWarmListTests
             Assert.Contains(list, s => s.Pass == DrawPass.Sky && s.Target == target);
         }
         Assert.Contains(list, s => s.Pass == DrawPass.Picture && s.Target == DrawTarget.Window);
+        Assert.Contains(list, s => s.Pass == DrawPass.Copy && s.Target == DrawTarget.Texture);
         // The UI: flat shapes, and each picture as its cache uploads it (with mipmaps, clamped), into the window only.
         Assert.Contains(list, s => s.Pass == DrawPass.UiFlat && s.Target == DrawTarget.Window);
         Assert.Contains(new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false,
@@ -92,7 +93,7 @@ public class PipelineWarmListTests
     }
 
     [Theory]
-    [InlineData(1280, 720, "Window,Texture")] // drawn in the window, frozen into a texture under a modal screen
+    [InlineData(1280, 720, "Window")]          // drawn in the window, frozen by copying the window
     [InlineData(1920, 1080, "Texture")]       // more pixels than the budget: always drawn into the scaled texture
     public void The_world_is_warmed_for_the_targets_this_window_size_draws_it_into(int width, int height, string expected)
     {
