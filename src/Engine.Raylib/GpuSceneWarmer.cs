@@ -17,6 +17,10 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
     private readonly List<object> _work = new();
     private int _next;
     private int _statesQueued;
+    // What the last scene draws with, kept to warm it again for other targets when the window's size changes them.
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private IReadOnlyList<DrawTarget> _targets = [];
 
     public float Warm(Scene scene)
     {
@@ -26,14 +30,12 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             _scene = scene;
             _work.Clear();
             _next = 0;
-            var renderers = new List<MeshRenderer>();
-            var effects = new List<ParticleEffect>();
-            Collect(scene, _work, renderers, effects);
+            _renderers.Clear();
+            _effects.Clear();
+            Collect(scene, _work, _renderers, _effects);
             gpu.KeepWhileRunning(_work);
             uiTextures()?.KeepWhileRunning(_work.OfType<UiPicture>().Select(p => p.Texture));
-            _statesQueued = pipelines.Add(PipelineWarmer.StatesOf(renderers, effects, renderer.Particles.TextureOf,
-                _work.OfType<UiPicture>().Select(p => p.Texture), renderer.White,
-                PipelineWarmer.WorldTargets(scene.Engine)));
+            _statesQueued = QueueStates(PipelineWarmer.WorldTargets(scene.Engine));
         }
         var ui = uiTextures();
         // Uploads until the load's share of the frame is spent (at least one a call, so every frame moves on).
@@ -69,6 +71,24 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             return Math.Min(0.99f, (_next + Math.Max(0, _statesQueued - pipelines.Pending)) / (float)Math.Max(1, total));
         }
         return 1f;
+    }
+
+    private int QueueStates(IReadOnlyList<DrawTarget> targets)
+    {
+        _targets = targets;
+        return pipelines.Add(PipelineWarmer.StatesOf(_renderers, _effects, renderer.Particles.TextureOf,
+            _work.OfType<UiPicture>().Select(p => p.Texture), renderer.White, targets));
+    }
+
+    /// <summary>
+    /// Queues the last scene's states for the targets the world now goes to, when a new window size or quality has
+    /// changed them (they are then warmed one a frame, <see cref="PipelineWarmer.WarmNext"/>).
+    /// </summary>
+    public void FollowTargets(GameEngine engine)
+    {
+        if (_scene == null) return;
+        var targets = PipelineWarmer.WorldTargets(engine);
+        if (!ReferenceEquals(targets, _targets)) QueueStates(targets);
     }
 
     /// <summary>A texture the UI draws (uploaded into the UI's own cache, with mipmaps).</summary>

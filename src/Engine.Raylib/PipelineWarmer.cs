@@ -48,7 +48,9 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
     /// window or drawn into a texture).
     /// </summary>
     public static IReadOnlyList<DrawTarget> WorldTargets(GameEngine engine) =>
-        FrozenWorld.CopiesWindow(engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height)) ? [DrawTarget.Window] : [DrawTarget.Texture];
+        FrozenWorld.CopiesWindow(engine.Quality.WorldScale(engine.Screen.Width, engine.Screen.Height)) ? InWindow : InTexture;
+
+    private static readonly DrawTarget[] InWindow = [DrawTarget.Window], InTexture = [DrawTarget.Texture];
 
     /// <summary>
     /// Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture,

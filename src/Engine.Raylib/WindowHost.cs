@@ -247,12 +247,15 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// States left by a load run at once (the first scene's, before the first frame) are warmed one a frame, from the
-    /// second frame on, so the first picture is not held back; a sliced load warms its own before its swap.
+    /// States left by a load run at once (the first scene's, before the first frame) or asked for by a new window size
+    /// are warmed one a frame, from the second frame on, so the first picture is not held back; a sliced load warms its
+    /// own before its swap.
     /// </summary>
     private void WarmBetweenLoads()
     {
-        if (_framesDrawn > 0 && !_engine.Scenes.IsLoading) _pipelines.WarmNext();
+        if (_framesDrawn == 0 || _engine.Scenes.IsLoading) return;
+        _warmer.FollowTargets(_engine);
+        _pipelines.WarmNext();
     }
 
     private void DrawFrame()
