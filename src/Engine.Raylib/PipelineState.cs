@@ -40,8 +40,8 @@ internal readonly record struct SamplerClass(bool Mipmapped, TextureFilter Filte
 
 /// <summary>
 /// One combination the software driver builds a program for the first time it is drawn with (tens of milliseconds
-/// the first time in a process, a few with its disk cache): the pass, the scene shader's variant, whether the mesh
-/// carries vertex colours, how its texture is sampled and where it lands. The default-program passes leave the
-/// variant and the colours at their defaults.
+/// the first time in a process, a few with its disk cache): the pass, the scene shader's variant, how the texture is
+/// sampled and where it lands. The default-program passes leave the variant at None. (Every mesh goes to the card with
+/// vertex colours, white where it has none, so all share one vertex layout and it is no part of the state.)
 /// </summary>
-internal readonly record struct PipelineState(DrawPass Pass, LitShader.Features Variant, bool VertexColours, SamplerClass Sampler, DrawTarget Target);
+internal readonly record struct PipelineState(DrawPass Pass, LitShader.Features Variant, SamplerClass Sampler, DrawTarget Target);

@@ -27,7 +27,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
     private readonly Dictionary<SamplerClass, Texture2D> _samplers = new();
     private readonly Dictionary<SamplerClass, Texture> _uiPictures = new();
     private readonly ScaledWorld _texture = new();
-    private Raylib_cs.Mesh _plain, _coloured;
+    private Raylib_cs.Mesh _square;
     private bool _ready;
 
     public int Pending => _pending.Count;
@@ -53,6 +53,27 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
     private static readonly DrawTarget[] InWindow = [DrawTarget.Window], InTexture = [DrawTarget.Texture];
 
     /// <summary>
+    /// The states any scene is likely to draw in, warmed while the first scene (the splash) has the window to itself:
+    /// each lit pass with every variant over the renderer's white texture and over a texture sampled as textures are
+    /// by default, and the particle passes over their default texture and such a texture.
+    /// </summary>
+    public static IEnumerable<PipelineState> DefaultStates(Texture white, Texture particleDefault, IReadOnlyList<DrawTarget> targets)
+    {
+        var plain = SamplerClass.Of(white);
+        var textured = SamplerClass.Of(new Texture(4, 4)); // Texture's defaults
+        var particles = SamplerClass.Of(particleDefault);
+        foreach (var target in targets)
+        {
+            foreach (var pass in (DrawPass[])[DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop])
+                for (var variant = LitShader.Features.None; variant <= LitShader.Features.All; variant++)
+                    yield return new PipelineState(pass, variant, (variant & LitShader.Features.Textured) != 0 ? textured : plain, target);
+            foreach (var pass in (DrawPass[])[DrawPass.ParticlesAlpha, DrawPass.ParticlesAdditive])
+                foreach (var sampler in (SamplerClass[])[particles, textured])
+                    yield return new PipelineState(pass, LitShader.Features.None, sampler, target);
+        }
+    }
+
+    /// <summary>
     /// Every state of a scene: its meshes' (inactive ones too), its particle effects', the sky and the scaled picture,
     /// the UI's flat shapes and its pictures.
     /// </summary>
@@ -60,17 +81,17 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         Func<ParticleEffect, Texture> effectTexture, IEnumerable<Texture> uiPictures, Texture white, IReadOnlyList<DrawTarget> targets)
     {
         var whiteClass = SamplerClass.Of(white);
-        yield return new PipelineState(DrawPass.UiFlat, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
-        foreach (var p in uiPictures) yield return new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false, UiTextureCache.SamplerOf(p), DrawTarget.Window);
-        foreach (var target in targets) yield return new PipelineState(DrawPass.Sky, LitShader.Features.None, false, whiteClass, target);
+        yield return new PipelineState(DrawPass.UiFlat, LitShader.Features.None, whiteClass, DrawTarget.Window);
+        foreach (var p in uiPictures) yield return new PipelineState(DrawPass.UiPicture, LitShader.Features.None, UiTextureCache.SamplerOf(p), DrawTarget.Window);
+        foreach (var target in targets) yield return new PipelineState(DrawPass.Sky, LitShader.Features.None, whiteClass, target);
         // A frozen or scaled world is shown from its texture; at full size it is copied there from the window.
-        yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, false, whiteClass, DrawTarget.Window);
-        if (targets.Contains(DrawTarget.Window)) yield return new PipelineState(DrawPass.Copy, LitShader.Features.None, false, whiteClass, DrawTarget.Texture);
+        yield return new PipelineState(DrawPass.Picture, LitShader.Features.None, whiteClass, DrawTarget.Window);
+        if (targets.Contains(DrawTarget.Window)) yield return new PipelineState(DrawPass.Copy, LitShader.Features.None, whiteClass, DrawTarget.Texture);
         foreach (var r in renderers)
             foreach (var s in SceneRenderer.StatesOf(r, white, targets)) yield return s;
         foreach (var e in effects)
             foreach (var target in targets)
-                yield return new PipelineState(ParticleDrawer.PassOf(e.Blend), LitShader.Features.None, false, SamplerClass.Of(effectTexture(e)), target);
+                yield return new PipelineState(ParticleDrawer.PassOf(e.Blend), LitShader.Features.None, SamplerClass.Of(effectTexture(e)), target);
     }
 
     /// <summary>Warms the next queued state; false when none is left.</summary>
@@ -122,7 +143,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         if (corner) Rlgl.DisableScissorTest();
         var texture = Sampler(s.Sampler);
         if (s.Pass is DrawPass.ParticlesAlpha or DrawPass.ParticlesAdditive) ParticleDrawer.DrawWarm(s.Pass, texture);
-        else renderer.DrawWarm(s, s.VertexColours ? _coloured : _plain, texture);
+        else renderer.DrawWarm(s, _square, texture);
         Rlgl.DrawRenderBatchActive();
         if (corner) Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
@@ -133,8 +154,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         // An RGBA8 texture with a depth buffer, made as the scaled world's is; its sides are not powers of two, as a
         // window's are not, and it holds a whole tile.
         _texture.Fit(Corner + 2, Corner + 2, 1f);
-        _plain = GpuCache.Upload(Square(false))[0];
-        _coloured = GpuCache.Upload(Square(true))[0];
+        _square = GpuCache.Upload(Square())[0];
     }
 
     /// <summary>A UI picture sampled as the class says, uploaded by the UI's own cache (none before the UI is drawn).</summary>
@@ -160,7 +180,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
     }
 
     /// <summary>Two triangles over clip space, wound as the scene's front faces arrive (the renderer culls GL's front).</summary>
-    private static Mesh Square(bool coloured)
+    private static Mesh Square()
     {
         var m = new Mesh("warm-up")
         {
@@ -169,7 +189,6 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
             Uvs = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX, Vector2.One],
             Indices = [0, 1, 2, 2, 1, 3],
         };
-        if (coloured) m.Colors = [Rgba.White, Rgba.White, Rgba.White, Rgba.White];
         return m.Apply();
     }
 
@@ -180,8 +199,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         _samplers.Clear();
         if (_ready)
         {
-            RL.UnloadMesh(_plain);
-            RL.UnloadMesh(_coloured);
+            RL.UnloadMesh(_square);
         }
     }
 }

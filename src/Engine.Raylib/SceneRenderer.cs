@@ -160,17 +160,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Every lit state a renderer can be drawn with: its material's pass and each variant <see cref="LitShader.For"/>
-    /// may pick for it, its mesh's vertex colours, its texture's sampling, into each target.
+    /// may pick for it, its texture's sampling, into each target.
     /// </summary>
     internal static IEnumerable<PipelineState> StatesOf(MeshRenderer r, Texture white, IReadOnlyList<DrawTarget> targets)
     {
         var m = r.SharedMaterial!;
         var pass = PassOf(m);
         var sampler = SamplerClass.Of(m.MainTexture ?? white);
-        bool colours = r.Mesh!.Colors != null;
         foreach (var target in targets)
             foreach (var variant in LitShader.Choices(m))
-                yield return new PipelineState(pass, variant, colours, sampler, target);
+                yield return new PipelineState(pass, variant, sampler, target);
     }
 
     /// <summary>The texture an untextured material is drawn with.</summary>

@@ -62,6 +62,7 @@ public sealed class WindowHost : IDisposable
         engine.Scenes.Warmer = _warmer;
         _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
         SyncScreen();
+        _pipelines.Add(PipelineWarmer.DefaultStates(_renderer.White, _renderer.Particles.DefaultTexture, PipelineWarmer.WorldTargets(engine)));
     }
 
     public GameEngine Engine => _engine;

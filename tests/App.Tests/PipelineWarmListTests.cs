@@ -54,13 +54,7 @@ public class PipelineWarmListTests
     public void A_scenes_list_holds_each_renderer_and_effect_in_every_state_and_target_it_can_be_drawn_in()
     {
         var materials = Materials();
-        var renderers = new List<MeshRenderer>();
-        for (int i = 0; i < materials.Length; i++)
-        {
-            var mesh = MeshFactory.Box(Vector3.One);
-            if (i % 2 == 0) mesh.Colors = Enumerable.Repeat(Rgba.White, mesh.VertexCount).ToArray();
-            renderers.Add(new MeshRenderer(mesh.Apply(), materials[i]));
-        }
+        var renderers = materials.Select(m => new MeshRenderer(MeshFactory.Box(Vector3.One), m)).ToList();
         var smoke = new ParticleEffect { Blend = BlendMode.Alpha };
         var sparks = new ParticleEffect { Blend = BlendMode.Additive, Texture = Tiles };
         var soft = new Texture(64, 64, "soft") { Wrap = TextureWrap.Clamp };
@@ -74,22 +68,39 @@ public class PipelineWarmListTests
             {
                 var m = r.SharedMaterial!;
                 foreach (var variant in LitShader.Choices(m))
-                    Assert.Contains(new PipelineState(SceneRenderer.PassOf(m), variant, r.Mesh!.Colors != null, SamplerClass.Of(m.MainTexture ?? White), target), list);
+                    Assert.Contains(new PipelineState(SceneRenderer.PassOf(m), variant, SamplerClass.Of(m.MainTexture ?? White), target), list);
             }
-            Assert.Contains(new PipelineState(DrawPass.ParticlesAlpha, LitShader.Features.None, false, SamplerClass.Of(soft), target), list);
-            Assert.Contains(new PipelineState(DrawPass.ParticlesAdditive, LitShader.Features.None, false, SamplerClass.Of(Tiles), target), list);
+            Assert.Contains(new PipelineState(DrawPass.ParticlesAlpha, LitShader.Features.None, SamplerClass.Of(soft), target), list);
+            Assert.Contains(new PipelineState(DrawPass.ParticlesAdditive, LitShader.Features.None, SamplerClass.Of(Tiles), target), list);
             Assert.Contains(list, s => s.Pass == DrawPass.Sky && s.Target == target);
         }
         Assert.Contains(list, s => s.Pass == DrawPass.Picture && s.Target == DrawTarget.Window);
         Assert.Contains(list, s => s.Pass == DrawPass.Copy && s.Target == DrawTarget.Texture);
         // The UI: flat shapes, and each picture as its cache uploads it (with mipmaps, clamped), into the window only.
         Assert.Contains(list, s => s.Pass == DrawPass.UiFlat && s.Target == DrawTarget.Window);
-        Assert.Contains(new PipelineState(DrawPass.UiPicture, LitShader.Features.None, false,
+        Assert.Contains(new PipelineState(DrawPass.UiPicture, LitShader.Features.None,
             new SamplerClass(true, TextureFilter.Point, TextureWrap.Clamp, true, true), DrawTarget.Window), list);
         Assert.DoesNotContain(list, s => s.Pass is DrawPass.UiFlat or DrawPass.UiPicture or DrawPass.Picture && s.Target == DrawTarget.Texture);
         // Each lit pass the renderer has is reached by some material.
         Assert.Equal(new[] { DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop },
             list.Select(s => s.Pass).Where(p => p <= DrawPass.Backdrop).Distinct().OrderBy(p => p));
+    }
+
+    [Fact]
+    public void The_splash_warms_whatever_a_material_on_the_white_or_a_default_sampled_texture_is_drawn_in()
+    {
+        DrawTarget[] targets = [DrawTarget.Window];
+        var soft = new Texture(64, 64, "soft") { Wrap = TextureWrap.Clamp };
+        var defaults = PipelineWarmer.DefaultStates(White, soft, targets).ToHashSet();
+
+        foreach (var m in Materials())
+        {
+            var states = SceneRenderer.StatesOf(new MeshRenderer(MeshFactory.Box(Vector3.One), m), White, targets);
+            // The point-sampled decal is a scene's own: its load warms it.
+            if (m.MainTexture == Decal) Assert.DoesNotContain(states, defaults.Contains);
+            else Assert.All(states, s => Assert.Contains(s, defaults));
+        }
+        Assert.Contains(new PipelineState(DrawPass.ParticlesAlpha, LitShader.Features.None, SamplerClass.Of(soft), DrawTarget.Window), defaults);
     }
 
     [Theory]
