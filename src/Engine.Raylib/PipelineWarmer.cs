@@ -8,11 +8,11 @@ namespace EmberRescue.Engine.Raylib;
 /// <summary>
 /// Has the graphics driver build, ahead of the frame that needs it, the program for each pipeline state a scene can be
 /// drawn with (<see cref="PipelineState"/>): the software rasteriser compiles one the first time a shader meets a new
-/// combination of blending, depth writes, texture sampling, vertex layout and target, which took the first gameplay
-/// frame and a few camera cuts far past a frame's length. Each state is warmed by drawing one small square through
-/// the renderer's own pass code into a corner of the window (covered by the next frame's picture) or into a tiny render
-/// texture of the scaled world's format. States are queued while a scene loads and warmed a few a frame; each is warmed
-/// once per process.
+/// combination of blending, depth writes, texture sampling and target, which took the first gameplay frame and a few
+/// camera cuts far past a frame's length. Each state is warmed by drawing one small square through the renderer's own
+/// pass code into a corner of the window (covered by the next frame's picture) or into a small render texture of the
+/// scaled world's format. States are queued while a scene loads (and, likely ones, for the splash) and warmed a few a
+/// frame; each is warmed once per process.
 /// </summary>
 internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache?> uiTextures) : IDisposable
 {
@@ -31,7 +31,6 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
     private bool _ready;
 
     public int Pending => _pending.Count;
-    public int Warmed { get; private set; }
 
     /// <summary>Queues the states not yet warmed or queued; returns how many were new.</summary>
     public int Add(IEnumerable<PipelineState> states)
@@ -109,7 +108,6 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
             RL.EndTextureMode();
         }
         else Draw(s, Corner, Corner);
-        Warmed++;
         return true;
     }
 
@@ -123,7 +121,6 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
             case DrawPass.Picture:
                 _texture.Show(width, height);
                 return;
-
             case DrawPass.UiFlat:
                 UiRenderPass.DrawWarm(s.Pass, default, width);
                 return;
@@ -197,9 +194,6 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         _texture.Dispose();
         foreach (var t in _samplers.Values) RL.UnloadTexture(t);
         _samplers.Clear();
-        if (_ready)
-        {
-            RL.UnloadMesh(_square);
-        }
+        if (_ready) RL.UnloadMesh(_square);
     }
 }
