@@ -131,15 +131,16 @@ internal sealed unsafe class GpuCache : IDisposable
             m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
             m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
         }
+        // Every mesh carries colours (white where it has none, as the shader would read without them): one vertex
+        // layout for all, so the driver builds each pipeline state's program once, not once per layout.
+        m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
         if (mesh.Colors is { } colors)
-        {
-            m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
             for (int i = 0; i < n; i++)
             {
                 var c = colors[verts[i]];
                 m.Colors[i * 4] = c.R8; m.Colors[i * 4 + 1] = c.G8; m.Colors[i * 4 + 2] = c.B8; m.Colors[i * 4 + 3] = c.A8;
             }
-        }
+        else new Span<byte>(m.Colors, n * 4).Fill(255);
         for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
         RL.UploadMesh(ref m, false);
         return m;

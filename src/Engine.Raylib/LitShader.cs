@@ -151,12 +151,26 @@ internal sealed unsafe class LitShader : IDisposable
     /// untextured material (it would read white), no point light where the box lies outside its range, no fog where
     /// all of the box is nearer than the fog's start.
     /// </summary>
-    public Features For(Material m, Bounds box)
+    public Features For(Material m, Bounds box) => Choose(m, box, _point, _eye, _fogStart);
+
+    /// <summary><see cref="For"/> given the frame's point light (position, range), eye and fog start.</summary>
+    internal static Features Choose(Material m, Bounds box, Vector4 point, Vector3 eye, float fogStart)
     {
         var f = m.MainTexture != null ? Features.Textured : Features.None;
-        if (!m.Unlit && _point.W > 0f && DistanceSquared(box, new Vector3(_point.X, _point.Y, _point.Z)) < _point.W * _point.W) f |= Features.PointLight;
-        if (FarthestSquared(box, _eye) > _fogStart * _fogStart) f |= Features.Fog;
+        if (!m.Unlit && point.W > 0f && DistanceSquared(box, new Vector3(point.X, point.Y, point.Z)) < point.W * point.W) f |= Features.PointLight;
+        if (FarthestSquared(box, eye) > fogStart * fogStart) f |= Features.Fog;
         return f;
+    }
+
+    /// <summary>Every variant <see cref="For"/> can pick for this material, wherever it is drawn and whatever lights the frame.</summary>
+    internal static IEnumerable<Features> Choices(Material m)
+    {
+        var textured = m.MainTexture != null ? Features.Textured : Features.None;
+        yield return textured;
+        yield return textured | Features.Fog;
+        if (m.Unlit) yield break;
+        yield return textured | Features.PointLight;
+        yield return textured | Features.PointLight | Features.Fog;
     }
 
     private static float DistanceSquared(Bounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.Min, b.Max), p);

@@ -26,10 +26,8 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
         for (int ei = 0; ei < effects.Count; ei++)
         {
             var e = effects[ei].Effect;
-            var tex = gpu.Get(e.Texture ?? _softDot);
-            RL.BeginBlendMode(e.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(DrawMode.Quads);
+            var tex = gpu.Get(TextureOf(e));
+            BeginEffect(e.Blend, tex);
             var particles = e.Particles;
             int n = particles.Length;
             if (_order.Length < n) _order = new (float, int)[Math.Max(n, _order.Length * 2)];
@@ -53,13 +51,57 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
                 stats.Vertices += 4;
                 stats.Triangles += 2;
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            RL.EndBlendMode(); // flushes the batch
+            EndEffect();
             stats.Batches++;
             stats.SetPass++;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The texture an effect's quads show.</summary>
+    public Texture TextureOf(ParticleEffect e) => e.Texture ?? DefaultTexture;
+
+    /// <summary>The quads' texture for an effect that names none.</summary>
+    public Texture DefaultTexture => _softDot;
+
+    /// <summary>The pass an effect is drawn in.</summary>
+    internal static DrawPass PassOf(BlendMode blend) => blend == BlendMode.Additive ? DrawPass.ParticlesAdditive : DrawPass.ParticlesAlpha;
+
+    private static void BeginEffect(BlendMode blend, Texture2D tex)
+    {
+        RL.BeginBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndEffect()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        RL.EndBlendMode(); // flushes the batch
+    }
+
+    /// <summary>
+    /// One small quad in a particle pass's state, as <see cref="Draw"/> sets it inside the scene's depth test, so the
+    /// driver builds its program ahead. Clip-space positions: the caller's viewport holds it.
+    /// </summary>
+    internal static void DrawWarm(DrawPass pass, Texture2D tex)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        BeginEffect(pass == DrawPass.ParticlesAdditive ? BlendMode.Additive : BlendMode.Alpha, tex);
+        Quad(Vector3.Zero, 1f, 0f, new Rgba(1f, 1f, 1f, 0.5f), Vector3.UnitX, Vector3.UnitY);
+        EndEffect();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
     }
 
     private static void Quad(Vector3 c, float half, float angle, Rgba color, Vector3 right, Vector3 up)

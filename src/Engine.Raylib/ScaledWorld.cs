@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,6 +12,9 @@ namespace EmberRescue.Engine.Raylib;
 internal sealed class ScaledWorld : IDisposable
 {
     private RenderTexture2D _target;
+
+    /// <summary>The render texture (none before <see cref="Fit"/>).</summary>
+    internal RenderTexture2D Target => _target;
 
     /// <summary>The texture's size for a window and a scale (at least 1 x 1).</summary>
     internal static (int Width, int Height) TargetSize(int width, int height, float scale) =>
@@ -42,6 +46,31 @@ internal sealed class ScaledWorld : IDisposable
         drawWorld(_target.Texture.Width, _target.Texture.Height);
         RL.EndTextureMode();
     }
+
+    /// <summary>
+    /// Copies what the window holds into the texture (sized as the window at a scale of one): a world just drawn in the
+    /// window is kept without drawing it again, and with no program built for drawing into a texture.
+    /// </summary>
+    internal void CopyFromWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        CopyFromWindow(_target, _target.Texture.Width, _target.Texture.Height);
+    }
+
+    /// <summary>Copies the window's lower left <paramref name="width"/> x <paramref name="height"/> pixels into the same place of a render texture.</summary>
+    internal static void CopyFromWindow(RenderTexture2D target, int width, int height)
+    {
+        const uint read = 0x8CA8, draw = 0x8CA9, both = 0x8D40; // GL_READ_FRAMEBUFFER, GL_DRAW_FRAMEBUFFER, GL_FRAMEBUFFER
+        const int colour = 0x4000; // GL_COLOR_BUFFER_BIT
+        Rlgl.BindFramebuffer(read, 0);
+        Rlgl.BindFramebuffer(draw, target.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, colour);
+        Rlgl.BindFramebuffer(both, 0);
+    }
+
+    // The binding's own declaration takes no arguments; the native function takes the two rectangles and the buffers.
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Stretches the texture's picture over the window.</summary>
     internal void Show(int width, int height)

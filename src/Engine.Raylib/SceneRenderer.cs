@@ -14,6 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly RenderQueue _queue = new();
     private readonly ParticleDrawer _particles;
+    internal ParticleDrawer Particles => _particles;
     private Raylib_cs.Material _material;
     private readonly Texture _white = TextureFactory.Solid(Rgba.White, 4, "white");
     private LitShader.Features _variant;
@@ -83,17 +84,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (DrawSwitches.Sky) DrawBackdrop(eye, Math.Max(camera.NearClip, 0.01f), proj, ref current, ref stats);
         if (_queue.Blended.Count > 0 && DrawSwitches.Blended)
         {
-            Rlgl.DisableDepthMask();
             var blended = _queue.Blended;
             for (int i = 0; i < blended.Count; i++)
             {
                 var r = blended[i].Renderer;
-                var blend = r.SharedMaterial!.Blend;
-                RL.BeginBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                var pass = PassOf(r.SharedMaterial!);
+                BeginPass(pass);
                 DrawRenderer(r, ref current, ref stats);
-                RL.EndBlendMode();
+                EndPass(pass);
             }
-            Rlgl.EnableDepthMask();
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -116,9 +115,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (backdrop.Count == 0) return;
         var placed = BackdropPlacement(eye, near);
         Rlgl.SetMatrixProjection(AtBackOfDepth(proj));
-        Rlgl.DisableDepthMask();
+        BeginPass(DrawPass.Backdrop);
         for (int i = 0; i < backdrop.Count; i++) DrawRenderer(backdrop[i], ref current, ref stats, placed);
-        Rlgl.EnableDepthMask();
+        EndPass(DrawPass.Backdrop);
         Rlgl.SetMatrixProjection(proj);
     }
 
@@ -133,6 +132,72 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var atBack = proj;
         atBack.M31 = proj.M41 * back; atBack.M32 = proj.M42 * back; atBack.M33 = proj.M43 * back; atBack.M34 = proj.M44 * back;
         return atBack;
+    }
+
+    /// <summary>The pass a material's meshes are drawn in.</summary>
+    internal static DrawPass PassOf(Material m) => m.Backdrop ? DrawPass.Backdrop : m.Blend switch
+    {
+        BlendMode.Alpha => DrawPass.Alpha,
+        BlendMode.Additive => DrawPass.Additive,
+        _ => DrawPass.Opaque,
+    };
+
+    /// <summary>Sets a lit pass's state over the scene's (depth tested and written, culled).</summary>
+    private static void BeginPass(DrawPass pass)
+    {
+        if (pass == DrawPass.Opaque) return;
+        Rlgl.DisableDepthMask();
+        if (pass == DrawPass.Alpha) RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        else if (pass == DrawPass.Additive) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+    }
+
+    private static void EndPass(DrawPass pass)
+    {
+        if (pass == DrawPass.Opaque) return;
+        if (pass is DrawPass.Alpha or DrawPass.Additive) RL.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Every lit state a renderer can be drawn with: its material's pass and each variant <see cref="LitShader.For"/>
+    /// may pick for it, its texture's sampling, into each target.
+    /// </summary>
+    internal static IEnumerable<PipelineState> StatesOf(MeshRenderer r, Texture white, IReadOnlyList<DrawTarget> targets)
+    {
+        var m = r.SharedMaterial!;
+        var pass = PassOf(m);
+        var sampler = SamplerClass.Of(m.MainTexture ?? white);
+        foreach (var target in targets)
+            foreach (var variant in LitShader.Choices(m))
+                yield return new PipelineState(pass, variant, sampler, target);
+    }
+
+    /// <summary>The texture an untextured material is drawn with.</summary>
+    internal Texture White => _white;
+
+    /// <summary>
+    /// Draws a small square in a lit state, as the scene's passes set it, so the driver builds its program now and
+    /// not in the first frame that needs it. Positions are clip space (identity matrices): the caller's viewport holds it.
+    /// </summary>
+    internal void DrawWarm(PipelineState s, Raylib_cs.Mesh square, Texture2D texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        _material.Shader = _shader[s.Variant];
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _variant = (LitShader.Features)(-1); // the next scene draw sets its own material afresh
+        BeginPass(s.Pass);
+        RL.DrawMesh(square, _material, Matrix4x4.Identity);
+        EndPass(s.Pass);
+        Rlgl.SetCullFace(1);
+        RL.EndMode3D();
     }
 
     private void DrawRenderer(MeshRenderer r, ref Material? current, ref FrameCounts stats, Matrix4x4? placed = null)
@@ -164,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(0);
     }
 
-    private static void DrawSky(Rgba top, Rgba horizon, int width, int height)
+    internal static void DrawSky(Rgba top, Rgba horizon, int width, int height)
     {
         RL.ClearBackground(ToColor(horizon));
         // Opaque colours: written without blending, which would read every pixel of the upper half back first.

@@ -21,6 +21,8 @@ public sealed class WindowHost : IDisposable
     private readonly SoundOutput _sound;
     private readonly List<IRenderPass> _passes = new();
     private readonly GpuSceneWarmer _warmer;
+    private readonly PipelineWarmer _pipelines;
+    private long _framesDrawn;
     private readonly FrozenWorld _frozen = new();
     private readonly ScaledWorld _scaled = new();
     private UiRenderPass? _ui;
@@ -55,10 +57,12 @@ public sealed class WindowHost : IDisposable
         engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         // Scene loads upload what the new scene draws during their own frames.
-        _warmer = new GpuSceneWarmer(_renderer.Gpu, () => _ui?.Textures);
+        _pipelines = new PipelineWarmer(_renderer, () => _ui?.Textures);
+        _warmer = new GpuSceneWarmer(_renderer, _pipelines, () => _ui?.Textures);
         engine.Scenes.Warmer = _warmer;
         _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
         SyncScreen();
+        _pipelines.Add(PipelineWarmer.DefaultStates(_renderer.White, _renderer.Particles.DefaultTexture, PipelineWarmer.WorldTargets(engine)));
     }
 
     public GameEngine Engine => _engine;
@@ -142,6 +146,7 @@ public sealed class WindowHost : IDisposable
         _split.Restart();
         if (_options.ReadInput) InputPump.Pump(_engine.Input);
         _engine.Tick(frameSeconds ?? _options.FixedFrameSeconds ?? RL.GetFrameTime());
+        WarmBetweenLoads();
         if (_display.Apply()) SyncScreen();
         _sound.Update(_engine.Audio);
         double update = _split.Elapsed.TotalMilliseconds;
@@ -212,6 +217,7 @@ public sealed class WindowHost : IDisposable
         InputPump.Pump(_engine.Input);
         ReportWindowState();
         _engine.Tick(_options.FixedFrameSeconds ?? 1f / 60f);
+        WarmBetweenLoads();
         ApplyFullscreen();
         _sound.Update(_engine.Audio);
         _update += _split.Elapsed.TotalMilliseconds;
@@ -241,8 +247,21 @@ public sealed class WindowHost : IDisposable
         _engine.Log.Info($"screenshot saved: {full}");
     }
 
+    /// <summary>
+    /// States left by a load run at once (the first scene's, before the first frame) or asked for by a new window size
+    /// are warmed one a frame, from the second frame on, so the first picture is not held back; a sliced load warms its
+    /// own before its swap.
+    /// </summary>
+    private void WarmBetweenLoads()
+    {
+        if (_framesDrawn == 0 || _engine.Scenes.IsLoading) return;
+        _warmer.FollowTargets(_engine);
+        _pipelines.WarmNext();
+    }
+
     private void DrawFrame()
     {
+        _framesDrawn++;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _engine.BeginRender();
         try
@@ -312,6 +331,7 @@ public sealed class WindowHost : IDisposable
         _sound.Dispose();
         _frozen.Dispose();
         _scaled.Dispose();
+        _pipelines.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
     }

@@ -583,6 +583,18 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         }
     }
 
+    /// <summary>
+    /// A flat square or a picture over the window's corner as <see cref="Issue"/> draws them, so the driver builds the
+    /// program ahead (<see cref="PipelineWarmer"/>).
+    /// </summary>
+    internal static void DrawWarm(DrawPass pass, Texture2D picture, int size)
+    {
+        var dest = new Rectangle(0, 0, size, size);
+        if (pass == DrawPass.UiFlat) RL.DrawRectangleRec(dest, new Color(255, 255, 255, 128));
+        else RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), dest, Vector2.Zero, 0f, new Color(255, 255, 255, 128));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private static void BeginCounting()
     {
         _batches = _vertices = _triangles = 0;

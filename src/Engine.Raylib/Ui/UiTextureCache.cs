@@ -39,6 +39,9 @@ internal sealed unsafe class UiTextureCache : IDisposable
         foreach (var t in textures) _kept.Add(t);
     }
 
+    /// <summary>How the card samples a picture uploaded here: always with mipmaps and clamped, filtered as the picture asks.</summary>
+    public static SamplerClass SamplerOf(Texture t) => SamplerClass.Of(t) with { Mipmapped = true, Wrap = Engine.TextureWrap.Clamp };
+
     public Texture2D Get(Texture texture)
     {
         if (_uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)

@@ -162,6 +162,9 @@ public sealed class SceneManager
     /// </summary>
     public bool FrameBudgetSpent => _budgeted && _frameWork.Elapsed.TotalMilliseconds >= FrameBudgetMs;
 
+    /// <summary>What is left of this frame's share of load work, in milliseconds (the whole share outside a sliced load).</summary>
+    public double FrameBudgetLeftMs => _budgeted ? FrameBudgetMs - _frameWork.Elapsed.TotalMilliseconds : FrameBudgetMs;
+
     /// <summary>True while a load's work is being spread over frames (a window shows it), false for a load run at once.</summary>
     public bool LoadIsSliced => _budgeted;
 
