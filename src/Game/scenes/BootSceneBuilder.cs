@@ -38,6 +38,8 @@ public sealed class BootSceneBuilder : ISceneBuilder
         consent.panel = BuildConsentPanel(canvas, loading, consent);
         intro.Completed.Add(loading, nameof(Loading.afterSplashScreenFunc));
         intro.Completed.Add(consent, nameof(ConsentPrompt.ShowIfUnanswered));
+        // Under keys or a pad the consent card names Enter / A and Esc / B like every other panel.
+        FocusBadges.Build(scene);
         // The menu comes next: its content, sounds and pictures are made on a worker while the splash plays.
         MenuPrewarm.Start();
         yield return 1f;

@@ -17,7 +17,7 @@ public sealed class LabelFitTests
     /// <summary>Each screen and the object that shows once it is open.</summary>
     private static readonly (string Screen, string Panel)[] Screens =
     [
-        ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("garage-notice", "notEnoughCoinsPanel"), ("store", "storePanel"),
+        ("consent", "ConsentPanel"), ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("garage-notice", "notEnoughCoinsPanel"), ("store", "storePanel"),
         ("settings", "settingPanel"), ("controls", "controlsPanel"), ("display", "displayPanel"), ("rateus", "rateUsPanel"), ("quit", "quitPanel"), ("daily", "dailRewardPanel"),
         ("hud", "truckControls"), ("heli-hud", "helicontrols"), ("objective", "objectivePanel"), ("countdown", "pausewaitPanel"),
         ("pause", "pausePanel"), ("congrats", "congratsPanel"), ("finish", "finishPanel"), ("timeout", "losePanel"),
