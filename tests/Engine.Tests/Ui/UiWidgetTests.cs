@@ -50,6 +50,31 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void A_dark_button_lights_up_under_the_mouse_but_not_under_keys_and_darkens_while_held()
+    {
+        UiButton b = null!;
+        var dark = Rgba.FromHex("#1C2430");
+        using var w = new UiRig(w => b = UiFactory.Button(w.Root, "B", "B", Centre, Vector2.Zero, new(300, 120), dark));
+        var image = b.SceneObject.GetComponent<UiImage>()!;
+        var centre = w.Ui.ScreenRectOf(b.Rect).Center;
+        w.Engine.Input.PointerPosition = new Vector2(10f, 10f);
+        w.Frames();
+        Assert.Equal(dark, image.DrawColor);
+        w.Engine.Input.PointerPosition = centre;
+        w.Frames();
+        var lit = image.DrawColor;
+        foreach (var (now, was) in new[] { (lit.R, dark.R), (lit.G, dark.G), (lit.B, dark.B) }) Assert.True(now - was > 0.1f, $"{now} vs {was}");
+        Assert.Equal(dark.A, lit.A);
+        w.Engine.Input.PointerDown(centre);
+        w.Frames();
+        Assert.True(image.DrawColor.R < dark.R);
+        w.Engine.Input.PointerUp(centre);
+        w.Ui.Device.Set(InputDevice.Keyboard);
+        w.Frames();
+        Assert.Equal(dark, image.DrawColor);
+    }
+
+    [Fact]
     public void A_slider_knob_sits_centred_on_the_value_and_grabbing_it_anywhere_moves_it_without_a_jump()
     {
         UiSlider s = null!;
