@@ -126,8 +126,10 @@ internal static class GarageBuilder
 
         var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, offset: new(-220f, -70f), size: new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
         buyBtn.Clicked.Add(selection, buy);
-        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
+        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free [Space]", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
         adBtn.Clicked.Add(selection, watchAd);
+        // Left / Right browse here, so the arrows never reach it beside Buy: the bonus key presses it.
+        ControlHints.Bind(adBtn, ControlActions.Bonus);
         var selectBtn = UiFactory.Button(o, "SelectButton", "Select", Anchor.Bottom, offset: new(0f, -70f), size: new(460f, 140f), Theme.Colours.Green, UiSprites.Play, Theme.FontSize.Select);
         selectBtn.Clicked.Add(selection, select);
         panel.PrimaryButton = selectBtn;
