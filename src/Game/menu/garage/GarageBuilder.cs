@@ -115,6 +115,7 @@ internal static class GarageBuilder
         UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(24f, 0f), size: new(64f, 64f)).RaycastTarget = false;
         var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-30f, 0f), size: new(240f, 80f), TextAlign.Right);
         price.Color = Theme.Colours.Gold;
+        if (selection is VehicleSelection vehicles) vehicles.priceCard = priceCard;
 
         var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
