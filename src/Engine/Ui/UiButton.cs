@@ -18,6 +18,8 @@ public sealed class UiButton : UiWidget
 
     public Rgba NormalTint { get; set; } = Rgba.White;
     public Rgba HoverTint { get; set; } = new(1.08f, 1.08f, 1.08f);
+    /// <summary>Under the pointer the image is also drawn this far towards white, so dark buttons show it too.</summary>
+    public float HoverLift { get; set; } = 0.14f;
     public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Rgba DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
     /// <summary>Size while held, as a fraction (1 keeps it still).</summary>
@@ -74,7 +76,10 @@ public sealed class UiButton : UiWidget
     {
         var g = TargetGraphic ?? SceneObject.GetComponent<UiImage>();
         if (g == null) return;
-        g.Tint = !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        // The hover look is the mouse's: under keys or a pad the focus ring alone says where Enter goes.
+        bool hover = Interactable && !IsPressed && IsHovered && !Engine.Ui.Device.IsButtonDevice;
+        g.Tint = !Interactable ? DisabledTint : IsPressed ? PressedTint : hover ? HoverTint : NormalTint;
+        g.Lift = hover ? HoverLift : 0f;
     }
 
     protected override void OnDeactivated()

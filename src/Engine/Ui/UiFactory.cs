@@ -91,9 +91,10 @@ public static class UiFactory
         UiRect? knob = null;
         if (handle)
         {
+            // Centred on the value; the knob's part beyond the track's ends still grabs the slider.
             float d = size.Y * 1.5f;
             var h = Image(o, "Handle", UiSprites.Circle, style.Handle, Anchor.Left, Vector2.Zero, new(d, d));
-            h.RaycastTarget = false;
+            h.Rect.Pivot = new Vector2(0.5f, 0.5f);
             knob = h.Rect;
         }
         var slider = o.AddComponent(new UiSlider { Fill = fill, Handle = knob, Interactable = handle });

@@ -231,7 +231,8 @@ public sealed class UiFocusNavigator
     /// The next widget that way, among those wholly beyond the focused widget's edge (a widget on or inside it,
     /// such as a card's own button, by its centre): the nearest in the same row or column (extents overlapping
     /// across the direction); else the nearest just off it (a narrow cone, <see cref="ConeSlope"/>, and less than
-    /// half the focused widget's size aside); only when neither exists, the nearest farther off. Scrolled-out
+    /// half the focused widget's size aside); only when neither exists, and only up or down, the nearest farther
+    /// off (the next row, wherever its buttons sit). Scrolled-out
     /// parts of a scroll view are reached only from inside the same view.
     /// </summary>
     private UiWidget? Next(Vector2 dir)
@@ -257,7 +258,9 @@ public sealed class UiFocusNavigator
             if (overlap > 0f) Keep(ref bestLine, ref lineScore, w, score);
             else if (across <= gap * ConeSlope && across <= 0.5f * (dir.X != 0f ? from.Area.Height : from.Area.Width))
                 Keep(ref bestCone, ref coneScore, w, score);
-            else Keep(ref bestFar, ref farScore, w, score);
+            // Left / Right keep to the row: they end at its last button rather than jump into another row
+            // (the big Start button's Right to the corner's Quit); Up / Down go on to the nearest row that way.
+            else if (dir.Y != 0f) Keep(ref bestFar, ref farScore, w, score);
         }
         return bestLine ?? bestCone ?? bestFar;
     }

@@ -19,7 +19,20 @@ public abstract class UiGraphic : Component, IUiRaycastTarget
 
     public bool BlocksPointer => RaycastTarget && Enabled;
 
-    public Rgba DrawColor => Color * Tint;
+    /// <summary>
+    /// How far the tinted colour is drawn towards white (0..1), alpha kept: a button's hover, which a tint alone
+    /// cannot show on a dark button.
+    /// </summary>
+    public float Lift { get; set; }
+
+    public Rgba DrawColor
+    {
+        get
+        {
+            var c = Color * Tint;
+            return Lift <= 0f ? c : Rgba.Lerp(c, Rgba.White.WithAlpha(c.A), Lift);
+        }
+    }
 
     public UiRect Rect => SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent(new UiRect());
 }

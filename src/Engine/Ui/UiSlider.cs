@@ -77,10 +77,16 @@ public sealed class UiSlider : UiWidget
         }
     }
 
+    /// <summary>Where on the knob the pointer took it, from its centre: a knob grabbed off-centre does not jump.</summary>
+    private float _grabOffset;
+
     internal override void HandlePointerDown(Vector2 point)
     {
         if (!Interactable) return;
         PointerHolding = true;
+        _grabOffset = 0f;
+        // On the knob: it follows the pointer from where it was taken; elsewhere on the track the value jumps there.
+        if (Handle is { } knob && Engine.Ui.ScreenRectOf(knob) is var k && k.Contains(point)) _grabOffset = point.X - k.Center.X;
         HandleDrag(point);
     }
 
@@ -89,7 +95,7 @@ public sealed class UiSlider : UiWidget
         if (!PointerHolding || !Interactable) return;
         var r = Engine.Ui.ScreenRectOf(Rect);
         if (r.Width <= 0f) return;
-        NormalizedValue = (point.X - r.X) / r.Width;
+        NormalizedValue = (point.X - _grabOffset - r.X) / r.Width;
     }
 
     internal override void HandlePointerUp(Vector2 point, bool over) => PointerHolding = false;

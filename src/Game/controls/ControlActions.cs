@@ -40,7 +40,7 @@ public static class ControlActions
         new(SkipIntro, "Skip the intro", Intro, B([Key.Enter, Key.Space, Key.Escape], [GamepadButton.A, GamepadButton.Start])),
         new(Restart, "Restart the level", Screens, B([Key.R], [GamepadButton.X])),
         new(Home, "Back to the menu", Screens, B([Key.Tab], [GamepadButton.Back])),
-        new(Bonus, "Take the bonus offer", Screens, B([Key.Space], [GamepadButton.Y])),
+        new(Bonus, "Take the bonus offer", Screens + "+" + Menu, B([Key.Space], [GamepadButton.Y])),
         new(Previous, "Previous vehicle", Menu, B([Key.Left, Key.A], [GamepadButton.DpadLeft, GamepadButton.LeftShoulder])),
         new(Next, "Next vehicle", Menu, B([Key.Right, Key.D], [GamepadButton.DpadRight, GamepadButton.RightShoulder])),
     ];

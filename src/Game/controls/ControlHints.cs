@@ -85,9 +85,32 @@ public class KeyHint : Behaviour
             _badgeText.Text = glyph;
             _badge.SetActive(device != InputDevice.Pointer && glyph.Length > 0);
             var rect = _badge.GetComponent<UiRect>()!;
+            PlaceBadge(rect);
             rect.Size = new Vector2(BadgeWidth(glyph), 50f);
             _badgeText.Rect.Size = rect.Size - new Vector2(4f, 4f);
         }
+    }
+
+    /// <summary>Reference units between a focusable button's top edge and its badge: past the focus ring at any window size.</summary>
+    public const float RingClearance = 32f;
+
+    /// <summary>
+    /// On the button's top-right corner; a button the keys can focus (the garage's arrows) gets it centred above
+    /// instead, clear of the focus ring, which would otherwise cross it.
+    /// </summary>
+    private void PlaceBadge(UiRect rect)
+    {
+        bool focusable = InNavigablePanel(SceneObject);
+        rect.AnchorMin = rect.AnchorMax = focusable ? new Vector2(0.5f, 0f) : new Vector2(1f, 0f);
+        rect.Pivot = focusable ? new Vector2(0.5f, 1f) : new Vector2(1f, 0f);
+        rect.Position = focusable ? new Vector2(0f, -RingClearance) : new Vector2(10f, -10f);
+    }
+
+    private static bool InNavigablePanel(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<UiPanel>() is { } panel) return panel.Navigable;
+        return false;
     }
 
     private static float BadgeWidth(string glyph) => MathF.Max(60f, 26f + glyph.Length * 17f);

@@ -23,7 +23,7 @@ public static class ControlsTable
     {
         [ControlActions.Restart] = "pause and result screens",
         [ControlActions.Home] = "pause and result screens",
-        [ControlActions.Bonus] = "result and objective screens",
+        [ControlActions.Bonus] = "result and objective screens, garage (a vehicle for an ad)",
     };
 
     public static string Markdown()

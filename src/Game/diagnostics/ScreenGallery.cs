@@ -18,6 +18,8 @@ public static class ScreenGallery
     /// <summary>How each screen opens: in the menu (with the call that opens it there) or built on its own.</summary>
     private static readonly Dictionary<string, Action<GameEngine>> Screens = new(StringComparer.OrdinalIgnoreCase)
     {
+        // The boot scene as on a first launch: the splash, then the consent card waiting for an answer.
+        ["consent"] = e => { e.Prefs.DeleteKey(SaveKeys.ConsentAnswered); e.Prefs.DeleteKey(SaveKeys.NonPersonalisedAds); e.Scenes.LoadAsync(EmberRescueGame.BootScene); },
         ["main"] = e => InMenu(e, _ => { }),
         ["levels"] = e => InMenu(e, p => p.startBtnFunc()),
         ["garage"] = e => { Progress.OpenGarage = true; InMenu(e, _ => { }); },

@@ -38,6 +38,8 @@ public sealed class BootSceneBuilder : ISceneBuilder
         consent.panel = BuildConsentPanel(canvas, loading, consent);
         intro.Completed.Add(loading, nameof(Loading.afterSplashScreenFunc));
         intro.Completed.Add(consent, nameof(ConsentPrompt.ShowIfUnanswered));
+        // Under keys or a pad the consent card names Enter / A and Esc / B like every other panel.
+        FocusBadges.Build(scene);
         yield return 1f;
     }
 
@@ -90,6 +92,13 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var decline = UiFactory.Button(card, "DeclineButton", "Decline", Anchor.Bottom, offset: new(-240f, -130f), size: new(400f, 120f), Theme.Boot.Decline);
         var policy = UiFactory.Button(card, "PrivacyPolicyButton", "Privacy policy", Anchor.Bottom, offset: new(0f, -35f), size: new(420f, 70f),
             Theme.Boot.LinkButton, fontSize: Theme.FontSize.Caption);
+        // A link with no face of its own: its words show the hover.
+        if (policy.SceneObject.FindChild("Label")?.GetComponent<UiText>() is { } link)
+        {
+            link.Color = Theme.Boot.LinkText;
+            policy.TargetGraphic = link;
+            policy.HoverLift = 0.8f;
+        }
 
         accept.Clicked.Add(loading, nameof(Loading.OnUserClickAccept));
         accept.Clicked.Add(consent, nameof(ConsentPrompt.Close));

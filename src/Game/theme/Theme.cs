@@ -90,6 +90,8 @@ public static class Theme
         public static readonly Rgba Accept = Colours.Green;
         public static readonly Rgba Decline = Colours.Slate;
         public static readonly Rgba LinkButton = new(0f, 0f, 0f, 0f);
+        /// <summary>The privacy-policy link's words: a link's blue, white under the mouse.</summary>
+        public static readonly Rgba LinkText = Rgba.FromHex("#90CAF9");
     }
 
     /// <summary>The menu panels: level cards, garage, store and the modal dialogs.</summary>

@@ -8,7 +8,8 @@ namespace EmberRescue.App.Tests;
 /// Every screen of the gallery, laid out at the three common window sizes and measured with the UI font's own
 /// advances: each text must fit its box (a button label on one line), and no button may overlap or touch the
 /// buttons and the laid-out texts beside it; and the key badge a focused button shows stays off its focus ring
-/// and off the other buttons the keys can reach, the texts and the edges of the cards.
+/// and off the other buttons the keys can reach, the texts and the edges of the cards; a key hint on a focusable
+/// button stays off its ring.
 /// </summary>
 public sealed class LabelFitTests
 {
@@ -17,7 +18,7 @@ public sealed class LabelFitTests
     /// <summary>Each screen and the object that shows once it is open.</summary>
     private static readonly (string Screen, string Panel)[] Screens =
     [
-        ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("garage-notice", "notEnoughCoinsPanel"), ("store", "storePanel"),
+        ("consent", "ConsentPanel"), ("main", "mainPanel"), ("levels", "levelSelectionPanel"), ("garage", "garagePanel"), ("garage-notice", "notEnoughCoinsPanel"), ("store", "storePanel"),
         ("settings", "settingPanel"), ("controls", "controlsPanel"), ("display", "displayPanel"), ("rateus", "rateUsPanel"), ("quit", "quitPanel"), ("daily", "dailRewardPanel"),
         ("hud", "truckControls"), ("heli-hud", "helicontrols"), ("objective", "objectivePanel"), ("countdown", "pausewaitPanel"),
         ("pause", "pausePanel"), ("congrats", "congratsPanel"), ("finish", "finishPanel"), ("timeout", "losePanel"),
@@ -66,6 +67,13 @@ public sealed class LabelFitTests
                     var r = engine.Ui.ScreenRectOf(button.Rect);
                     float reach = UiFocusNavigator.HighlightReach(engine.Ui.UnitScaleOf(button.Rect));
                     var ring = new ScreenRect(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
+                    // A key hint on the button itself (the garage's arrows) stays readable beside its ring.
+                    if (button.SceneObject.FindChild("KeyHint") is { ActiveInHierarchy: true } hint)
+                    {
+                        seen++;
+                        var b = engine.Ui.ScreenRectOf(hint.GetComponent<UiRect>()!);
+                        if (Meets(b, ring, 0f)) faults.Add($"{screen} {w}x{h}: KeyHint {Show(b)} of {Path(button.SceneObject)} {Show(r)}: on the focus ring");
+                    }
                     foreach (var name in new[] { "ConfirmBadge", "BackBadge" })
                     {
                         if (engine.Find(name) is not { ActiveInHierarchy: true } badge) continue;

@@ -102,13 +102,14 @@ public class UiFocusTests
 
     /// <summary>
     /// From "From" (a wide button), each key goes to the named button or stays: the row before a nearer one off
-    /// it, and a widget above is none to the right however far right its centre lies.
+    /// it, a widget above is none to the right however far right its centre lies, and Left / Right never leave
+    /// the row for one in the row below, while Down reaches it.
     /// </summary>
     [Theory]
-    [InlineData(Key.Right, "From")] // the only one right of From's centre is above it, not beyond its edge
+    [InlineData(Key.Right, "From")] // Above is not beyond its edge; Corner lies in the row below (Start and Quit)
     [InlineData(Key.Left, "Row")] // on the row, though farther than the one just off it
     [InlineData(Key.Up, "Above")]
-    [InlineData(Key.Down, "From")]
+    [InlineData(Key.Down, "Corner")] // the next row down, off to the side
     public void Arrows_keep_to_the_row_or_column_and_stay_when_nothing_lies_that_way(Key key, string expected)
     {
         using var w = new UiRig(world =>
@@ -120,6 +121,7 @@ public class UiFocusTests
             B("Above", 260f, -200f, 200f, 80f); // up, its centre right of From's: the "Unlock" case
             B("NearOffLine", -100f, 60f, 100f, 60f); // left, just above the row, nearer than Row
             B("Row", -700f, 230f, 100f, 80f);
+            B("Corner", 700f, 400f, 150f, 80f); // down and to the right, in no line and no cone with From
         });
         w.Frames();
         w.KeyTap(Key.Up); // shows the focus on From

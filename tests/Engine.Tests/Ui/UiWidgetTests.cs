@@ -49,6 +49,58 @@ public class UiWidgetTests
         Assert.Equal(1f, s.Fill!.FillAmount);
     }
 
+    [Fact]
+    public void A_dark_button_lights_up_under_the_mouse_but_not_under_keys_and_darkens_while_held()
+    {
+        UiButton b = null!;
+        var dark = Rgba.FromHex("#1C2430");
+        using var w = new UiRig(w => b = UiFactory.Button(w.Root, "B", "B", Centre, Vector2.Zero, new(300, 120), dark));
+        var image = b.SceneObject.GetComponent<UiImage>()!;
+        var centre = w.Ui.ScreenRectOf(b.Rect).Center;
+        w.Engine.Input.PointerPosition = new Vector2(10f, 10f);
+        w.Frames();
+        Assert.Equal(dark, image.DrawColor);
+        w.Engine.Input.PointerPosition = centre;
+        w.Frames();
+        var lit = image.DrawColor;
+        foreach (var (now, was) in new[] { (lit.R, dark.R), (lit.G, dark.G), (lit.B, dark.B) }) Assert.True(now - was > 0.1f, $"{now} vs {was}");
+        Assert.Equal(dark.A, lit.A);
+        w.Engine.Input.PointerDown(centre);
+        w.Frames();
+        Assert.True(image.DrawColor.R < dark.R);
+        w.Engine.Input.PointerUp(centre);
+        w.Ui.Device.Set(InputDevice.Keyboard);
+        w.Frames();
+        Assert.Equal(dark, image.DrawColor);
+    }
+
+    [Fact]
+    public void A_slider_knob_sits_centred_on_the_value_and_grabbing_it_anywhere_moves_it_without_a_jump()
+    {
+        UiSlider s = null!;
+        using var w = new UiRig(w => s = UiFactory.Slider(w.Root, "S", Centre, Vector2.Zero, new(1000, 40), value: 1f));
+        w.Frames();
+        var r = w.Ui.ScreenRectOf(s.Rect);
+        var knob = w.Ui.ScreenRectOf(s.Handle!);
+        Assert.Equal(r.Right, knob.Center.X, 1);
+        // The knob's half past the track's end takes the press; the value stays until the pointer moves.
+        var grab = new Vector2(r.Right + knob.Width * 0.3f, r.Center.Y);
+        Assert.True(grab.X > r.Right);
+        w.Engine.Input.PointerDown(grab);
+        w.Frames();
+        Assert.Equal(1f, s.Value);
+        w.Engine.Input.PointerPosition = grab - new Vector2(r.Width * 0.5f, 0f);
+        w.Frames();
+        Assert.Equal(0.5f, s.Value, 3);
+        Assert.Equal(r.X + r.Width * 0.5f, w.Ui.ScreenRectOf(s.Handle!).Center.X, 1);
+        w.Engine.Input.PointerUp(w.Engine.Input.PointerPosition);
+        w.Frames();
+        // A press on the track off the knob still jumps there.
+        w.Engine.Input.PointerDown(new Vector2(r.X + r.Width * 0.1f, r.Center.Y));
+        w.Frames();
+        Assert.Equal(0.1f, s.Value, 3);
+    }
+
     [Theory]
     // current, d, w, expected
     [InlineData(0.0f, -300f, 1200f, 0.25f)]   // button right of centre: scroll right

@@ -7,7 +7,7 @@ public sealed class ScreenGalleryTests
 {
     public static TheoryData<string, string> Screens() => new()
     {
-        { "main", "mainPanel" }, { "levels", "levelSelectionPanel" }, { "garage", "garagePanel" }, { "garage-notice", "notEnoughCoinsPanel" }, { "store", "storePanel" },
+        { "consent", "ConsentPanel" }, { "main", "mainPanel" }, { "levels", "levelSelectionPanel" }, { "garage", "garagePanel" }, { "garage-notice", "notEnoughCoinsPanel" }, { "store", "storePanel" },
         { "settings", "settingPanel" }, { "controls", "controlsPanel" }, { "display", "displayPanel" }, { "rateus", "rateUsPanel" }, { "quit", "quitPanel" }, { "daily", "dailRewardPanel" },
         { "hud", "truckControls" }, { "heli-hud", "helicontrols" }, { "objective", "objectivePanel" }, { "countdown", "pausewaitPanel" },
         { "pause", "pausePanel" }, { "congrats", "congratsPanel" }, { "finish", "finishPanel" }, { "timeout", "losePanel" },

@@ -115,6 +115,7 @@ internal static class GarageBuilder
         UiFactory.Image(priceCard, "Coin", GameSprites.Coin, Rgba.White, Anchor.Left, offset: new(24f, 0f), size: new(64f, 64f)).RaycastTarget = false;
         var price = UiFactory.Text(priceCard, "vehiclePriceTxt", "0", Theme.FontSize.Price, Anchor.Right, offset: new(-30f, 0f), size: new(240f, 80f), TextAlign.Right);
         price.Color = Theme.Colours.Gold;
+        if (selection is VehicleSelection vehicles) vehicles.priceCard = priceCard;
 
         var prevBtn = UiFactory.Button(o, "PreviousButton", "", Anchor.Left, offset: new(600f, -40f), size: Theme.Buttons.Icon, Theme.Menu.StepButton, UiSprites.Arrow);
         prevBtn.SceneObject.FindChild("Icon")!.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -126,8 +127,10 @@ internal static class GarageBuilder
 
         var buyBtn = UiFactory.Button(o, "BuyButton", "Buy", Anchor.Bottom, offset: new(-220f, -70f), size: new(380f, 130f), Theme.Colours.Amber, GameSprites.Coin, Theme.FontSize.Price);
         buyBtn.Clicked.Add(selection, buy);
-        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
+        var adBtn = UiFactory.Button(o, "WatchAdButton", "Free [Space]", Anchor.Bottom, offset: new(220f, -70f), size: new(380f, 130f), Theme.Colours.Purple, UiSprites.Play, Theme.FontSize.Price);
         adBtn.Clicked.Add(selection, watchAd);
+        // Left / Right browse here, so the arrows never reach it beside Buy: the bonus key presses it.
+        ControlHints.Bind(adBtn, ControlActions.Bonus);
         var selectBtn = UiFactory.Button(o, "SelectButton", "Select", Anchor.Bottom, offset: new(0f, -70f), size: new(460f, 140f), Theme.Colours.Green, UiSprites.Play, Theme.FontSize.Select);
         selectBtn.Clicked.Add(selection, select);
         panel.PrimaryButton = selectBtn;

@@ -12,6 +12,8 @@ public abstract class VehicleSelection : Behaviour
     public SceneObject? selectBtn;
     public SceneObject? buyBtn;
     public SceneObject? watchAdBtn;
+    /// <summary>The price's card: shown only while the vehicle is for sale (an owned one has nothing to pay).</summary>
+    public SceneObject? priceCard;
     public float fillDuration = 0.5f;
     public List<float> braking = new();
     public List<float> speed = new();
@@ -71,6 +73,7 @@ public abstract class VehicleSelection : Behaviour
         selectBtn?.SetActive(owned);
         buyBtn?.SetActive(!owned);
         watchAdBtn?.SetActive(!owned);
+        priceCard?.SetActive(!owned);
     }
 
     public void specFunc(int num)

@@ -74,7 +74,8 @@ internal static class LevelSelectionBuilder
         var buttonObj = new SceneObject("levelBtn" + n, slot);
         buttonObj.AddComponent(new UiRect()).Stretch();
         buttonObj.AddComponent(new UiImage(null, Theme.Colours.Invisible));
-        var button = buttonObj.AddComponent(new UiButton());
+        // The face shows the button's hover and press (its own image is only a hit area).
+        var button = buttonObj.AddComponent(new UiButton { TargetGraphic = face.GetComponent<UiImage>() });
 
         // Child 0: the selection border.
         var border = UiFactory.Image(buttonObj, "Border", MenuArt.Frame, Theme.Colours.Gold, Anchor.Center, offset: Vector2.Zero, size: CardSize + new Vector2(20f, 20f));

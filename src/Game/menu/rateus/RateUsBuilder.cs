@@ -16,6 +16,7 @@ internal static class RateUsBuilder
             var star = UiFactory.Button(card, "Star" + i, "", Anchor.Center, offset: new((i - 3) * 170f, 0f), size: new(150f, 150f), Theme.Colours.Invisible);
             var img = UiFactory.Image(star.SceneObject, "Picture", UiSprites.EmptyStar, Theme.Colours.Gold, Anchor.Center, offset: Vector2.Zero, size: new(140f, 140f));
             img.RaycastTarget = false;
+            star.TargetGraphic = img; // the star itself lights up under the mouse (the button's own image is clear)
             star.Clicked.Add(script, nameof(rateuspanelscript.starBtnFunc), i);
             script.starsbtns.Add(img);
         }

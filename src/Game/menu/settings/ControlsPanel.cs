@@ -17,6 +17,7 @@ public class ControlsPanel : Behaviour
     /// <summary>The action whose cell waits for an input, and which device it wants ("" when none).</summary>
     public string listeningAction = "";
     public bool listeningPad;
+    private UiButton? _listeningCell;
 
     protected override void OnActivated() => Refresh();
 
@@ -53,6 +54,7 @@ public class ControlsPanel : Behaviour
         listeningPad = pad;
         Refresh();
         var cell = pad ? padTexts[row] : keyTexts[row];
+        _listeningCell = cell.SceneObject.GetComponentInParent<UiButton>();
         cell.Text = pad ? "Press a button..." : "Press a key...";
         if (statusTxt != null) statusTxt.Text = "Esc, gamepad Back or a click cancels.";
         Engine.Ui.CaptureNextInput(got => Caught(action.Id, pad, got));
@@ -62,6 +64,9 @@ public class ControlsPanel : Behaviour
     public void Caught(string id, bool pad, CapturedInput got)
     {
         listeningAction = "";
+        // A key or a button answered: the focus stands on the cell just set (not on OK), for the next one.
+        if (_listeningCell is { IsLive: true } cell) Engine.Ui.Focus.FocusOn(cell);
+        _listeningCell = null;
         var now = Engine.Actions.Get(id);
         bool cancel = got.Key == Key.Escape || got.Pad == GamepadButton.Back;
         if (!cancel)

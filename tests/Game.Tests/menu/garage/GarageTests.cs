@@ -43,6 +43,8 @@ public sealed class GarageTests : IDisposable
         Garage(p => { foreach (int t in owned) p.SetInt("T_" + t, 1); p.SetInt("truckNum", truckNum); });
         Assert.Equal((shown, shown), (Trucks.count, ShownCam));
         Assert.Equal(Trucks.truckPrice[shown].ToString(System.Globalization.CultureInfo.InvariantCulture), Trucks.vehiclePriceTxt!.Text);
+        // The price is set either way, but its card shows only for a truck still for sale.
+        Assert.Equal(!owned.Contains(shown), Trucks.priceCard!.ActiveSelf);
     }
 
     [Fact]
