@@ -1,4 +1,3 @@
-using System.CommandLine;
 using EmberRescue.App;
 
-return await CommandLine.RunAsync(args);
+return WindowHeadStart.Run(args);

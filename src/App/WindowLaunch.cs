@@ -10,31 +10,40 @@ internal static class WindowLaunch
 {
     public static int Run(LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        // A head-started launch checked the display before its window began to open on the main thread.
+        var head = WindowHeadStart.Current;
+        if (head == null && DisplayCheck.Problem() is { } problem)
         {
             stderr.WriteLine(problem);
             return 1;
         }
         // Before any of the launch's work: from here on the methods the last launch compiled are compiled ahead.
         JitProfile.Start(folders.DataFolder);
-        // The driver's window set-up is the longest wait of a launch: the window opens hidden on this thread while a
+        // The driver's window set-up is the longest wait of a launch: the window opens hidden on the main thread while a
         // worker opens the saved game, makes the engine and builds the boot scene, and another paints the splash's
-        // pictures. The engine is then handed to this thread and the window shows at its saved size.
+        // pictures. The engine is then handed to the main thread and the window shows at its saved size.
         var opening = Task.Run(() => OpenEngine(options, folders, stderr));
         _ = Task.Run(StartArt.PaintAhead);
-        EarlyWindow early;
-        try { early = EarlyWindow.Open(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, FrameCap = options.BenchFrames == null }); }
-        catch (WindowUnavailableException e)
-        {
-            var (unused, unusedEngine) = opening.GetAwaiter().GetResult();
-            unusedEngine.Dispose();
-            unused.Dispose();
-            stderr.WriteLine(e.Message);
-            return 1;
-        }
+        if (head != null) return head.RunOnMainThread((early, failure) => Run(early, failure, opening, options, folders, stdout, stderr));
+        EarlyWindow? opened = null;
+        WindowUnavailableException? unavailable = null;
+        try { opened = EarlyWindow.Open(new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, FrameCap = options.BenchFrames == null }); }
+        catch (WindowUnavailableException e) { unavailable = e; }
+        return Run(opened, unavailable, opening, options, folders, stdout, stderr);
+    }
+
+    /// <summary>The main thread's part once the window is open (or could not open): takes the engine and runs the game.</summary>
+    private static int Run(EarlyWindow? early, WindowUnavailableException? unavailable, Task<(LaunchSession, GameEngine)> opening,
+        LaunchOptions options, PlayerFolders folders, TextWriter stdout, TextWriter stderr)
+    {
         var (opened, made) = opening.GetAwaiter().GetResult();
         using var session = opened;
         using var engine = made;
+        if (early == null)
+        {
+            stderr.WriteLine(unavailable?.Message);
+            return 1;
+        }
         engine.AdoptMainThread();
         return Run(engine, early, options, folders, stdout);
     }

@@ -22,6 +22,12 @@ public sealed class EarlyWindow
     /// <summary>Taken by a window host; it cannot be given to a second one.</summary>
     internal bool Claimed { get; set; }
 
+    /// <summary>Closes a window no host took (the launch ended before its first frame); it was never shown.</summary>
+    public void Close()
+    {
+        if (!Claimed) RL.CloseWindow();
+    }
+
     /// <summary>Opens the window hidden (check <see cref="DisplayCheck.Problem"/> first); throws <see cref="WindowUnavailableException"/> without OpenGL 3.3.</summary>
     public static EarlyWindow Open(WindowOptions options) => Open(options, hidden: true);
 

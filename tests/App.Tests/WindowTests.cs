@@ -210,6 +210,45 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal("", stdout.Trim());
     }
 
+    /// <summary>
+    /// A player's launch starts opening its window (hidden) before its command line is read: a fault there, or a busy
+    /// profile, still gets its one line and exit code, and the launch goes no further (no log, no saved game).
+    /// </summary>
+    [WindowFact]
+    public async Task AWindowedLaunchThatEndsBeforeItsFirstFrameSaysWhyAndTouchesNothing()
+    {
+        Assert.NotNull(VirtualDisplay.Name);
+        var profile = ShotPath("head-start-fault");
+        if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        Directory.CreateDirectory(profile);
+        var (code, stdout, stderr) = await RunGame(VirtualDisplay.Name, "--profile", profile, "--level", "abc");
+        Assert.Equal((CommandLine.UsageError, ""), (code, stdout.Trim()));
+        Assert.StartsWith("--level wants a whole number, not 'abc'", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(Directory.GetFileSystemEntries(profile));
+
+        using (ProfileLock.TryTake(profile))
+        {
+            (code, stdout, stderr) = await RunGame(VirtualDisplay.Name, "--profile", profile);
+            Assert.Equal((1, "", ProfileLock.InUseMessage), (code, stdout.Trim(), stderr.Trim()));
+        }
+    }
+
+    /// <summary>Only a command line that can mean nothing but a windowed launch opens the window before it is read.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--profile", "p", "--window", "1600x900", "--bench-startup")]
+    [InlineData(true, "--level", "3", "--truck", "1", "--autopilot", "--screenshot", "x.png", "--after", "2")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--profile", "p", "--scenario", "run.scn")]
+    [InlineData(false, "--check-content")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "--bench-frames", "100")]
+    [InlineData(false, "--profile=p")]
+    [InlineData(false, "@args.txt")]
+    public void TheWindowOpensBeforeTheParseOnlyForAWindowedLaunch(bool early, params string[] args) =>
+        Assert.Equal(early, WindowHeadStart.OnlyWindowed(args));
+
     [WindowFact]
     public async Task ScreenshotOptionSavesTheWindowAfterGameTimeAndExitsWithZero()
     {
