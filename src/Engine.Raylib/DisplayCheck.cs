@@ -39,7 +39,10 @@ public static class DisplayCheck
         var path = $"/tmp/.X11-unix/X{address.Number}";
         // On Linux the probe goes straight to the C library: the managed sockets' first use costs several
         // milliseconds of set-up, and this runs on the main thread just before the window opens.
-        if (OperatingSystem.IsLinux()) return LocalSocket.Accepts(path) || LocalSocket.Accepts("\0" + path);
+        // The kernel's table of local sockets is read first: a connection, even one closed before any X handshake,
+        // keeps a freshly started virtual server busy just as the window's own connection arrives.
+        if (OperatingSystem.IsLinux())
+            return LocalSocket.Listed(path) || LocalSocket.Accepts(path) || LocalSocket.Accepts("\0" + path);
         return TryConnect(UnixSocket, s => s.Connect(new UnixDomainSocketEndPoint(path)));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -11,6 +12,29 @@ internal static unsafe partial class LocalSocket
 {
     private const int AfUnix = 1, SockStream = 1, SockCloexec = 0x80000;
     private const int PathCapacity = 108; // sockaddr_un's sun_path
+
+    /// <summary>Whether the kernel lists a socket listening at <paramref name="path"/> (or at its abstract twin), without connecting.</summary>
+    public static bool Listed(string path)
+    {
+        try { return ListedIn(File.ReadAllText("/proc/net/unix"), path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Reads a <c>/proc/net/unix</c> table: each line "Num RefCount Protocol Flags Type St Inode [Path]"; a listening
+    /// socket has the accept-connections flag (0x10000) and the unconnected state (01). Another network namespace's
+    /// sockets are not in it: a missing entry means only "not known here".
+    /// </summary>
+    internal static bool ListedIn(string table, string path)
+    {
+        foreach (var line in table.Split('\n'))
+        {
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (f.Length < 8 || (f[7] != path && f[7] != "@" + path)) continue;
+            if (int.TryParse(f[3], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int flags) && (flags & 0x10000) != 0 && f[5] == "01") return true;
+        }
+        return false;
+    }
 
     public static bool Accepts(string name)
     {

@@ -333,6 +333,16 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(number < 0 ? null : new XAddress(host, number), address);
     }
 
+    /// <summary>The kernel's socket table answers for a listening display without a connection; anything else is "not known".</summary>
+    [Theory]
+    [InlineData("0000000000000000: 00000002 00000000 00010000 0001 01 1445155 /tmp/.X11-unix/X7", true)]
+    [InlineData("0000000000000000: 00000002 00000000 00010000 0001 01 1445154 @/tmp/.X11-unix/X7", true)]
+    [InlineData("0000000000000000: 00000003 00000000 00000000 0001 03 1429395 @/tmp/.X11-unix/X7", false)] // a client's end
+    [InlineData("0000000000000000: 00000002 00000000 00010000 0001 01 1441121 /tmp/.X11-unix/X70", false)]
+    [InlineData("0000000000000000: 00000002 00000000 00010000 0001 01 1441121", false)]
+    public void TheSocketTableNamesAListeningDisplay(string line, bool listed) =>
+        Assert.Equal(listed, LocalSocket.ListedIn("Num       RefCount Protocol Flags    Type St Inode Path\n" + line + "\n", "/tmp/.X11-unix/X7"));
+
     [Fact]
     public void ADisplayNobodyListensOnIsNamed()
     {
