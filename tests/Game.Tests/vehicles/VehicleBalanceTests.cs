@@ -13,24 +13,10 @@ public sealed class VehicleBalanceTests(ITestOutputHelper output)
     /// <summary>What a player feels of a truck on flat ground: seconds to 12 m/s, top speed, metres to stop from 15 m/s, degrees turned in 3 s at full lock at 8 m/s.</summary>
     public static (float Pickup, float Top, float Stop, float Turn) DriveTruck(TruckData d)
     {
-        using var engine = new GameEngine();
-        SceneObject truck = null!;
-        engine.Scenes.Register(0, new SceneBuilder("flat", s =>
-        {
-            var ground = s.Create("ground").AddComponent<BoxCollider>();
-            ground.Size = new Vector3(3000, 1, 3000);
-            ground.Center = new Vector3(0, -0.5f, 0);
-            s.Create("controls").AddComponent<vehiclescontrols>();
-            truck = TruckChassis.Build(s, null, d, "truck");
-            return [1f];
-        }));
-        engine.Scenes.LoadNow(0);
-        var vc = vehiclescontrols.instance!;
-        truck.SetActive(true);
-        truck.GetComponent<vehiclecontroller>()!.Enabled = true;
-        var rb = truck.GetComponent<RigidBody>()!;
-        void Run(float seconds) { for (int i = 0; i < (int)(seconds * 60); i++) engine.Tick(Frame); }
-        float Until(Func<bool> done, float limit) { int i = 0; while (!done() && i < limit * 60) { engine.Tick(Frame); i++; } return i * Frame; }
+        using var flat = new TruckOnFlatGround(d);
+        var (truck, vc, rb) = (flat.Truck, flat.Controls, flat.Body);
+        void Run(float seconds) => flat.Run(seconds);
+        float Until(Func<bool> done, float limit) => flat.Until(done, limit);
         Run(1f);
         vc.moveInputFunc(1);
         float pickup = Until(() => rb.Speed >= 12f, 30f);
@@ -53,7 +39,7 @@ public sealed class VehicleBalanceTests(ITestOutputHelper output)
         for (int i = 0; i < 180; i++)
         {
             vc.moveInputFunc(rb.Speed < 8f ? 1 : 0);
-            engine.Tick(Frame);
+            flat.Tick();
             var f = truck.Transform.Forward;
             turned += MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(prev with { Y = 0 }), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
             prev = f;
