@@ -20,6 +20,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
     public IEnumerable<float> Build(Scene scene)
     {
         GameSettings.Reload();
+        var sounds = GameplayPrewarm.Start();
         var ctx = new GameplayBuildContext(scene, GameContent.Current);
         Last = ctx;
         yield return 0.05f;
@@ -50,6 +51,9 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         if (BudgetSpent(scene)) yield return 0.9f;
         GameplayScreens.Build(ctx);
         if (BudgetSpent(scene)) yield return 0.95f;
+        // The sounds come from the worker: a window waits for it in frames of their own, a load run at once blocks.
+        if (!scene.Engine.Scenes.LoadIsSliced) sounds.Wait();
+        while (!sounds.IsCompleted) yield return 0.95f;
         SoundBuilder.Build(ctx);
         Wire(ctx);
         yield return 1f;

@@ -47,19 +47,25 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         var batch = new SceneryBatch();
         var colliders = scene.Create("Building colliders", env);
         BuildStation(batch, colliders);
+        if (BudgetSpent) yield return 0.45f;
         BuildBlocks(batch, colliders);
         yield return 0.6f;
         BuildTrees(batch);
+        if (BudgetSpent) yield return 0.7f;
         BuildStreetLights(batch);
         BuildLake(env);
         yield return 0.8f;
         SceneryTriangles = batch.Triangles;
         batch.Emit(scene, env, "Town");
+        if (BudgetSpent) yield return 0.9f;
         AddLights(env);
         BuildBounds();
         Result = new WorldObjects(env, terrain, plane, road);
         yield return 1f;
     }
+
+    // A window breaks the world's build off wherever the frame's share of load work is spent.
+    private bool BudgetSpent => scene.Engine.Scenes.FrameBudgetSpent;
 
     private SceneObject BuildTerrain()
     {
