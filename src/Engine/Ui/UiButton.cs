@@ -22,6 +22,8 @@ public sealed class UiButton : UiWidget
     public float HoverLift { get; set; } = 0.14f;
     public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Rgba DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
+    /// <summary>False for a button only the pointer should press (an ad's whole card): keys and pads never focus it.</summary>
+    public bool KeyFocusable { get; set; } = true;
     /// <summary>Size while held, as a fraction (1 keeps it still).</summary>
     public float PressedScale { get; set; } = 0.95f;
 

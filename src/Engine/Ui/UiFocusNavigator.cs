@@ -315,7 +315,7 @@ public sealed class UiFocusNavigator
 
     private static UiWidget? Focusable(SceneObject o)
     {
-        if (o.GetComponent<UiButton>() is { IsLive: true, Interactable: true } b) return b;
+        if (o.GetComponent<UiButton>() is { IsLive: true, Interactable: true, KeyFocusable: true } b) return b;
         if (o.GetComponent<UiSlider>() is { IsLive: true, Interactable: true, Handle: not null } s) return s;
         return null;
     }

@@ -19,7 +19,8 @@ public static class HouseAdOverlayBuilder
         curtain.BlocksPointer = true;
         var card = UiFactory.Node(curtain.SceneObject, "AdCard", Anchor.Center, offset: Vector2.Zero, size: new(1500f, 820f));
         card.AddComponent(new UiImage(UiSprites.RoundedPanel, Theme.Ads.Card));
-        var clickArea = card.AddComponent(new UiButton { NormalTint = Rgba.White });
+        // The card opens the advertiser's page on a click only: Enter or A while Close is still counting down must not.
+        var clickArea = card.AddComponent(new UiButton { NormalTint = Rgba.White, KeyFocusable = false });
         var accent = UiFactory.Image(card, "Accent", UiSprites.RoundedPanel, Theme.Ads.Accent, Anchor.Top, offset: new(0f, 8f), size: new(1480f, 24f));
         accent.RaycastTarget = false;
         var badge = UiFactory.Text(card, "AdBadge", "AD", 34f, Anchor.TopLeft, offset: new(Theme.Spacing.Edge, Theme.Spacing.Edge), size: new(90f, 50f));

@@ -1,3 +1,4 @@
+using EmberRescue.Engine;
 using EmberRescue.Game.Platform;
 
 namespace EmberRescue.Game.Tests;
@@ -63,6 +64,25 @@ public sealed class HouseAdOverlayTests : IDisposable
         _rig.Press<HouseAdOverlay>(nameof(HouseAdOverlay.CloseAd));
         Assert.False(_rig.Network.IsShowingAd);
         Assert.False(VortelaSDK.Instance.isAdshow.Value);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.Enter, true)] // after the pad's A, as a pad player would press
+    public void Keys_pressed_while_close_counts_down_never_click_the_ad(Key key, bool pad)
+    {
+        VortelaSDK.Instance!.ShowInterstitial();
+        _rig.Run(0.5f);
+        for (int i = 0; i < 3; i++)
+        {
+            _rig.Engine.Input.KeyDown(key);
+            _rig.Run(0.05f);
+            _rig.Engine.Input.KeyUp(key);
+            _rig.Run(0.05f);
+        }
+        if (pad) { _rig.Engine.Input.PadDown(GamepadButton.A); _rig.Run(0.05f); _rig.Engine.Input.PadUp(GamepadButton.A); _rig.Run(0.05f); }
+        Assert.DoesNotContain(_rig.Log, l => l.Contains("clicked"));
+        Assert.True(_rig.Network.IsShowingAd);
     }
 
     [Fact]
