@@ -87,13 +87,7 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     /// </summary>
     internal static void DrawWarm(DrawPass pass, Texture2D tex)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
+        PipelineWarmer.BeginClipSpace();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         BeginEffect(pass == DrawPass.ParticlesAdditive ? BlendMode.Additive : BlendMode.Alpha, tex);

@@ -93,6 +93,21 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
                 yield return new PipelineState(ParticleDrawer.PassOf(e.Blend), LitShader.Features.None, SamplerClass.Of(effectTexture(e)), target);
     }
 
+    /// <summary>
+    /// Flushes what is queued and sets identity matrices with the depth test on, so a warm draw gives clip-space
+    /// positions; the projection pushed here is popped by the caller's <c>EndMode3D</c>.
+    /// </summary>
+    internal static void BeginClipSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+    }
+
     /// <summary>Warms the next queued state; false when none is left.</summary>
     public bool WarmNext()
     {

@@ -181,13 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal void DrawWarm(PipelineState s, Raylib_cs.Mesh square, Texture2D texture)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
+        PipelineWarmer.BeginClipSpace();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         _material.Shader = _shader[s.Variant];

@@ -1,14 +1,12 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Game.Content;
-using EmberRescue.Game.Scenes.Gameplay;
 using Xunit.Abstractions;
 
 namespace EmberRescue.Game.Tests;
 
 public sealed class VehicleBalanceTests(ITestOutputHelper output)
 {
-    private const float Frame = 1f / 60f;
 
     /// <summary>What a player feels of a truck on flat ground: seconds to 12 m/s, top speed, metres to stop from 15 m/s, degrees turned in 3 s at full lock at 8 m/s.</summary>
     public static (float Pickup, float Top, float Stop, float Turn) DriveTruck(TruckData d)
@@ -41,7 +39,7 @@ public sealed class VehicleBalanceTests(ITestOutputHelper output)
             vc.moveInputFunc(rb.Speed < 8f ? 1 : 0);
             flat.Tick();
             var f = truck.Transform.Forward;
-            turned += MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(prev with { Y = 0 }), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
+            turned += YawBetween(prev, f);
             prev = f;
         }
         return (pickup, top, stop, turned);
@@ -50,27 +48,11 @@ public sealed class VehicleBalanceTests(ITestOutputHelper output)
     /// <summary>What a player feels of a helicopter: metres climbed in 6 s holding up from the ground, cruise speed with the stick forward, degrees turned in 3 s with the stick to the side.</summary>
     public static (float Climb, float Speed, float Turn) FlyHelicopter(HelicopterData d)
     {
-        using var engine = new GameEngine();
-        heliControls panel = null!;
-        SceneObject heli = null!;
-        engine.Scenes.Register(0, new SceneBuilder("T", s =>
-        {
-            var ground = s.Create("ground");
-            ground.AddComponent(new BoxCollider { Size = new Vector3(4000f, 1f, 4000f), Center = new Vector3(0f, -0.5f, 0f) });
-            var canvas = Theme.Canvas(s, "hud");
-            panel = canvas.SceneObject.AddComponent<heliControls>();
-            panel.joystick = UiFactory.Joystick(canvas.SceneObject, "stick", new Vector2(0.2f, 0.8f), Vector2.Zero, 300f);
-            panel.joystick.DeadZone = 0f;
-            heli = HelicopterBuilder.Build(s, s.Create("helicopters"), d, new GameplayPalette(), "heli");
-            heli.Transform.Position = new Vector3(0f, 0.05f, 0f);
-            return [1f];
-        }));
-        engine.Scenes.LoadNow(0);
-        heli.SetActive(true);
-        var hc = heli.GetComponent<helicoptercontroller>()!;
-        hc.Enabled = true;
+        using var flat = new HelicopterOnFlatGround(d, 4000f);
+        var (panel, heli, hc) = (flat.Panel, flat.Heli, flat.Controller);
+        panel.joystick.DeadZone = 0f;
         var rb = heli.GetComponent<RigidBody>()!;
-        void Run(float seconds) { for (int i = 0; i < (int)(seconds * 60); i++) engine.Tick(Frame); }
+        void Run(float seconds) => flat.Run(seconds);
         Run(0.05f);
         panel.up(true);
         Run(6f);
@@ -85,13 +67,17 @@ public sealed class VehicleBalanceTests(ITestOutputHelper output)
         float turned = 0f;
         for (int i = 0; i < 180; i++)
         {
-            engine.Tick(Frame);
+            flat.Tick();
             var f = heli.Transform.Forward;
-            turned += MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(prev with { Y = 0 }), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
+            turned += YawBetween(prev, f);
             prev = f;
         }
         return (climb, speed, turned);
     }
+    /// <summary>Degrees between two headings seen from above.</summary>
+    private static float YawBetween(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a with { Y = 0 }), Vector3.Normalize(b with { Y = 0 })), -1f, 1f)) * Rotations.Rad2Deg;
+
     /// <summary>A vehicle's price as the garage asks it; one owned from the start costs nothing.</summary>
     private static int Price(VehicleEntry v) => v.Owned ? 0 : v.Price ?? 0;
 

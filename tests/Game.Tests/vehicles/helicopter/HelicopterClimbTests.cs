@@ -1,7 +1,6 @@
 using System.Numerics;
 using EmberRescue.Engine;
 using EmberRescue.Game.Content;
-using EmberRescue.Game.Scenes.Gameplay;
 using Xunit.Abstractions;
 
 namespace EmberRescue.Game.Tests;
@@ -9,7 +8,7 @@ namespace EmberRescue.Game.Tests;
 /// <summary>Each shipped helicopter, built as the gameplay scene builds it, on the ground with up held.</summary>
 public sealed class HelicopterClimbTests(ITestOutputHelper output)
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HelicopterOnFlatGround.Frame;
 
     public static TheoryData<int> Helicopters()
     {
@@ -21,29 +20,14 @@ public sealed class HelicopterClimbTests(ITestOutputHelper output)
     /// <summary>Heights every half second while up is held from a standing start.</summary>
     private static List<float> Climb(HelicopterData data, float seconds)
     {
-        using var engine = new GameEngine();
-        heliControls panel = null!;
-        SceneObject heli = null!;
-        engine.Scenes.Register(0, new SceneBuilder("T", s =>
-        {
-            var ground = s.Create("ground");
-            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f), Center = new Vector3(0f, -0.5f, 0f) });
-            var canvas = Theme.Canvas(s, "hud");
-            panel = canvas.SceneObject.AddComponent<heliControls>();
-            panel.joystick = UiFactory.Joystick(canvas.SceneObject, "stick", new Vector2(0.2f, 0.8f), Vector2.Zero, 300f);
-            heli = HelicopterBuilder.Build(s, s.Create("helicopters"), data, new GameplayPalette(), "heli");
-            heli.Transform.Position = new Vector3(0f, 0.05f, 0f);
-            return [1f];
-        }));
-        engine.Scenes.LoadNow(0);
-        heli.SetActive(true);
-        heli.GetComponent<helicoptercontroller>()!.Enabled = true;
-        for (int i = 0; i < 3; i++) engine.Tick(Frame);
+        using var flat = new HelicopterOnFlatGround(data, 200f);
+        var (panel, heli) = (flat.Panel, flat.Heli);
+        for (int i = 0; i < 3; i++) flat.Tick();
         panel.up(true);
         var heights = new List<float>();
         for (int i = 1; i <= (int)(seconds / Frame); i++)
         {
-            engine.Tick(Frame);
+            flat.Tick();
             if (i % 30 == 0) heights.Add(heli.Transform.Position.Y);
         }
         return heights;
