@@ -35,6 +35,9 @@ public class KeyHint : Behaviour
 
     private UiText? _label;
     private string _labelBase = "";
+
+    /// <summary>The key its label names now ("Enter" in "GO! [Enter]"); empty when it shows a badge instead.</summary>
+    public string LabelGlyph { get; private set; } = "";
     private SceneObject? _badge;
     private UiText? _badgeText;
     private (InputDevice Device, int Version)? _shown;
@@ -77,6 +80,7 @@ public class KeyHint : Behaviour
         var shownDevice = device == InputDevice.Pointer ? InputDevice.Keyboard : device;
         string glyph = stickActions.Length > 0 ? StickGlyph(engine, shownDevice) : InputGlyphs.For(binding, shownDevice);
         if (_label != null) _label.Text = glyph.Length > 0 ? $"{_labelBase} [{glyph}]" : _labelBase;
+        LabelGlyph = _label != null ? glyph : "";
         if (_badge != null && _badgeText != null)
         {
             // A badge wider than its button would run into the next control's (the two steering pads): shorten it.

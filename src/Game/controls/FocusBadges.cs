@@ -25,7 +25,10 @@ public class FocusBadges : Behaviour
         long frame = Engine.Time.FrameCount;
         if (shown != _shownFor || frame - _takenAt >= RecheckFrames) _takenAt = -1;
         _shownFor = shown;
-        var taken = Place(confirm, confirmTxt, focused, pad ? "A" : "Enter", null);
+        string press = pad ? "A" : "Enter";
+        // A label that already says its key ("GO! [Enter]") needs no badge beside it saying it again.
+        if (_takenAt < 0) _focusSaysKey = focused != null && SaysKey(focused, press);
+        var taken = Place(confirm, confirmTxt, _focusSaysKey ? null : focused, press, null);
         Place(back, backTxt, backButton == focused ? null : backButton, pad ? "B" : "Esc", taken);
     }
 
@@ -39,6 +42,9 @@ public class FocusBadges : Behaviour
     private const int RecheckFrames = 10;
     private long _takenAt = -1;
     private (UiButton?, UiButton?, int, int) _shownFor;
+    private bool _focusSaysKey;
+
+    private static bool SaysKey(UiButton button, string key) => button.GetComponent<KeyHint>()?.LabelGlyph == key;
 
     /// <summary>Places a badge by its button, or hides it; returns the window rectangle it takes.</summary>
     private ScreenRect? Place(UiRect? badge, UiText? text, UiButton? target, string glyph, ScreenRect? avoid)

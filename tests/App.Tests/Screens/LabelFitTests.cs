@@ -81,6 +81,8 @@ public sealed class LabelFitTests
                         var b = engine.Ui.ScreenRectOf(badge.GetComponent<UiRect>()!);
                         string what = $"{screen} {w}x{h}: {name} {Show(b)} at {Path(button.SceneObject)} {Show(r)}";
                         if (name == "ConfirmBadge" && Meets(b, ring, 0f)) faults.Add($"{what}: on the focus ring");
+                        if (name == "ConfirmBadge" && button.SceneObject.GetComponentsInChildren<UiText>().Any(t => t.Text.EndsWith("[Enter]") || t.Text.EndsWith("[A]")))
+                            faults.Add($"{what}: says the key its label already names");
                         foreach (var other in reachable.Where(o => o != button).Select(o => engine.Ui.ScreenRectOf(o.Rect)))
                             if (Meets(b, other, 0f)) faults.Add($"{what}: covers the button at {Show(other)}");
                         if (b.X < -0.5f || b.Y < -0.5f || b.Right > w + 0.5f || b.Bottom > h + 0.5f) faults.Add($"{what}: outside the window");
