@@ -1,3 +1,4 @@
+using System.Globalization;
 using EmberRescue.Engine;
 using EmberRescue.Engine.Raylib;
 using EmberRescue.Demo;
@@ -103,6 +104,8 @@ internal static class WindowLaunch
             }
             stdout.WriteLine(report);
             stdout.WriteLine($"render: {engine.RenderStats.Batches} batches, {engine.RenderStats.Triangles} triangles, {engine.RenderStats.SetPassCalls} set-pass per frame");
+            var split = host.LastBenchSplit;
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"per frame: update {split.Update:0.00} ms, draw {split.Draw:0.00} ms, present {split.Present:0.00} ms"));
             engine.RequestQuit();
             return 0;
         }
