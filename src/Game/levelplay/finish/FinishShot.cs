@@ -36,14 +36,21 @@ public static class FinishShot
         var root = set.Root;
         root.SetActive(true);
 
-        var framed = new List<Bounds>();
+        // What the shot frames, grown box by box (a list of boxes would be compiled on first use, in this frame).
+        var focus = default(Bounds);
+        bool framed = false;
+        void Frame(Bounds b)
+        {
+            focus = framed ? focus.Encapsulate(b) : b;
+            framed = true;
+        }
         var house = set.House;
         switch (Progress.Vehicle)
         {
             case VehicleKind.Truck:
-                if (set.Truck is { } truck) framed.Add(truck);
-                if (set.Crew.Count > 0) framed.Add(BoundsOf(set.Crew));
-                if (house.Count > 0) framed.Add(BoundsOf(house));
+                if (set.Truck is { } truck) Frame(truck);
+                if (set.Crew.Count > 0) Frame(BoundsOf(set.Crew));
+                if (house.Count > 0) Frame(BoundsOf(house));
                 break;
             case VehicleKind.Helicopter:
                 // The helicopter copy spawned at the fire carries the spray; it lives outside the level. A tall
@@ -51,17 +58,16 @@ public static class FinishShot
                 // Its shadow may lie far below on the ground: the helicopter is framed without it.
                 if (RootOf(dt.waterEffect) is { } heli
                     && heli.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList() is { Count: > 0 } rotorcraft)
-                    framed.Add(BoundsOf(rotorcraft));
-                if (house.Count > 0) framed.Add(RoofPart(BoundsOf(house)));
+                    Frame(BoundsOf(rotorcraft));
+                if (house.Count > 0) Frame(RoofPart(BoundsOf(house)));
                 break;
         }
-        if (framed.Count == 0)
+        if (!framed)
         {
             root.Destroy();
             return null;
         }
 
-        var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
         var center = focus.Center;
         var camObj = Child(root, "finishShotCam");
         var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, Depth = CameraDepth });
@@ -118,7 +124,14 @@ public static class FinishShot
 
     public static Bounds RoofPart(Bounds house) => house with { Min = house.Min with { Y = MathF.Max(house.Min.Y, house.Max.Y - RoofDepth) } };
 
-    internal static Bounds BoundsOf(List<MeshRenderer> renderers) => renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+    // A plain loop rather than the query operators over the box struct: those are compiled on first use, and that
+    // could be the frame that completes the level.
+    internal static Bounds BoundsOf(List<MeshRenderer> renderers)
+    {
+        var all = renderers[0].WorldBounds;
+        for (int i = 1; i < renderers.Count; i++) all = all.Encapsulate(renderers[i].WorldBounds);
+        return all;
+    }
 
     /// <summary>
     /// A soft white light in front of the set on the camera's side, high up: a night street's lamps leave the front of
