@@ -11,8 +11,9 @@ namespace EmberRescue.Game;
 /// </summary>
 public sealed class FinishSet
 {
-    /// <summary>How long the smoke copy is run ahead, and how much of that each piece runs.</summary>
+    /// <summary>How long the smoke copy is run ahead, so that it shows a built-up plume at once.</summary>
     public const float SmokeWarmSeconds = 4f;
+    /// <summary>How much of that run each piece (frame) does.</summary>
     private const float SmokeWarmPerPiece = 1f;
     /// <summary>A thinner plume than at the fire: the soft puffs fill a lot of the wide view, and each costs its pixels.</summary>
     private const float SmokeRateScale = 0.6f;
