@@ -51,6 +51,7 @@ public partial class uimanager
                 var dt = destinationtrigger.instance;
                 dt?.fireEffect?.SceneObject.SetActive(false);
                 dt?.blackSmokeEffects?.SceneObject.SetActive(true);
+                prepareFinishShot();
                 yield return Wait.Seconds(FireOutToFinish);
                 finishFunc();
             }

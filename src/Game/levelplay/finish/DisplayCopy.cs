@@ -42,11 +42,10 @@ internal static class DisplayCopy
         .ToArray();
 
     /// <summary>
-    /// A copy of a particle effect with the same settings (its emission rate times <paramref name="rateScale"/>) at the
-    /// same world pose, run ahead by <paramref name="warmSeconds"/> so it shows a built-up plume at once rather than
-    /// starting from nothing.
+    /// A playing copy of a particle effect with the same settings (its emission rate times <paramref name="rateScale"/>)
+    /// at the same world pose. It starts from nothing: <see cref="RunAhead"/> builds up its plume.
     /// </summary>
-    public static ParticleEffect Particles(ParticleEffect source, SceneObject into, float warmSeconds, float rateScale = 1f)
+    public static ParticleEffect Particles(ParticleEffect source, SceneObject into, float rateScale = 1f)
     {
         var o = new SceneObject(source.SceneObject.Name, into);
         o.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
@@ -55,7 +54,12 @@ internal static class DisplayCopy
         copy.Rate *= rateScale;
         o.AddComponent(copy);
         copy.Play();
-        for (float t = 0f; t < warmSeconds; t += 0.1f) copy.Simulate(0.1f);
         return copy;
+    }
+
+    /// <summary>Runs an effect <paramref name="seconds"/> ahead in tenths of a second, so it shows at once what it would after that long.</summary>
+    public static void RunAhead(ParticleEffect effect, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 0.1f) effect.Simulate(0.1f);
     }
 }

@@ -5,7 +5,9 @@ namespace EmberRescue.Game;
 /// vehicle was hidden on arrival, so the shot is a set of its own outside the level: display copies of the put-out
 /// house with its pale smoke still rising, the firefighter and the parked truck (on a helicopter level the
 /// helicopter hovering at the fire is already outside the level), the ground around them, and a camera slowly
-/// orbiting in on all of it. It belongs to the gameplay scene and goes with it.
+/// orbiting in on all of it. It belongs to the gameplay scene and goes with it. The copies (<see cref="FinishSet"/>)
+/// are built ahead while the fire goes out; the framing, the camera, its clear view and the ground wait for the level
+/// to be switched off, since what stands in the way and what the ground copy leaves out depend on it.
 /// </summary>
 public static class FinishShot
 {
@@ -18,35 +20,37 @@ public static class FinishShot
     private static readonly float[] Pitches = [16f, 24f, 34f, 45f];
     private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f];
 
-    /// <summary>Builds the shot for the active level's destination; null when there is no destination.</summary>
-    public static SceneObject? Stage(gamemanager gm)
+    /// <summary>
+    /// Builds the shot for the active level's destination on <paramref name="prepared"/>, the set built ahead while the
+    /// fire went out, finishing whatever of it is not built yet (or on a set of its own when none was prepared).
+    /// Null when there is no destination.
+    /// </summary>
+    public static SceneObject? Stage(gamemanager gm, FinishSet? prepared = null)
     {
         var dt = destinationtrigger.instance;
         var scene = gm.SceneObject.Scene;
         if (dt == null || scene == null) return null;
-        foreach (var old in scene.Roots.Where(r => r.Name == RootName).ToList()) old.Destroy();
+        var set = prepared != null && prepared.BelongsTo(scene) ? prepared : FinishSet.Begin(gm)!;
+        foreach (var old in scene.Roots.Where(r => r.Name == RootName && r != set.Root).ToList()) old.Destroy();
+        set.Complete();
+        var root = set.Root;
+        root.SetActive(true);
 
-        var root = scene.Create(RootName);
-        var framed = new List<Bounds>();
-        var houseAt = dt.Transform.Parent?.SceneObject.FindChild(DestinationSite.BuildingName);
-        var house = houseAt == null ? [] : DisplayCopy.Meshes(houseAt, Child(root, "house"), o => o == dt.fireEffect?.SceneObject);
-        if (dt.blackSmokeEffects is { } smoke)
+        // What the shot frames, grown box by box (a list of boxes would be compiled on first use, in this frame).
+        var focus = default(Bounds);
+        bool framed = false;
+        void Frame(Bounds b)
         {
-            // A thinner plume than at the fire: the soft puffs fill a lot of the wide view, and each costs its pixels.
-            DisplayCopy.Particles(smoke, root, warmSeconds: 4f, rateScale: 0.6f);
+            focus = framed ? focus.Encapsulate(b) : b;
+            framed = true;
         }
-
+        var house = set.House;
         switch (Progress.Vehicle)
         {
             case VehicleKind.Truck:
-                var crew = dt.fireman == null ? [] : DisplayCopy.Meshes(dt.fireman, Child(root, "firefighter"));
-                var truck = dt.player ?? gm.player;
-                if (truck != null) {
-                    var parked = Child(root, "vehicle");
-                    framed.Add(ParkClear(parked, DisplayCopy.Meshes(truck, parked), crew, truck.Transform.Forward));
-                }
-                if (crew.Count > 0) framed.Add(BoundsOf(crew));
-                if (house.Count > 0) framed.Add(BoundsOf(house));
+                if (set.Truck is { } truck) Frame(truck);
+                if (set.Crew.Count > 0) Frame(BoundsOf(set.Crew));
+                if (house.Count > 0) Frame(BoundsOf(house));
                 break;
             case VehicleKind.Helicopter:
                 // The helicopter copy spawned at the fire carries the spray; it lives outside the level. A tall
@@ -54,17 +58,16 @@ public static class FinishShot
                 // Its shadow may lie far below on the ground: the helicopter is framed without it.
                 if (RootOf(dt.waterEffect) is { } heli
                     && heli.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<BlobShadow>() == null).ToList() is { Count: > 0 } rotorcraft)
-                    framed.Add(BoundsOf(rotorcraft));
-                if (house.Count > 0) framed.Add(RoofPart(BoundsOf(house)));
+                    Frame(BoundsOf(rotorcraft));
+                if (house.Count > 0) Frame(RoofPart(BoundsOf(house)));
                 break;
         }
-        if (framed.Count == 0)
+        if (!framed)
         {
             root.Destroy();
             return null;
         }
 
-        var focus = framed.Aggregate((a, b) => a.Encapsulate(b));
         var center = focus.Center;
         var camObj = Child(root, "finishShotCam");
         var camera = camObj.AddComponent(new Camera { FieldOfView = 50f, Depth = CameraDepth });
@@ -121,26 +124,14 @@ public static class FinishShot
 
     public static Bounds RoofPart(Bounds house) => house with { Min = house.Min with { Y = MathF.Max(house.Min.Y, house.Max.Y - RoofDepth) } };
 
-    private static Bounds BoundsOf(List<MeshRenderer> renderers) => renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
-
-    /// <summary>
-    /// The truck is left where it stopped; where that is on the firefighter's spot (a quick stop at the marker) it
-    /// rolls back along its own length until the two stand apart. Returns the truck's bounds.
-    /// </summary>
-    private static Bounds ParkClear(SceneObject vehicle, List<MeshRenderer> truck, List<MeshRenderer> crew, Vector3 forward)
+    // A plain loop rather than the query operators over the box struct: those are compiled on first use, and that
+    // could be the frame that completes the level.
+    internal static Bounds BoundsOf(List<MeshRenderer> renderers)
     {
-        if (truck.Count == 0) return crew.Count > 0 ? BoundsOf(crew) : default;
-        if (crew.Count == 0) return BoundsOf(truck);
-        var person = BoundsOf(crew);
-        var back = -forward with { Y = 0f };
-        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : -Vector3.UnitZ;
-        for (int step = 0; step < 20 && Overlaps(BoundsOf(truck), person, 1f); step++)
-            vehicle.Transform.Position += back;
-        return BoundsOf(truck);
+        var all = renderers[0].WorldBounds;
+        for (int i = 1; i < renderers.Count; i++) all = all.Encapsulate(renderers[i].WorldBounds);
+        return all;
     }
-
-    private static bool Overlaps(Bounds a, Bounds b, float gap) =>
-        a.Min.X - gap < b.Max.X && b.Min.X - gap < a.Max.X && a.Min.Z - gap < b.Max.Z && b.Min.Z - gap < a.Max.Z;
 
     /// <summary>
     /// A soft white light in front of the set on the camera's side, high up: a night street's lamps leave the front of

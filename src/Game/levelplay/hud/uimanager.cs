@@ -128,7 +128,8 @@ public partial class uimanager : Behaviour
 
     /// <summary>
     /// The fire is out: the congratulation panel comes up, the level and the terrain mesh go, and the finish shot
-    /// (a set of its own outside the level) frames the put-out house and the vehicle.
+    /// (a set of its own outside the level) frames the put-out house and the vehicle. Its copies were built ahead
+    /// (<see cref="prepareFinishShot"/>); whatever is not built yet is built now.
     /// </summary>
     public void finishFunc()
     {
@@ -136,7 +137,30 @@ public partial class uimanager : Behaviour
         gm?.mainCam?.SetActive(true);
         if (gm != null) gm.levels[gm.levelNum].SetActive(false);
         gm?.terrainMesh?.SetActive(false);
-        if (gm != null) FinishShot.Stage(gm);
+        var prepared = _finishSet;
+        _finishSet = null;
+        if (gm != null) FinishShot.Stage(gm, prepared);
+    }
+
+    // The finish shot's copies, built ahead one piece a frame; null when none are being built.
+    private FinishSet? _finishSet;
+
+    /// <summary>
+    /// The fire has just gone out, and nothing in the set changes any more: its copies are built one piece a frame in the
+    /// wait before <see cref="finishFunc"/>, so the frame that completes the level does not build them all at once.
+    /// </summary>
+    public void prepareFinishShot()
+    {
+        if (gm == null) return;
+        _finishSet = FinishSet.Begin(gm);
+        if (_finishSet != null) StartRoutine(BuildAhead(_finishSet));
+    }
+
+    private static IEnumerator BuildAhead(FinishSet set)
+    {
+        // Not in the frame the fire goes out: that one switches the fire off and the smoke on.
+        do yield return null;
+        while (set.Step());
     }
 
     /// <summary>Puts the vehicle back on the last checkpoint (position and rotation; velocities untouched).</summary>

@@ -8,6 +8,14 @@ public sealed class FinishShotTests
     /// <summary>Plays a level to its end: arrival, spraying until the fire is out, the congratulation panel.</summary>
     private static GameplaySceneRig PlayToTheEnd(int level, int controller, int width, int height)
     {
+        var w = PlayUntilTheFireIsOut(level, controller, width, height);
+        Assert.True(w.Host.RunUntil(() => w.Ui.congratsPanel!.ActiveSelf, 300), "the level did not complete");
+        return w;
+    }
+
+    /// <summary>Arrival and spraying, up to the frame the fire goes out (the water controls go with it).</summary>
+    private static GameplaySceneRig PlayUntilTheFireIsOut(int level, int controller, int width = 1280, int height = 720)
+    {
         var w = new GameplaySceneRig(p =>
         {
             p.SetInt("levelNum", level);
@@ -16,8 +24,21 @@ public sealed class FinishShotTests
         w.Gm.player!.Transform.Position = destinationtrigger.instance!.Transform.Position;
         Assert.True(w.Host.RunUntil(() => w.Ui.waterThingsPanel!.ActiveInHierarchy, 300), "the water controls did not come up");
         w.Ui.waterBtnOnFunc();
-        Assert.True(w.Host.RunUntil(() => w.Ui.congratsPanel!.ActiveSelf, 600), "the fire did not go out");
+        Assert.True(w.Host.RunUntil(() => !w.Ui.waterThingsPanel!.ActiveSelf, 600), "the fire did not go out");
         return w;
+    }
+
+    /// <summary>Every piece of the one finish set in the scene: where each copy stands, the smoke's particles, the camera.</summary>
+    private static string Describe(GameplaySceneRig w)
+    {
+        var set = Assert.Single(w.Engine.Scenes.ActiveScene!.Roots, r => r.Name == FinishShot.RootName);
+        Assert.True(set.ActiveSelf);
+        var lines = set.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => $"{r.SceneObject.Transform.Parent!.SceneObject.Name}/{r.SceneObject.Name} {r.WorldBounds.Center:F3}").ToList();
+        foreach (var smoke in set.GetComponentsInChildren<ParticleEffect>())
+            lines.Add($"smoke {smoke.ParticleCount} {smoke.Particles[^1].Position:F3}");
+        lines.Add($"camera {set.FindChild("finishShotCam")!.Transform.Position:F3}");
+        return string.Join("\n", lines);
     }
 
     private static void AssertOnScreen(Camera camera, Bounds b, string what)
@@ -111,5 +132,25 @@ public sealed class FinishShotTests
             w.Seconds(FinishShotCamera.Seconds / 4f);
         }
         Assert.True(w.Ui.finishPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]   // truck: the level completes in the frame the fire goes out, before any piece is built
+    [InlineData(0, 0, 3)]   // partway: the house and some of the smoke's run-ahead
+    [InlineData(0, 0, 60)]  // every piece built
+    [InlineData(2, 1, 2)]   // helicopter: no firefighter or truck copies
+    public void Completing_the_level_while_the_set_is_built_ahead_shows_the_same_whole_set_as_building_it_at_once(int level, int controller, int framesAhead)
+    {
+        using var w = PlayUntilTheFireIsOut(level, controller);
+        w.Frames(framesAhead);
+        w.Ui.finishFunc();
+        string builtAhead = Describe(w);
+
+        // Staged afresh, all in one go: it replaces the set built ahead.
+        FinishShot.Stage(w.Gm);
+        Assert.Equal(Describe(w), builtAhead);
+        Assert.Contains("house/", builtAhead);
+        Assert.Contains("smoke ", builtAhead);
+        Assert.Equal(controller == 0, builtAhead.Contains("vehicle/") && builtAhead.Contains("firefighter/"));
     }
 }
