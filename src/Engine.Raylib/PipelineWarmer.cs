@@ -53,27 +53,29 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
 
     /// <summary>
     /// The states any scene is likely to draw in, warmed while the first scene (the splash) has the window to itself:
-    /// each lit pass with every variant over the renderer's white texture, over a texture sampled as textures are by
-    /// default and over the particles' default texture (a soft dot also lights glows and shades shadows on meshes),
-    /// and the particle passes over those two textures.
+    /// each lit pass with every variant over the renderer's white texture and over a texture sampled as textures are by
+    /// default, the blended passes over the particles' default texture too (a soft dot also makes glows and shadows on
+    /// meshes), and the particle passes over those two textures.
     /// </summary>
     public static IEnumerable<PipelineState> DefaultStates(Texture white, Texture particleDefault, IReadOnlyList<DrawTarget> targets)
     {
         var plain = SamplerClass.Of(white);
         var textured = SamplerClass.Of(new Texture(4, 4)); // Texture's defaults
         var particles = SamplerClass.Of(particleDefault);
-        SamplerClass[] textures = textured == particles ? [textured] : [textured, particles];
         foreach (var target in targets)
         {
-            foreach (var sampler in textures)
-                foreach (var pass in (DrawPass[])[DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop])
-                    for (var variant = LitShader.Features.None; variant <= LitShader.Features.All; variant++)
-                    {
-                        bool hasTexture = (variant & LitShader.Features.Textured) != 0;
-                        if (hasTexture || sampler == textured) yield return new PipelineState(pass, variant, hasTexture ? sampler : plain, target);
-                    }
+            foreach (var pass in (DrawPass[])[DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop])
+                for (var variant = LitShader.Features.None; variant <= LitShader.Features.All; variant++)
+                {
+                    bool hasTexture = (variant & LitShader.Features.Textured) != 0;
+                    yield return new PipelineState(pass, variant, hasTexture ? textured : plain, target);
+                    // The dot is see-through at its edge: only the blended passes show it (a first launch builds each
+                    // state in tens of milliseconds before the menu, so none is warmed that no scene would draw).
+                    if (hasTexture && particles != textured && pass is DrawPass.Alpha or DrawPass.Additive)
+                        yield return new PipelineState(pass, variant, particles, target);
+                }
             foreach (var pass in (DrawPass[])[DrawPass.ParticlesAlpha, DrawPass.ParticlesAdditive])
-                foreach (var sampler in textures)
+                foreach (var sampler in (SamplerClass[])[particles, textured])
                     yield return new PipelineState(pass, LitShader.Features.None, sampler, target);
         }
     }

@@ -98,7 +98,7 @@ public class PipelineWarmListTests
         [
             new("lamp glow", Rgba.White, dot) { Blend = BlendMode.Additive, Unlit = true },
             new("shadow", Rgba.Black, dot) { Blend = BlendMode.Alpha, Unlit = true },
-            new("lit dot", Rgba.White, dot),
+            new("lit smoke", Rgba.White, dot) { Blend = BlendMode.Alpha },
         ];
 
         foreach (var m in Materials().Concat(onTheDot))
@@ -109,6 +109,9 @@ public class PipelineWarmListTests
             else Assert.All(states, s => Assert.Contains(s, defaults));
         }
         Assert.Contains(new PipelineState(DrawPass.ParticlesAlpha, LitShader.Features.None, SamplerClass.Of(soft), DrawTarget.Window), defaults);
+        // Each state once: a first launch builds every one before the menu.
+        var listed = PipelineWarmer.DefaultStates(White, soft, targets).ToList();
+        Assert.Equal(listed.Count, defaults.Count);
     }
 
     [Theory]
