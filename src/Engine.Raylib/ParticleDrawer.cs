@@ -77,8 +77,12 @@ internal sealed class ParticleDrawer(GpuCache gpu) : IDisposable
     private static void EndEffect()
     {
         Rlgl.End();
+        // Drawn now, under this pass's state: leaving the blend mode flushes only when the mode changes, and alpha
+        // quads left queued were drawn at the next flush under whatever state held then (depth writes and culling
+        // back on after the last effect), a state the warm-up never built.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        RL.EndBlendMode(); // flushes the batch
+        RL.EndBlendMode();
     }
 
     /// <summary>

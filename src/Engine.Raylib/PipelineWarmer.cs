@@ -14,7 +14,7 @@ namespace EmberRescue.Engine.Raylib;
 /// scaled world's format. States are queued while a scene loads (and, likely ones, for the splash) and warmed a few a
 /// frame; each is warmed once per process.
 /// </summary>
-internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache?> uiTextures) : IDisposable
+internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache?> uiTextures, EngineLog? log = null) : IDisposable
 {
     /// <summary>
     /// The window's corner a warm-up draws into, in pixels: it holds a whole 64-pixel tile of the rasteriser's however
@@ -53,8 +53,9 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
 
     /// <summary>
     /// The states any scene is likely to draw in, warmed while the first scene (the splash) has the window to itself:
-    /// each lit pass with every variant over the renderer's white texture and over a texture sampled as textures are
-    /// by default, and the particle passes over their default texture and such a texture.
+    /// each lit pass with every variant over the renderer's white texture and over a texture sampled as textures are by
+    /// default, the blended passes over the particles' default texture too (a soft dot also makes glows and shadows on
+    /// meshes), and the particle passes over those two textures.
     /// </summary>
     public static IEnumerable<PipelineState> DefaultStates(Texture white, Texture particleDefault, IReadOnlyList<DrawTarget> targets)
     {
@@ -65,7 +66,14 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         {
             foreach (var pass in (DrawPass[])[DrawPass.Opaque, DrawPass.Alpha, DrawPass.Additive, DrawPass.Backdrop])
                 for (var variant = LitShader.Features.None; variant <= LitShader.Features.All; variant++)
-                    yield return new PipelineState(pass, variant, (variant & LitShader.Features.Textured) != 0 ? textured : plain, target);
+                {
+                    bool hasTexture = (variant & LitShader.Features.Textured) != 0;
+                    yield return new PipelineState(pass, variant, hasTexture ? textured : plain, target);
+                    // The dot is see-through at its edge: only the blended passes show it (a first launch builds each
+                    // state in tens of milliseconds before the menu, so none is warmed that no scene would draw).
+                    if (hasTexture && particles != textured && pass is DrawPass.Alpha or DrawPass.Additive)
+                        yield return new PipelineState(pass, variant, particles, target);
+                }
             foreach (var pass in (DrawPass[])[DrawPass.ParticlesAlpha, DrawPass.ParticlesAdditive])
                 foreach (var sampler in (SamplerClass[])[particles, textured])
                     yield return new PipelineState(pass, LitShader.Features.None, sampler, target);
@@ -114,6 +122,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
         if (_pending.Count == 0) return false;
         if (!_ready) Prepare();
         var s = _pending.Dequeue();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         if (s.Pass == DrawPass.Copy) ScaledWorld.CopyFromWindow(_texture.Target, Corner, Corner);
         else if (s.Target == DrawTarget.Texture)
@@ -123,6 +132,7 @@ internal sealed class PipelineWarmer(SceneRenderer renderer, Func<UiTextureCache
             RL.EndTextureMode();
         }
         else Draw(s, Corner, Corner);
+        log?.Debug($"pipeline warmed in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms: {s}");
         return true;
     }
 

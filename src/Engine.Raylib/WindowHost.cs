@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
         engine.Clipboard.Writer = RL.SetClipboardText;
         _sound = new SoundOutput(engine.Log, options.Audio);
         // Scene loads upload what the new scene draws during their own frames.
-        _pipelines = new PipelineWarmer(_renderer, () => _ui?.Textures);
+        _pipelines = new PipelineWarmer(_renderer, () => _ui?.Textures, engine.Log);
         _warmer = new GpuSceneWarmer(_renderer, _pipelines, () => _ui?.Textures);
         engine.Scenes.Warmer = _warmer;
         _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);

@@ -87,13 +87,21 @@ public class PipelineWarmListTests
     }
 
     [Fact]
-    public void The_splash_warms_whatever_a_material_on_the_white_or_a_default_sampled_texture_is_drawn_in()
+    public void The_splash_warms_whatever_a_material_on_the_white_a_default_sampled_or_the_particles_texture_is_drawn_in()
     {
         DrawTarget[] targets = [DrawTarget.Window];
         var soft = new Texture(64, 64, "soft") { Wrap = TextureWrap.Clamp };
         var defaults = PipelineWarmer.DefaultStates(White, soft, targets).ToHashSet();
+        // A street lamp's glow and a vehicle's shadow: meshes on another copy of the particles' soft dot.
+        var dot = new Texture(32, 32, "dot") { Wrap = TextureWrap.Clamp };
+        Material[] onTheDot =
+        [
+            new("lamp glow", Rgba.White, dot) { Blend = BlendMode.Additive, Unlit = true },
+            new("shadow", Rgba.Black, dot) { Blend = BlendMode.Alpha, Unlit = true },
+            new("lit smoke", Rgba.White, dot) { Blend = BlendMode.Alpha },
+        ];
 
-        foreach (var m in Materials())
+        foreach (var m in Materials().Concat(onTheDot))
         {
             var states = SceneRenderer.StatesOf(new MeshRenderer(MeshFactory.Box(Vector3.One), m), White, targets);
             // The point-sampled decal is a scene's own: its load warms it.
@@ -101,6 +109,9 @@ public class PipelineWarmListTests
             else Assert.All(states, s => Assert.Contains(s, defaults));
         }
         Assert.Contains(new PipelineState(DrawPass.ParticlesAlpha, LitShader.Features.None, SamplerClass.Of(soft), DrawTarget.Window), defaults);
+        // Each state once: a first launch builds every one before the menu.
+        var listed = PipelineWarmer.DefaultStates(White, soft, targets).ToList();
+        Assert.Equal(listed.Count, defaults.Count);
     }
 
     [Theory]
