@@ -23,8 +23,8 @@ public sealed class WindowHost : IDisposable
     private readonly GpuSceneWarmer _warmer;
     private readonly PipelineWarmer _pipelines;
     private long _framesDrawn;
-    private readonly FrozenWorld _frozen = new();
     private readonly ScaledWorld _scaled = new();
+    private readonly FrozenWorld _frozen;
     private UiRenderPass? _ui;
     private readonly Action<int, int> _drawWorld;
     private int _appliedFps = -1;
@@ -61,6 +61,7 @@ public sealed class WindowHost : IDisposable
         _warmer = new GpuSceneWarmer(_renderer, _pipelines, () => _ui?.Textures);
         engine.Scenes.Warmer = _warmer;
         _drawWorld = (w, h) => _renderer.Draw(_engine, w, h);
+        _frozen = new FrozenWorld(_scaled);
         SyncScreen();
         _pipelines.Add(PipelineWarmer.DefaultStates(_renderer.White, _renderer.Particles.DefaultTexture, PipelineWarmer.WorldTargets(engine)));
     }
