@@ -58,7 +58,8 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             }
         }
         float uploaded = _work.Count == 0 ? 1f : _next / (float)_work.Count;
-        if (_next == _work.Count && !_queueBuilt && (!scenes.LoadIsSliced || scenes.FrameBudgetLeftMs >= SceneManager.FrameBudgetMs / 2 || ++_queueWaits > 3))
+        // The queue's build takes a few milliseconds: in a sliced load, a frame of its own that has done little else.
+        if (_next == _work.Count && !_queueBuilt && (!scenes.LoadIsSliced || (done == 0 && scenes.FrameBudgetLeftMs >= SceneManager.FrameBudgetMs - QuietMs) || ++_queueWaits > 3))
             BuildQueueOnce(scene);
         if (!_queueBuilt) return Math.Min(0.99f, uploaded);
         // A load run at once (the first scene, before its first frame) leaves its states to the frames after it.
