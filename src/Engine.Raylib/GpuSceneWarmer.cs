@@ -21,6 +21,11 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleEffect> _effects = new();
     private IReadOnlyList<DrawTarget> _targets = [];
+    // The scene's first camera, and whether its draw queue has been built once during the load.
+    private Camera? _camera;
+    private bool _queueBuilt;
+    private int _queueWaits;
+    private readonly RenderQueue _queue = new();
 
     public float Warm(Scene scene)
     {
@@ -32,7 +37,9 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             _next = 0;
             _renderers.Clear();
             _effects.Clear();
-            Collect(scene, _work, _renderers, _effects);
+            _camera = Collect(scene, _work, _renderers, _effects);
+            _queueBuilt = false;
+            _queueWaits = 0;
             gpu.KeepWhileRunning(_work);
             uiTextures()?.KeepWhileRunning(_work.OfType<UiPicture>().Select(p => p.Texture));
             _statesQueued = QueueStates(PipelineWarmer.WorldTargets(scene.Engine));
@@ -51,6 +58,10 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             }
         }
         float uploaded = _work.Count == 0 ? 1f : _next / (float)_work.Count;
+        // The queue's build takes a few milliseconds: in a sliced load, a frame of its own that has done little else.
+        if (_next == _work.Count && !_queueBuilt && (!scenes.LoadIsSliced || (done == 0 && scenes.FrameBudgetLeftMs >= SceneManager.FrameBudgetMs - QuietMs) || ++_queueWaits > 3))
+            BuildQueueOnce(scene);
+        if (!_queueBuilt) return Math.Min(0.99f, uploaded);
         // A load run at once (the first scene, before its first frame) leaves its states to the frames after it.
         if (!scenes.LoadIsSliced || pipelines.Pending == 0) return uploaded;
         // A program's build cannot be cut short and takes from a few milliseconds (the driver's disk cache) to tens (a
@@ -71,6 +82,20 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             return Math.Min(0.99f, (_next + Math.Max(0, _statesQueued - pipelines.Pending)) / (float)Math.Max(1, total));
         }
         return 1f;
+    }
+
+    /// <summary>
+    /// Builds the scene's draw queue once, off screen, as its first frame will: that frame then finds the queue's code
+    /// compiled and the renderers' world boxes worked out (a few milliseconds for a level).
+    /// </summary>
+    private void BuildQueueOnce(Scene scene)
+    {
+        _queueBuilt = true;
+        RenderQueue.PrepareSorts();
+        if (_camera == null) return;
+        var screen = scene.Engine.Screen;
+        _queue.Build(_renderers, _effects, _camera, screen.Width / (float)Math.Max(1, screen.Height));
+        _queue.Clear();
     }
 
     private int QueueStates(IReadOnlyList<DrawTarget> targets)
@@ -94,8 +119,10 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
     /// <summary>A texture the UI draws (uploaded into the UI's own cache, with mipmaps).</summary>
     private sealed record UiPicture(Texture Texture);
 
-    private static void Collect(Scene scene, List<object> into, List<MeshRenderer> renderers, List<ParticleEffect> effects)
+    /// <summary>Lists what the scene uploads and draws with; returns its first camera (null when it has none).</summary>
+    private static Camera? Collect(Scene scene, List<object> into, List<MeshRenderer> renderers, List<ParticleEffect> effects)
     {
+        Camera? camera = null;
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var stack = new Stack<SceneObject>(scene.Roots);
         while (stack.Count > 0)
@@ -114,6 +141,9 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
                         if (e.Texture is { } pt && seen.Add(pt)) into.Add(pt);
                         effects.Add(e);
                         break;
+                    case Camera cam:
+                        camera ??= cam;
+                        break;
                     case UiImage { Sprite: { } sprite }:
                         if (seen.Add(sprite.Texture)) into.Add(new UiPicture(sprite.Texture));
                         break;
@@ -121,5 +151,6 @@ internal sealed class GpuSceneWarmer(SceneRenderer renderer, PipelineWarmer pipe
             }
             foreach (var child in o.Transform.Children) stack.Push(child.SceneObject);
         }
+        return camera;
     }
 }

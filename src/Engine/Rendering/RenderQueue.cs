@@ -27,12 +27,17 @@ public sealed class RenderQueue
     /// <summary>Renderers left out because they were out of view or past the far clip.</summary>
     public int Culled { get; private set; }
 
-    public void Build(GameEngine engine, Camera camera, float aspect)
+    public void Build(GameEngine engine, Camera camera, float aspect) =>
+        Build(engine.Rendering.Renderers, engine.Particles.Effects, camera, aspect);
+
+    /// <summary>
+    /// The queue of the given renderers and effects as <paramref name="camera"/> sees them. A load builds one for the
+    /// scene it loads, so the first frame after the swap neither compiles this code nor works out every box.
+    /// </summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<ParticleEffect> effects, Camera camera, float aspect)
     {
-        _opaque.Clear(); _backdrop.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear(); _sorting.Clear(); _groupDepth.Clear();
-        Culled = 0;
+        Clear();
         var frustum = new ViewFrustum(camera, aspect);
-        var renderers = engine.Rendering.Renderers;
         // Index loops: a foreach over an interface list allocates an enumerator every frame.
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -60,7 +65,6 @@ public sealed class RenderQueue
         for (int i = 0; i < _sorting.Count; i++) _opaque.Add(_sorting[i].Renderer);
         _blended.Sort(FarToNear<MeshRenderer>.Compare);
 
-        var effects = engine.Particles.Effects;
         for (int i = 0; i < effects.Count; i++)
         {
             var e = effects[i];
@@ -71,6 +75,35 @@ public sealed class RenderQueue
             _effects.Add((depth, e));
         }
         _effects.Sort(FarToNear<ParticleEffect>.Compare);
+    }
+
+    /// <summary>Empties the queue (it then holds on to no renderer or effect).</summary>
+    public void Clear()
+    {
+        _opaque.Clear(); _backdrop.Clear(); _blended.Clear(); _effects.Clear(); _materialOrder.Clear(); _sorting.Clear(); _groupDepth.Clear();
+        Culled = 0;
+    }
+
+    /// <summary>
+    /// Runs each of the queue's sorts once over a few placeholder entries: the sorting code over these entry types is
+    /// compiled on first use, and a scene's first frame (a dozen renderers and effects at once) would pay for it.
+    /// </summary>
+    public static void PrepareSorts()
+    {
+        const int n = 40; // past the size a sort does by insertion alone, so its partitioning runs too
+        var opaque = new List<(float GroupDepth, int Group, float Depth, MeshRenderer Renderer)>(n);
+        var blended = new List<(float Depth, MeshRenderer Renderer)>(n);
+        var effects = new List<(float Depth, ParticleEffect Effect)>(n);
+        for (int i = 0; i < n; i++)
+        {
+            float d = (i * 7919) % n;
+            opaque.Add((d % 5, i % 3, d, null!));
+            blended.Add((d, null!));
+            effects.Add((d, null!));
+        }
+        opaque.Sort(OpaqueOrder.Compare);
+        blended.Sort(FarToNear<MeshRenderer>.Compare);
+        effects.Sort(FarToNear<ParticleEffect>.Compare);
     }
 
     // Cached comparison delegates: sorting with them allocates nothing (a comparer object would be wrapped in a new delegate per sort).

@@ -74,6 +74,46 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void BuildsFromTheRenderersItIsGivenAndClearLetsThemGo()
+    {
+        // A load builds the queue of a scene not yet live: from the scene's own renderers, not the engine's.
+        var stone = new Material("stone");
+        var glass = new Material("glass") { Blend = BlendMode.Alpha };
+        Camera cam = null!;
+        var given = new List<MeshRenderer>();
+        using var w = new EngineRig(s =>
+        {
+            cam = s.Create("cam").AddComponent(new Camera { FieldOfView = 60, FarClip = 100 });
+            var box = MeshFactory.Box(Vector3.One);
+            MeshRenderer Put(string name, float z, Material m) { var o = s.Create(name); o.Transform.Position = new Vector3(0, 0, z); return o.AddComponent(new MeshRenderer(box, m)); }
+            Put("live stone", 10, stone);
+            // Not yet switched on: the engine does not list them.
+            var waiting = s.Create("waiting");
+            waiting.SetActive(false);
+            foreach (var (name, z, m) in new[] { ("far stone", 30f, stone), ("near glass", 5f, glass), ("far glass", 40f, glass), ("behind", -20f, stone) })
+            {
+                var r = Put(name, z, m);
+                r.Transform.SetParent(waiting.Transform);
+                given.Add(r);
+            }
+        }).Load();
+        Assert.DoesNotContain(given[0], w.Engine.Rendering.Renderers);
+
+        var q = new RenderQueue();
+        q.Build(given, [], cam, 16f / 9f);
+        Assert.Equal(["far stone"], q.Opaque.Select(r => r.Name).ToList());
+        Assert.Equal(["far glass", "near glass"], q.Blended.Select(b => b.Renderer.Name).ToList());
+        Assert.Equal(1, q.Culled);
+
+        q.Clear();
+        Assert.Empty(q.Opaque); Assert.Empty(q.Blended); Assert.Empty(q.Backdrop); Assert.Empty(q.Effects);
+        Assert.Equal(0, q.Culled);
+
+        // The sorts' warm-up compares depths only: placeholder entries hold no renderer or effect.
+        RenderQueue.PrepareSorts();
+    }
+
+    [Fact]
     public void FrameTimeReportUsesNearestRankPercentiles()
     {
         var ms = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToList();
