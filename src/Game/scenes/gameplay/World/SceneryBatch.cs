@@ -26,6 +26,12 @@ public sealed class SceneryBatch(float cellSize = 100f)
     /// <summary>Creates one static renderer object per batch under <paramref name="parent"/>.</summary>
     public void Emit(Scene scene, SceneObject parent, string name)
     {
+        foreach (var _ in EmitStepwise(scene, parent, name)) { }
+    }
+
+    /// <summary><see cref="Emit"/> a mesh at a time: the caller may break off after any one (a load frame's budget).</summary>
+    public IEnumerable<int> EmitStepwise(Scene scene, SceneObject parent, string name)
+    {
         int i = 0;
         foreach (var ((material, _, _), list) in _builders)
             foreach (var b in list)
@@ -33,6 +39,7 @@ public sealed class SceneryBatch(float cellSize = 100f)
                 if (b.VertexCount == 0) continue;
                 var o = scene.Create($"{name} {material.Name} {i++}", parent);
                 o.AddComponent(new MeshRenderer(b.Build(o.Name), material) { Static = true });
+                yield return i;
             }
         _builders.Clear();
     }

@@ -48,15 +48,17 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         var colliders = scene.Create("Building colliders", env);
         BuildStation(batch, colliders);
         if (BudgetSpent) yield return 0.45f;
-        BuildBlocks(batch, colliders);
+        // The blocks, the trees, the lamps and the town's meshes are each several frames' worth of work on a slow
+        // machine: they break off between one block, tree, street or mesh and the next.
+        foreach (var _ in BuildBlocks(batch, colliders)) if (BudgetSpent) yield return 0.5f;
         yield return 0.6f;
-        BuildTrees(batch);
+        foreach (var _ in BuildTrees(batch)) if (BudgetSpent) yield return 0.65f;
         if (BudgetSpent) yield return 0.7f;
-        BuildStreetLights(batch);
+        foreach (var _ in BuildStreetLights(batch)) if (BudgetSpent) yield return 0.75f;
         BuildLake(env);
         yield return 0.8f;
         SceneryTriangles = batch.Triangles;
-        batch.Emit(scene, env, "Town");
+        foreach (var _ in batch.EmitStepwise(scene, env, "Town")) if (BudgetSpent) yield return 0.85f;
         if (BudgetSpent) yield return 0.9f;
         AddLights(env);
         BuildBounds();
@@ -250,7 +252,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         padTop.Transform.LocalPosition = pad + new Vector3(0, 0.31f, 0);
     }
 
-    private void BuildBlocks(SceneryBatch batch, SceneObject colliders)
+    /// <summary>Builds the town's blocks, giving way after each one.</summary>
+    private IEnumerable<int> BuildBlocks(SceneryBatch batch, SceneObject colliders)
     {
         var s = TownLayout.Streets;
         float inset = TownLayout.RoadWidth / 2f + TownLayout.SidewalkWidth + 2f;
@@ -293,6 +296,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                         Plots.Add(new BuildingPlot(style, pos, yaw, size));
                         Buildings++;
                     }
+                    yield return Buildings;
                 }
                 // Back gardens: a few trees in the middle of the block.
                 for (int t = 0; t < 5; t++)
@@ -300,6 +304,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                     var p = centre + new Vector2((float)(_rnd.NextDouble() - 0.5) * 24f, (float)(_rnd.NextDouble() - 0.5) * 24f);
                     if (!TownLayout.IsReserved(_reserved, p, 3f)) Tree(batch, new Vector3(p.X, 0f, p.Y));
                 }
+                yield return Buildings;
             }
     }
 
@@ -333,7 +338,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         batch.Add(palette.Water, MeshFactory.Cylinder(9f, 0.1f, 20), Matrix4x4.CreateTranslation((x0 + x1) / 2f, 0.06f, (z0 + z1) / 2f));
     }
 
-    private void BuildTrees(SceneryBatch batch)
+    /// <summary>Plants the trees, giving way after each one.</summary>
+    private IEnumerable<int> BuildTrees(SceneryBatch batch)
     {
         int placed = 0, tries = 0;
         float bound = LevelRules.WorldHalfSize - 10f;
@@ -345,6 +351,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             if (TownLayout.NearStreet(x, z, 2f)) continue;
             Tree(batch, new Vector3(x, TownLayout.Height(x, z), z));
             placed++;
+            yield return placed;
         }
         // A row of trees along the town's edge.
         foreach (var edge in new[] { -200f, 200f })
@@ -352,6 +359,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
             {
                 if (!TownLayout.IsReserved(_reserved, new Vector2(t, edge), 3f)) Tree(batch, new Vector3(t, 0f, edge));
                 if (!TownLayout.IsReserved(_reserved, new Vector2(edge, t), 3f)) Tree(batch, new Vector3(edge, 0f, t));
+                yield return 0;
             }
     }
 
@@ -365,7 +373,8 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
         Trees++;
     }
 
-    private void BuildStreetLights(SceneryBatch batch)
+    /// <summary>Puts up the street lamps, giving way after each pair.</summary>
+    private IEnumerable<int> BuildStreetLights(SceneryBatch batch)
     {
         var s = TownLayout.Streets;
         float off = TownLayout.RoadWidth / 2f + 1.2f;
@@ -377,6 +386,7 @@ public sealed class WorldBuilder(Scene scene, GameplayPalette palette, IReadOnly
                 float side = k % 2 == 0 ? 1f : -1f;
                 Light(batch, new Vector3(t, 0f, line + side * off), side > 0 ? 180f : 0f, pole);
                 Light(batch, new Vector3(line + side * off, 0f, t), side > 0 ? 270f : 90f, pole);
+                yield return k;
             }
     }
 
