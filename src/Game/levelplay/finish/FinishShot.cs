@@ -30,8 +30,8 @@ public static class FinishShot
         var dt = destinationtrigger.instance;
         var scene = gm.SceneObject.Scene;
         if (dt == null || scene == null) return null;
+        // A set begun anew replaces any earlier root; a prepared one did so when it began.
         var set = prepared != null && prepared.BelongsTo(scene) ? prepared : FinishSet.Begin(gm)!;
-        foreach (var old in scene.Roots.Where(r => r.Name == RootName && r != set.Root).ToList()) old.Destroy();
         set.Complete();
         var root = set.Root;
         root.SetActive(true);
